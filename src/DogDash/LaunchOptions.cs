@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace DogDash.App;
+
+/// <summary>The program's command line. Every option is optional; the game starts with none.</summary>
+public sealed record LaunchOptions
+{
+    public const string Usage = """
+        Usage: DogDash [options]
+
+          --data-dir DIR      keep the save file and the log in DIR (default: the user's data folder)
+          --lang en|zh        play in English or Chinese instead of the system language
+          --window WxH        open the window at W x H pixels (default 1280x720)
+          --host-config FILE  configure the desktop host from a JSON file
+          --frames N          exit after N frames
+          --screenshot FILE   with --frames: write a PNG of the last frame, then exit
+          --headless          no window: step the frames of 1/60 s as fast as possible (default 600 frames)
+          --scene NAME        open the named scene directly (for developers)
+          --dev               developer keys and menus
+          --help              show this text
+        """;
+
+    public string? DataDirectory { get; init; }
+    public string? Language { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public string? HostConfigPath { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Headless { get; init; }
+    public string? Scene { get; init; }
+    public bool Dev { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>The system-language tag the chosen --lang stands for, or null to follow the system.</summary>
+    public string? SystemLanguageOverride => Language switch
+    {
+        "zh" => "zh-CN",
+        "en" => "en-US",
+        _ => null,
+    };
+
+    /// <summary>Reads the arguments; on a mistake returns null with the reason in <paramref name="error"/>.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"{arg} needs a value");
+                }
+                return args[++i];
+            }
+            try
+            {
+                options = arg switch
+                {
+                    "--data-dir" => options with { DataDirectory = Value() },
+                    "--lang" => options with { Language = ParseLanguage(Value()) },
+                    "--window" => ParseWindow(options, Value()),
+                    "--host-config" => options with { HostConfigPath = Value() },
+                    "--frames" => options with { Frames = ParsePositive(arg, Value()) },
+                    "--screenshot" => options with { ScreenshotPath = Value() },
+                    "--headless" => options with { Headless = true },
+                    "--scene" => options with { Scene = Value() },
+                    "--dev" => options with { Dev = true },
+                    "--help" or "-h" => options with { Help = true },
+                    _ => throw new FormatException($"unknown option {arg}"),
+                };
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            error = "--screenshot needs --frames";
+            return null;
+        }
+        return options;
+    }
+
+    private static string ParseLanguage(string value) => value is "en" or "zh" ? value : throw new FormatException($"--lang takes en or zh, not {value}");
+
+    private static int ParsePositive(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new FormatException($"{option} takes a positive whole number, not {value}");
+
+    private static LaunchOptions ParseWindow(LaunchOptions options, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2)
+        {
+            throw new FormatException($"--window takes WxH, not {value}");
+        }
+        var width = ParsePositive("--window", parts[0]);
+        var height = ParsePositive("--window", parts[1]);
+        return options with { WindowWidth = width, WindowHeight = height };
+    }
+}

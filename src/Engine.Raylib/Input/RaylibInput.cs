@@ -1,0 +1,112 @@
+using System.Numerics;
+using DogDash.Engine.InputSystem;
+using Raylib_cs;
+using EngineAxis = DogDash.Engine.InputSystem.GamepadAxis;
+using RaylibAxis = Raylib_cs.GamepadAxis;
+
+namespace DogDash.Engine.Raylib.Input;
+
+/// <summary>Copies the window's keyboard, mouse, touch and first gamepad into the engine's raw input state.</summary>
+internal sealed class RaylibInput
+{
+    private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    /// <summary>Joystick buttons 0..7: A, B, X, Y, left and right shoulder, back, start.</summary>
+    private static readonly GamepadButton[] GamepadButtons =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
+    ];
+
+    private readonly List<int> activeTouchIds = [];
+    private readonly HashSet<int> seenTouchIds = [];
+
+    public void Sample(InputState input, int screenHeight)
+    {
+        foreach (var (key, raylibKey) in Keys)
+        {
+            input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey));
+        }
+        input.SetKey(KeyCode.Mouse0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetKey(KeyCode.Mouse1, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetKey(KeyCode.Mouse2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.SetMousePosition(ToEngine(Raylib_cs.Raylib.GetMousePosition(), screenHeight));
+        input.AddScroll(Raylib_cs.Raylib.GetMouseWheelMoveV());
+        SampleTouches(input, screenHeight);
+        SampleGamepad(input);
+    }
+
+    /// <summary>Real touches only: the mouse is its own pointer, not a touch.</summary>
+    private void SampleTouches(InputState input, int screenHeight)
+    {
+        seenTouchIds.Clear();
+        var count = Raylib_cs.Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib_cs.Raylib.GetTouchPointId(i);
+            seenTouchIds.Add(id);
+            input.SetTouch(id, ToEngine(Raylib_cs.Raylib.GetTouchPosition(i), screenHeight));
+        }
+        for (var i = activeTouchIds.Count - 1; i >= 0; i--)
+        {
+            if (!seenTouchIds.Contains(activeTouchIds[i]))
+            {
+                input.ReleaseTouch(activeTouchIds[i]);
+                activeTouchIds.RemoveAt(i);
+            }
+        }
+        foreach (var id in seenTouchIds)
+        {
+            if (!activeTouchIds.Contains(id))
+            {
+                activeTouchIds.Add(id);
+            }
+        }
+    }
+
+    private static void SampleGamepad(InputState input)
+    {
+        const int pad = 0;
+        var available = Raylib_cs.Raylib.IsGamepadAvailable(pad);
+        input.SetAxis(EngineAxis.LeftX, available ? Raylib_cs.Raylib.GetGamepadAxisMovement(pad, RaylibAxis.LeftX) : 0f);
+        input.SetAxis(EngineAxis.LeftY, available ? -Raylib_cs.Raylib.GetGamepadAxisMovement(pad, RaylibAxis.LeftY) : 0f);
+        input.SetAxis(EngineAxis.RightX, available ? Raylib_cs.Raylib.GetGamepadAxisMovement(pad, RaylibAxis.RightX) : 0f);
+        input.SetAxis(EngineAxis.RightY, available ? -Raylib_cs.Raylib.GetGamepadAxisMovement(pad, RaylibAxis.RightY) : 0f);
+        input.SetAxis(EngineAxis.LeftTrigger, available ? Raylib_cs.Raylib.GetGamepadAxisMovement(pad, RaylibAxis.LeftTrigger) : 0f);
+        input.SetAxis(EngineAxis.RightTrigger, available ? Raylib_cs.Raylib.GetGamepadAxisMovement(pad, RaylibAxis.RightTrigger) : 0f);
+        for (var i = 0; i < GamepadButtons.Length; i++)
+        {
+            input.SetKey(KeyCode.JoystickButton0 + i, available && Raylib_cs.Raylib.IsGamepadButtonDown(pad, GamepadButtons[i]));
+        }
+    }
+
+    /// <summary>Window pixels have their origin at the top left; the engine's at the bottom left.</summary>
+    private static Vector2 ToEngine(Vector2 windowPoint, int screenHeight) => new(windowPoint.X, screenHeight - windowPoint.Y);
+
+    private static (KeyCode, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(KeyCode, KeyboardKey)>();
+        for (var i = 0; i < 26; i++)
+        {
+            table.Add((KeyCode.A + i, KeyboardKey.A + i));
+        }
+        for (var i = 0; i < 10; i++)
+        {
+            table.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        }
+        for (var i = 0; i < 12; i++)
+        {
+            table.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        }
+        table.AddRange(
+        [
+            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+        ]);
+        return [.. table];
+    }
+}

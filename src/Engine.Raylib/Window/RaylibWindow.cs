@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using DogDash.Engine.Core;
+using DogDash.Engine.Raylib.Input;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace DogDash.Engine.Raylib.Window;
+
+/// <summary>
+/// The desktop window: a resizable Raylib window that runs the engine's frame loop on real time, feeds it
+/// the window's input and size, and draws the render layers in order. The only place frames are timed.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly List<IRenderLayer> layers = [];
+    private readonly RaylibInput input = new();
+    private readonly WindowOptions options;
+    private bool open;
+
+    public RaylibWindow(WindowOptions options)
+    {
+        this.options = options;
+    }
+
+    /// <summary>The background drawn before any layer.</summary>
+    public Engine.Maths.Color ClearColor { get; set; } = new(0.53f, 0.78f, 0.94f);
+
+    /// <summary>Set by game code or the window's close button; the loop ends after the current frame.</summary>
+    public bool CloseRequested { get; set; }
+
+    public void AddLayer(IRenderLayer layer)
+    {
+        layers.Add(layer);
+        layers.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void Open()
+    {
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(options.TargetFps);
+        open = true;
+    }
+
+    /// <summary>Runs frames until the window closes or the frame limit is reached; returns the frames run.</summary>
+    public int Run(GameEngine engine)
+    {
+        if (!open)
+        {
+            Open();
+        }
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        var frames = 0;
+        while (!CloseRequested && !RL.WindowShouldClose())
+        {
+            var now = clock.Elapsed;
+            var delta = (float)(now - last).TotalSeconds;
+            last = now;
+            engine.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            input.Sample(engine.Input, engine.Screen.Height);
+            engine.Tick(frames == 0 ? 1f / options.TargetFps : delta);
+            frames++;
+            var lastFrame = options.Frames is { } limit && frames >= limit;
+            RL.BeginDrawing();
+            RL.ClearBackground(ToRaylib(ClearColor));
+            foreach (var layer in layers)
+            {
+                layer.Draw(engine);
+            }
+            if (lastFrame && options.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path, engine);
+            }
+            RL.EndDrawing();
+            if (lastFrame)
+            {
+                break;
+            }
+        }
+        return frames;
+    }
+
+    private static void SaveScreenshot(string path, GameEngine engine)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Shapes and text are batched until the end of the frame: draw them before reading the pixels.
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        var saved = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        if (saved)
+        {
+            engine.Log.Info($"Screenshot written to {full}");
+        }
+        else
+        {
+            engine.Log.Error($"Screenshot could not be written to {full}");
+        }
+    }
+
+    public static Color ToRaylib(Engine.Maths.Color c) =>
+        new(Engine.Maths.Color.ToByte(c.R), Engine.Maths.Color.ToByte(c.G), Engine.Maths.Color.ToByte(c.B), Engine.Maths.Color.ToByte(c.A));
+
+    public void Dispose()
+    {
+        if (open)
+        {
+            RL.CloseWindow();
+            open = false;
+        }
+    }
+}

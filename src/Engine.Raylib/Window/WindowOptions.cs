@@ -1,0 +1,17 @@
+namespace DogDash.Engine.Raylib.Window;
+
+/// <summary>How the window opens and when it closes by itself.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Dog Dash";
+
+    /// <summary>Close after this many frames (null: when the player closes the window).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>With <see cref="Frames"/>: write a PNG of the last frame here before closing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int TargetFps { get; init; } = 60;
+}

@@ -1,0 +1,124 @@
+using DogDash.Engine.Diagnostics;
+using DogDash.Engine.Objects;
+
+namespace DogDash.Engine.Content;
+
+/// <summary>Turns a file of the packaged resources into an asset of one type.</summary>
+public interface IAssetLoader
+{
+    Type AssetType { get; }
+
+    /// <summary>File extensions this loader reads, with the dot (".wav").</summary>
+    IReadOnlyList<string> Extensions { get; }
+
+    /// <summary>Loads the file; returns null and logs when it cannot.</summary>
+    object? Load(string resourcePath, string filePath);
+}
+
+/// <summary>
+/// The packaged resources, loaded by path without extension ("UI/Canvas", "Sounds/Button") from the
+/// assets folder. Each (path, type) is loaded once and cached. Templates ("UI/Canvas") load as
+/// <see cref="GameObject"/> templates that are only ever copied.
+/// </summary>
+public sealed class AssetDatabase
+{
+    private readonly Dictionary<(string Path, Type Type), object?> cache = [];
+    private readonly List<IAssetLoader> loaders = [];
+    private readonly Log log;
+
+    internal AssetDatabase(string rootDirectory, Log log)
+    {
+        RootDirectory = Path.GetFullPath(rootDirectory);
+        this.log = log;
+    }
+
+    public string RootDirectory { get; }
+
+    public void AddLoader(IAssetLoader loader) => loaders.Insert(0, loader);
+
+    public T? Load<T>(string resourcePath) where T : class => Load(resourcePath, typeof(T)) as T;
+
+    /// <summary>The asset at <paramref name="resourcePath"/> as <paramref name="type"/>, or null (logged) when absent or unreadable.</summary>
+    public object? Load(string resourcePath, Type type)
+    {
+        var key = (resourcePath, type);
+        if (cache.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+        var asset = LoadUncached(resourcePath, type);
+        if (asset is not null)
+        {
+            cache[key] = asset;
+        }
+        return asset;
+    }
+
+    public bool Exists(string resourcePath, Type type) => FindFile(resourcePath, type, out _, out _);
+
+    public string? FilePathOf(string resourcePath, Type type) => FindFile(resourcePath, type, out var file, out _) ? file : null;
+
+    /// <summary>Every resource path of files this database can load as <paramref name="type"/>.</summary>
+    public IEnumerable<string> ListResources(Type type)
+    {
+        foreach (var loader in loaders.Where(l => type.IsAssignableFrom(l.AssetType)))
+        {
+            foreach (var extension in loader.Extensions)
+            {
+                if (!Directory.Exists(RootDirectory))
+                {
+                    yield break;
+                }
+                foreach (var file in Directory.EnumerateFiles(RootDirectory, "*" + extension, SearchOption.AllDirectories))
+                {
+                    var relative = Path.GetRelativePath(RootDirectory, file).Replace('\\', '/');
+                    yield return relative[..^extension.Length];
+                }
+            }
+        }
+    }
+
+    private object? LoadUncached(string resourcePath, Type type)
+    {
+        if (!IsSafeResourcePath(resourcePath))
+        {
+            log.Error($"Resource path '{resourcePath}' is not a plain relative path.");
+            return null;
+        }
+        if (!FindFile(resourcePath, type, out var file, out var loader))
+        {
+            log.Error($"Resource '{resourcePath}' ({type.Name}) not found under {RootDirectory}.");
+            return null;
+        }
+        return loader!.Load(resourcePath, file!);
+    }
+
+    private bool FindFile(string resourcePath, Type type, out string? file, out IAssetLoader? loader)
+    {
+        foreach (var candidate in loaders)
+        {
+            if (!type.IsAssignableFrom(candidate.AssetType))
+            {
+                continue;
+            }
+            foreach (var extension in candidate.Extensions)
+            {
+                var path = Path.Combine(RootDirectory, resourcePath + extension);
+                if (File.Exists(path))
+                {
+                    file = path;
+                    loader = candidate;
+                    return true;
+                }
+            }
+        }
+        file = null;
+        loader = null;
+        return false;
+    }
+
+    /// <summary>Relative, forward slashes, no parent steps: a path can never leave the assets folder.</summary>
+    internal static bool IsSafeResourcePath(string path) =>
+        path.Length > 0 && !Path.IsPathRooted(path) && !path.Contains('\\') && !path.Contains(':')
+        && path.Split('/').All(part => part.Length > 0 && part != "." && part != "..");
+}

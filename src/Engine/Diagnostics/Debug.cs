@@ -1,0 +1,13 @@
+using DogDash.Engine.Core;
+
+namespace DogDash.Engine.Diagnostics;
+
+/// <summary>The current engine's log, for game code.</summary>
+public static class Debug
+{
+    public static void Log(string message) => GameEngine.Current.Log.Info(message);
+
+    public static void LogWarning(string message) => GameEngine.Current.Log.Warning(message);
+
+    public static void LogError(string message) => GameEngine.Current.Log.Error(message);
+}

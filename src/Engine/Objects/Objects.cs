@@ -1,0 +1,95 @@
+using System.Numerics;
+using DogDash.Engine.Content;
+using DogDash.Engine.Core;
+
+namespace DogDash.Engine.Objects;
+
+/// <summary>Creating, copying, keeping and destroying scene objects in the current engine, for game code.</summary>
+public static class Objects
+{
+    /// <summary>
+    /// Copies a template or a live object as a new live object under <paramref name="parent"/> (or as a root),
+    /// keeping the original's local placement. Creation and enabling of the copy run inside this call.
+    /// </summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        var engine = GameEngine.Current;
+        var copy = ObjectCloner.CloneStaged(original, engine);
+        copy.Name = original.Name + "(Clone)";
+        parent?.AdoptStaged(copy.Transform);
+        if (parent is not null && parent.GameObject.State != ObjectState.Live)
+        {
+            return copy;
+        }
+        engine.Lifecycle.GoLive(copy);
+        return copy;
+    }
+
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var engine = GameEngine.Current;
+        var copy = ObjectCloner.CloneStaged(original, engine);
+        copy.Name = original.Name + "(Clone)";
+        parent?.AdoptStaged(copy.Transform);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        engine.Lifecycle.GoLive(copy);
+        return copy;
+    }
+
+    /// <summary>Copies the object holding <paramref name="original"/> and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
+    {
+        var copy = Instantiate(original.GameObject, parent);
+        var index = IndexAmongSameType(original);
+        return copy.GetComponents<T>()[index];
+    }
+
+    private static int IndexAmongSameType<T>(T component) where T : Component
+    {
+        var index = 0;
+        foreach (var c in component.GameObject.Components)
+        {
+            if (ReferenceEquals(c, component))
+            {
+                return index;
+            }
+            if (c is T)
+            {
+                index++;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Destroys at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public static void Destroy(EngineObject? target, float delay = 0f)
+    {
+        if (target is null || !target.IsAlive)
+        {
+            return;
+        }
+        var engine = target switch
+        {
+            GameObject go => go.Engine,
+            Component c => c.Engine,
+            _ => GameEngine.Current,
+        };
+        engine.Lifecycle.Destroy(target, delay);
+    }
+
+    public static void DontDestroyOnLoad(EngineObject target)
+    {
+        var go = target as GameObject ?? (target as Component)?.GameObject;
+        if (go is not null)
+        {
+            go.Engine.Scenes.KeepAcrossLoads(go);
+        }
+    }
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        GameEngine.Current.World.FindObjectOfType<T>(includeInactive);
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        GameEngine.Current.World.FindObjectsOfType<T>(includeInactive);
+}

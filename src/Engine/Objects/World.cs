@@ -1,0 +1,131 @@
+namespace DogDash.Engine.Objects;
+
+/// <summary>The live root objects of an engine, in scene order, and searches over their trees.</summary>
+public sealed class World
+{
+    private readonly List<GameObject> roots = [];
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    internal void AddRoot(GameObject root) => roots.Add(root);
+
+    internal void RemoveRoot(GameObject root) => roots.Remove(root);
+
+    internal int RootIndex(GameObject root) => roots.IndexOf(root);
+
+    internal void SetRootIndex(GameObject root, int index)
+    {
+        roots.Remove(root);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), root);
+    }
+
+    /// <summary>The first active object named <paramref name="name"/>; a name with slashes is a path from a root.</summary>
+    public GameObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var path = name.TrimStart('/');
+            var slash = path.IndexOf('/');
+            var rootName = path[..slash];
+            foreach (var root in roots)
+            {
+                if (root.Name == rootName && root.ActiveInHierarchy)
+                {
+                    var found = root.Transform.Find(path[(slash + 1)..]);
+                    if (found is not null && found.GameObject.ActiveInHierarchy)
+                    {
+                        return found.GameObject;
+                    }
+                }
+            }
+            return null;
+        }
+        return FirstActive(o => o.Name == name);
+    }
+
+    public GameObject? FindWithTag(string tag) => FirstActive(o => o.Tag == tag);
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var result = new List<GameObject>();
+        foreach (var root in roots)
+        {
+            Collect(root, o => o.Tag == tag, result);
+        }
+        return result;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object (or any live object).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        foreach (var root in roots)
+        {
+            result.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        }
+        return result;
+    }
+
+    private GameObject? FirstActive(Func<GameObject, bool> match)
+    {
+        foreach (var root in roots)
+        {
+            var found = FirstActive(root, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FirstActive(GameObject node, Func<GameObject, bool> match)
+    {
+        if (!node.ActiveSelf)
+        {
+            return null;
+        }
+        if (match(node))
+        {
+            return node;
+        }
+        foreach (var child in node.Transform.Children)
+        {
+            var found = FirstActive(child.GameObject, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static void Collect(GameObject node, Func<GameObject, bool> match, List<GameObject> result)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+        if (match(node))
+        {
+            result.Add(node);
+        }
+        foreach (var child in node.Transform.Children)
+        {
+            Collect(child.GameObject, match, result);
+        }
+    }
+}

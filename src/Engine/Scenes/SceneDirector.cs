@@ -1,0 +1,150 @@
+using DogDash.Engine.Content;
+using DogDash.Engine.Diagnostics;
+using DogDash.Engine.Objects;
+using YamlDotNet.RepresentationModel;
+
+namespace DogDash.Engine.Scenes;
+
+/// <summary>
+/// Loads scene documents ("Scenes/&lt;Name&gt;") by name or build position. A load asked for during a frame
+/// is carried out at the end of that frame: every object not kept across loads is destroyed, the new
+/// scene's objects get creation and enabling, then <see cref="SceneLoaded"/> fires, and their first-frame
+/// calls come before their first ticks. A scene that fails to load leaves the current one running.
+/// </summary>
+public sealed class SceneDirector
+{
+    public const string BuildListPath = "Scenes/build";
+
+    private readonly AssetDatabase assets;
+    private readonly DocumentLoader documents;
+    private readonly World world;
+    private readonly Lifecycle lifecycle;
+    private readonly Log log;
+    private readonly List<string> buildList = [];
+    private string? pendingLoad;
+
+    internal SceneDirector(AssetDatabase assets, DocumentLoader documents, World world, Lifecycle lifecycle, Log log)
+    {
+        this.assets = assets;
+        this.documents = documents;
+        this.world = world;
+        this.lifecycle = lifecycle;
+        this.log = log;
+        ReadBuildList();
+    }
+
+    /// <summary>Fires after a scene's objects were created and enabled, before their first frame.</summary>
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    public Scene ActiveScene { get; private set; } = new("", -1);
+
+    public IReadOnlyList<string> BuildList => buildList;
+
+    public bool IsLoadPending => pendingLoad is not null;
+
+    /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!assets.Exists($"Scenes/{name}", typeof(SceneDocument)))
+        {
+            log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings or the content could not be found.");
+            return;
+        }
+        pendingLoad = name;
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= buildList.Count)
+        {
+            log.Error($"Cannot load scene: invalid build position {buildIndex} (the build list has {buildList.Count} scenes).");
+            return;
+        }
+        LoadScene(buildList[buildIndex]);
+    }
+
+    /// <summary>Marks a root object (or the root of the given object) to survive scene loads with its subtree.</summary>
+    public void KeepAcrossLoads(GameObject target)
+    {
+        var root = target.Transform.Root.GameObject;
+        if (!ReferenceEquals(root, target))
+        {
+            log.Warning($"DontDestroyOnLoad only works for root objects; keeping the root '{root.Name}' of '{target.Name}'.");
+        }
+        root.PersistentRoot = true;
+    }
+
+    /// <summary>The end-of-frame point: carries out the load asked for during the frame.</summary>
+    internal void ProcessPendingLoad()
+    {
+        if (pendingLoad is null)
+        {
+            return;
+        }
+        var name = pendingLoad;
+        pendingLoad = null;
+        LoadNow(name);
+    }
+
+    /// <summary>Replaces the current scene at once; false (logged) when the document does not load.</summary>
+    internal bool LoadNow(string name)
+    {
+        var resourcePath = $"Scenes/{name}";
+        var file = assets.FilePathOf(resourcePath, typeof(SceneDocument));
+        var staged = file is null ? null : documents.LoadSceneStaged(resourcePath, file);
+        if (staged is null)
+        {
+            log.Error($"Scene '{name}' could not be loaded; the current scene stays.");
+            return false;
+        }
+        foreach (var root in world.Roots.ToArray())
+        {
+            if (!root.PersistentRoot)
+            {
+                lifecycle.DestroyNow(root);
+            }
+        }
+        ActiveScene = new Scene(name, buildList.IndexOf(name));
+        lifecycle.GoLive(staged);
+        SceneLoaded?.Invoke(ActiveScene, LoadSceneMode.Single);
+        return true;
+    }
+
+    private void ReadBuildList()
+    {
+        var file = assets.FilePathOf(BuildListPath, typeof(SceneDocument));
+        if (file is null)
+        {
+            return;
+        }
+        try
+        {
+            using var reader = new StreamReader(file);
+            var stream = new YamlStream();
+            stream.Load(reader);
+            var root = (YamlMappingNode)stream.Documents[0].RootNode;
+            foreach (var entry in (YamlSequenceNode)root.Children[new YamlScalarNode("scenes")])
+            {
+                buildList.Add(((YamlScalarNode)entry).Value!);
+            }
+        }
+        catch (Exception e) when (e is YamlDotNet.Core.YamlException or InvalidCastException or KeyNotFoundException or IOException or ArgumentOutOfRangeException)
+        {
+            log.Error($"Content error in {BuildListPath}: {e.Message}; the build list is empty.");
+        }
+    }
+}
+
+/// <summary>Stands for scene documents in the asset database: they are read by the scene director, never loaded as assets.</summary>
+internal sealed class SceneDocument
+{
+}
+
+internal sealed class SceneDocumentLocator : IAssetLoader
+{
+    public Type AssetType => typeof(SceneDocument);
+
+    public IReadOnlyList<string> Extensions { get; } = [".yaml"];
+
+    public object? Load(string resourcePath, string filePath) => null;
+}
