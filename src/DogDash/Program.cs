@@ -1,5 +1,6 @@
 using DogDash.App;
 using DogDash.Engine.Core;
+using DogDash.Engine.Raylib.Graphics;
 using DogDash.Engine.Raylib.Window;
 using DogDash.Game;
 
@@ -22,6 +23,7 @@ using var engine = new GameEngine(new EngineOptions
     ContentAssemblies = [GameAssembly.Value],
     SystemLanguage = options.SystemLanguageOverride,
 });
+engine.Images = new RaylibImageDecoder();
 engine.Log.Info($"Dog Dash starting; data folder {engine.Options.DataDirectory}");
 
 var started = options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0);

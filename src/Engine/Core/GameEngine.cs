@@ -1,5 +1,6 @@
 using DogDash.Engine.Content;
 using DogDash.Engine.Diagnostics;
+using DogDash.Engine.Graphics;
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Messaging;
 using DogDash.Engine.Objects;
@@ -70,6 +71,9 @@ public sealed class GameEngine : IDisposable
     public AssetDatabase Assets { get; }
     public DocumentLoader Documents { get; }
     public SceneDirector Scenes { get; }
+
+    /// <summary>Decodes PNG and JPEG pictures; the program installs the backend's decoder.</summary>
+    public IImageDecoder Images { get; set; } = new NoImageDecoder();
 
     public void MakeCurrent() => CurrentEngine.Value = this;
 
