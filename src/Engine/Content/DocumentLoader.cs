@@ -110,9 +110,9 @@ public sealed class DocumentLoader
             log.Error($"Content error in {resourcePath}: line {e.Start.Line}, column {e.Start.Column}: {e.Message}");
             return null;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or System.Reflection.TargetInvocationException)
         {
-            log.Error($"Content error in {resourcePath}: {e.Message}");
+            log.Error($"Content error in {resourcePath}: {(e.InnerException ?? e).Message}");
             return null;
         }
     }
@@ -376,7 +376,7 @@ public sealed class DocumentLoader
         {
             var path = Scalar(node, place);
             GameObject target;
-            if (node.Tag.Value == "!asset")
+            if (!node.Tag.IsEmpty && !node.Tag.IsNonSpecific && node.Tag.Value == "!asset")
             {
                 target = loader.assets.Load<GameObject>(path) ?? throw new ContentException(place, $"template '{path}' could not be loaded");
             }

@@ -5,7 +5,7 @@ namespace DogDash.Engine.Objects;
 /// written for component engines expects (<c>if (instance == null)</c>); use <c>is null</c> for a plain
 /// reference check.
 /// </summary>
-public abstract class EngineObject
+public abstract partial class EngineObject
 {
     public abstract string Name { get; set; }
 

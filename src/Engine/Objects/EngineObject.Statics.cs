@@ -4,8 +4,8 @@ using DogDash.Engine.Core;
 
 namespace DogDash.Engine.Objects;
 
-/// <summary>Creating, copying, keeping and destroying scene objects in the current engine, for game code.</summary>
-public static class Objects
+/// <summary>Creating, copying, keeping, finding and destroying scene objects in the current engine.</summary>
+public abstract partial class EngineObject
 {
     /// <summary>
     /// Copies a template or a live object as a new live object under <paramref name="parent"/> (or as a root),
