@@ -1,0 +1,41 @@
+using DogDash.App;
+
+namespace DogDash.Game.Tests.App;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void NoArgumentsMeanTheDefaults()
+    {
+        var options = LaunchOptions.Parse([], out var error)!;
+        Assert.Null(error);
+        Assert.Equal((1280, 720), (options.WindowWidth, options.WindowHeight));
+        Assert.Null(options.DataDirectory);
+        Assert.Null(options.SystemLanguageOverride);
+        Assert.False(options.Headless);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var options = LaunchOptions.Parse(
+            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--screenshot", "s.png", "--headless", "--scene", "Showcase", "--dev"],
+            out _)!;
+        Assert.Equal(("/tmp/d", "zh-CN", 800, 600, "h.json"), (options.DataDirectory, options.SystemLanguageOverride, options.WindowWidth, options.WindowHeight, options.HostConfigPath));
+        Assert.Equal((5, "s.png", true, "Showcase", true), (options.Frames, options.ScreenshotPath, options.Headless, options.Scene, options.Dev));
+    }
+
+    [Theory]
+    [InlineData("--lang fr", "--lang takes en or zh")]
+    [InlineData("--window 800", "--window takes WxH")]
+    [InlineData("--window 0x600", "positive whole number")]
+    [InlineData("--frames -3", "positive whole number")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--fullscreen", "unknown option --fullscreen")]
+    public void MistakesAreExplained(string commandLine, string expected)
+    {
+        Assert.Null(LaunchOptions.Parse(commandLine.Split(' '), out var error));
+        Assert.Contains(expected, error);
+    }
+}
