@@ -19,16 +19,16 @@ public sealed class DeviceInfo(IClock clock, CultureInfo culture, string systemL
     public static DeviceInfo FromEnvironment(IClock clock)
     {
         var culture = CultureInfo.CurrentCulture;
-        var language = LanguageFromEnvironment() ?? CultureInfo.CurrentUICulture.Name;
+        var language = LanguageFromEnvironment(Environment.GetEnvironmentVariable) ?? CultureInfo.CurrentUICulture.Name;
         return new DeviceInfo(clock, culture, language);
     }
 
     /// <summary>"zh_CN.UTF-8" → "zh-CN"; null when no variable names a language ("C" and "POSIX" do not).</summary>
-    internal static string? LanguageFromEnvironment()
+    public static string? LanguageFromEnvironment(Func<string, string?> variable)
     {
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
-            var value = Environment.GetEnvironmentVariable(name);
+            var value = variable(name);
             if (string.IsNullOrWhiteSpace(value))
             {
                 continue;
