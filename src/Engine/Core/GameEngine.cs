@@ -72,6 +72,9 @@ public sealed class GameEngine : IDisposable
     public DocumentLoader Documents { get; }
     public SceneDirector Scenes { get; }
 
+    /// <summary>The game's process-wide objects of this engine.</summary>
+    public Globals Globals { get; } = new();
+
     /// <summary>Decodes PNG and JPEG pictures; the program installs the backend's decoder.</summary>
     public IImageDecoder Images { get; set; } = new NoImageDecoder();
 

@@ -1,0 +1,203 @@
+using DogDash.Engine.Core;
+using DogDash.Engine.Diagnostics;
+using DogDash.Engine.Storage;
+
+namespace DogDash.Game.Shell;
+
+/// <summary>
+/// The player profile: bones (coins), stamina (brawns) and its refill clock, unlocked levels, volumes and
+/// the level chosen for the next run. Each value is cached and read lazily from the preference store
+/// while its cache holds the not-read-yet mark; every change writes its key and saves the store at once.
+/// One per process.
+/// </summary>
+public sealed class BrawnManager
+{
+    public string CoinsPPName = PrefKeys.Coins;
+    public string BrawnsPPName = PrefKeys.Brawns;
+    public int BrawnsMax = 10;
+
+    /// <summary>Seconds of one stamina refill interval.</summary>
+    public int BrawnsTime = 300;
+
+    /// <summary>Time since the last refill, as last computed while no whole interval had passed.</summary>
+    public TimeSpan nextGetBrawnsTime = TimeSpan.Zero;
+
+    public string BrawnsTimePPName = PrefKeys.BrawnsTime;
+    public string MusicPPName = PrefKeys.MusicValue;
+    public string SoundPPName = PrefKeys.SoundValue;
+
+    /// <summary>The level chosen for the next level run; memory only.</summary>
+    public int tempLevelId = 1;
+
+    public string levelSaveName = PrefKeys.Levels;
+
+    private int coins;
+    private int brawns = -1;
+    private string getBrawnsTime = "";
+    private float musicValue = 1f;
+    private float soundValue = 1f;
+    private int levels = 1;
+
+    public static BrawnManager Instance => GameEngine.Current.Globals.GetOrCreate(() => new BrawnManager());
+
+    public int Coins
+    {
+        get
+        {
+            if (coins == 0)
+            {
+                coins = PlayerPrefs.GetInt(CoinsPPName);
+            }
+            return coins;
+        }
+        set
+        {
+            coins = value;
+            SaveInt(CoinsPPName, coins);
+        }
+    }
+
+    public void AddCoins(int coinsNum) => Coins += coinsNum;
+
+    /// <summary>Spends bones without checking the balance: callers compare <see cref="Coins"/> with the price first.</summary>
+    public void DelCoins(int coinsNum) => Coins -= coinsNum;
+
+    public int Brawns
+    {
+        get
+        {
+            if (brawns == -1)
+            {
+                brawns = PlayerPrefs.GetInt(BrawnsPPName);
+            }
+            return brawns;
+        }
+        set
+        {
+            brawns = value;
+            SaveInt(BrawnsPPName, brawns);
+        }
+    }
+
+    /// <summary>Adds stamina with no ceiling (rewards may lift it above <see cref="BrawnsMax"/>).</summary>
+    public void AddBrawns(int brawnNum) => Brawns += brawnNum;
+
+    /// <summary>Adds stamina only when the sum stays within <see cref="BrawnsMax"/>; otherwise changes nothing.</summary>
+    public void AddBrawnByTime(int brawnNum)
+    {
+        if (Brawns + brawnNum > BrawnsMax)
+        {
+            return;
+        }
+        Brawns = brawns + brawnNum;
+    }
+
+    /// <summary>The refill clock as stored text.</summary>
+    public string GetBrawnsTime
+    {
+        get
+        {
+            if (getBrawnsTime.Length == 0)
+            {
+                getBrawnsTime = PlayerPrefs.GetString(BrawnsTimePPName);
+            }
+            return getBrawnsTime;
+        }
+        set
+        {
+            getBrawnsTime = value;
+            PlayerPrefs.SetString(BrawnsTimePPName, value);
+            PlayerPrefs.Save();
+        }
+    }
+
+    public float MusicValue
+    {
+        get => musicValue = PlayerPrefs.GetFloat(MusicPPName);
+        set
+        {
+            musicValue = value;
+            SaveFloat(MusicPPName, value);
+        }
+    }
+
+    public float SoundValue
+    {
+        get => soundValue = PlayerPrefs.GetFloat(SoundPPName);
+        set
+        {
+            soundValue = value;
+            SaveFloat(SoundPPName, value);
+        }
+    }
+
+    public void ChangeMusicValue(int value) => MusicValue += value;
+
+    public void ChangeSoundValue(int value) => SoundValue += value;
+
+    public int Levels
+    {
+        get
+        {
+            if (levels == 1)
+            {
+                levels = PlayerPrefs.GetInt(levelSaveName);
+            }
+            return levels;
+        }
+        set
+        {
+            levels = value;
+            SaveInt(levelSaveName, levels);
+        }
+    }
+
+    public void NextLevel() => Levels += 1;
+
+    /// <summary>The first run's profile: full stamina, the refill clock started now, level 1 open.</summary>
+    public void InitialiseFirstRun(DateTime now)
+    {
+        Brawns = BrawnsMax;
+        GetBrawnsTime = ClockText.Format(now);
+        Levels = 1;
+        PlayerPrefs.SetInt(PrefKeys.FirstRun, 1);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>
+    /// One check of the refill by time at <paramref name="now"/>: after more than <see cref="BrawnsTime"/>
+    /// seconds, grants the whole intervals that passed (only if the result stays within the maximum) and
+    /// restarts the clock; otherwise records the time since the last refill. True when the clock restarted.
+    /// A clock text that cannot be read restarts the clock now, with a log line.
+    /// </summary>
+    public bool RefillByTime(DateTime now)
+    {
+        if (ClockText.Parse(GetBrawnsTime) is not { } last)
+        {
+            Debug.LogError($"Stamina clock '{GetBrawnsTime}' could not be read; the refill clock restarts now.");
+            GetBrawnsTime = ClockText.Format(now);
+            return true;
+        }
+        var elapsed = now - last;
+        if (elapsed.TotalSeconds > BrawnsTime)
+        {
+            AddBrawnByTime((int)(elapsed.TotalSeconds / BrawnsTime));
+            GetBrawnsTime = ClockText.Format(now);
+            return true;
+        }
+        nextGetBrawnsTime = elapsed;
+        return false;
+    }
+
+    private static void SaveInt(string key, int value)
+    {
+        PlayerPrefs.SetInt(key, value);
+        PlayerPrefs.Save();
+    }
+
+    private static void SaveFloat(string key, float value)
+    {
+        PlayerPrefs.SetFloat(key, value);
+        PlayerPrefs.Save();
+    }
+}
