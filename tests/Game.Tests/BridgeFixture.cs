@@ -24,6 +24,7 @@ public sealed class BridgeFixture : IDisposable
     public HeadlessHost Headless { get; }
     public GameEngine Engine => Headless.Engine;
     public RecordingHost Host { get; }
+    public DogDash.Engine.InputSystem.InputState Input => Engine.Input;
     public ClientIdeMessage Receiver => ClientIdeMessage.InstanceOf(Engine) ?? throw new InvalidOperationException("no receiver");
 
     /// <summary>Delivers what the host posted.</summary>
