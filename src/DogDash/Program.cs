@@ -3,6 +3,8 @@ using DogDash.Engine.Core;
 using DogDash.Engine.Raylib.Graphics;
 using DogDash.Engine.Raylib.Window;
 using DogDash.Game;
+using DogDash.Game.Bridge;
+using DogDash.Host.Desktop;
 
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
@@ -25,6 +27,10 @@ using var engine = new GameEngine(new EngineOptions
 });
 engine.Images = new RaylibImageDecoder();
 engine.Log.Info($"Dog Dash starting; data folder {engine.Options.DataDirectory}");
+var hostConfig = options.HostConfigPath is { } configPath ? DesktopHostConfig.Load(configPath, engine.Log) : new DesktopHostConfig();
+var configFolder = options.HostConfigPath is { } file ? Path.GetDirectoryName(Path.GetFullPath(file))! : Environment.CurrentDirectory;
+var host = DesktopHost.Install(engine, hostConfig, configFolder, options.Dev);
+ClientIdeSystem.ConnectHost(engine, host);
 
 var started = options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0);
 if (!started)
@@ -35,7 +41,7 @@ if (!started)
 if (options.Headless)
 {
     var frames = options.Frames ?? 600;
-    for (var i = 0; i < frames; i++)
+    for (var i = 0; i < frames && !host.QuitRequested; i++)
     {
         engine.Tick(1f / 60f);
     }
@@ -51,6 +57,8 @@ using var window = new RaylibWindow(new WindowOptions
     ScreenshotPath = options.ScreenshotPath,
 });
 window.AddLayer(new SplashLayer());
+window.AddLayer(new HostOverlayLayer(host));
+engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested);
 window.Open();
 window.Run(engine);
 engine.Preferences.Save();

@@ -46,6 +46,7 @@ public sealed class GameEngine : IDisposable
         Documents = new DocumentLoader(this, ComponentTypes, Assets, Log);
         Assets.AddLoader(new TemplateLoader(Documents));
         Assets.AddLoader(new SceneDocumentLocator());
+        Assets.AddLoader(new SpriteLoader(this));
         Scenes = new SceneDirector(Assets, Documents, World, Lifecycle, Log);
         MakeCurrent();
     }
@@ -71,9 +72,6 @@ public sealed class GameEngine : IDisposable
     public AssetDatabase Assets { get; }
     public DocumentLoader Documents { get; }
     public SceneDirector Scenes { get; }
-
-    /// <summary>The game's process-wide objects of this engine.</summary>
-    public Globals Globals { get; } = new();
 
     /// <summary>Decodes PNG and JPEG pictures; the program installs the backend's decoder.</summary>
     public IImageDecoder Images { get; set; } = new NoImageDecoder();

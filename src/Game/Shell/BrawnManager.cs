@@ -38,7 +38,9 @@ public sealed class BrawnManager
     private float soundValue = 1f;
     private int levels = 1;
 
-    public static BrawnManager Instance => GameEngine.Current.Globals.GetOrCreate(() => new BrawnManager());
+    private static readonly EngineLocal<BrawnManager?> instance = new(null);
+
+    public static BrawnManager Instance => instance.Value ??= new BrawnManager();
 
     public int Coins
     {

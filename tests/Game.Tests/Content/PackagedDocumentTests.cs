@@ -23,6 +23,7 @@ public sealed class PackagedDocumentTests
     public void LoadsCleanly(string resourcePath)
     {
         using var host = HeadlessHost.Create(contentAssemblies: [GameAssembly.Value]);
+        host.Engine.Images = new DogDash.Engine.Raylib.Graphics.RaylibImageDecoder();
         if (resourcePath == "Scenes/build")
         {
             Assert.NotEmpty(host.Engine.Scenes.BuildList);

@@ -1,0 +1,79 @@
+namespace DogDash.Game.Bridge;
+
+// The native advertisement records the host sends as JSON; the keys are the field names. Absent keys
+// leave a field empty or zero.
+
+public sealed class OrbNaviteAdData
+{
+    public List<OrbNaviteAdItem> adList = [];
+    public int code;
+    public OrbADConfig config = new();
+    public OrbIconAd icon = new();
+}
+
+public sealed class OrbADConfig
+{
+    public bool closeBgBtn;
+    public bool isTest;
+    public bool isTextBtn;
+    public int closeBtnWidth;
+    public int closeBtnHeight;
+    public int closePosX;
+    public int closePosY;
+}
+
+public sealed class OrbNaviteAdItem
+{
+    public string adId = "";
+    public string title = "";
+    public string desc = "";
+    public string source = "";
+    public string icon = "";
+    public List<string> imgUrlList = [];
+    public List<string> videoUrlList = [];
+    public List<string> videoRatio = [];
+    public string logoUrl = "";
+    public string clickBtnTxt = "";
+    public int creativeType;
+    public int interactionType;
+}
+
+public sealed class OrbIconAd
+{
+    public int type;
+    public string horizontal = "";
+    public string vertical = "";
+    public int horizontal_num;
+    public int vertical_num;
+}
+
+/// <summary>Reads the host's native advertisement JSON into an <see cref="OrbNaviteAdData"/>.</summary>
+public static class NativeAdDataReader
+{
+    private static readonly System.Text.Json.JsonSerializerOptions Options = new() { IncludeFields = true, MaxDepth = 64 };
+
+    /// <summary>The record, or null with the reason in <paramref name="error"/> (bad JSON, wrong types, the literal null).</summary>
+    public static OrbNaviteAdData? Read(string json, out string? error)
+    {
+        error = null;
+        try
+        {
+            var data = System.Text.Json.JsonSerializer.Deserialize<OrbNaviteAdData>(json, Options);
+            if (data is null)
+            {
+                error = "the text holds no record";
+                return null;
+            }
+            data.adList ??= [];
+            data.adList.RemoveAll(item => item is null);
+            data.config ??= new OrbADConfig();
+            data.icon ??= new OrbIconAd();
+            return data;
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Text.Json;
+using DogDash.Engine.Core;
+using DogDash.Engine.InputSystem;
+using DogDash.Engine.Messaging;
+
+namespace DogDash.Host.Desktop;
+
+/// <summary>
+/// The native host on a desktop. It logs every command and answers only by posting the receiver's named
+/// callbacks to the engine's message queue. Rewarded videos, toasts and the privacy policy are overlays
+/// whose state lives here; they run on real time, so they work while the game is paused. One video at a
+/// time: a new video request replaces the one on screen, which fails.
+/// </summary>
+public sealed class DesktopHost : INativeHost
+{
+    /// <summary>Picture files larger than this are not sent (their Base64 would exceed what the game reads).</summary>
+    public const int MaxPictureFileBytes = 12 * 1024 * 1024;
+
+    private readonly GameEngine engine;
+    private readonly DesktopHostConfig config;
+    private readonly string configFolder;
+    private readonly Random random;
+    private readonly List<Toast> toasts = [];
+    private readonly Dictionary<string, Action<string>> handlers;
+
+    public DesktopHost(GameEngine engine, DesktopHostConfig config, string configFolder, Random random)
+    {
+        this.engine = engine;
+        this.config = config;
+        this.configFolder = configFolder;
+        this.random = random;
+        handlers = new Dictionary<string, Action<string>>(StringComparer.Ordinal)
+        {
+            ["ADShowVideo"] = ShowVideo,
+            ["TestADShowVideo"] = ShowVideo,
+            ["CustomizeImg"] = SendPicture,
+            ["onChannelInfo"] = _ => Answer("callChannel", config.Channel.ToJsonString()),
+            ["ADShowAlert"] = text => ShowToast(text),
+            ["YinSiZhengCe"] = _ => PrivacyPolicyShown = true,
+            ["YinSiZhengCeVal"] = _ => Answer("callYSVal", config.PrivacyPolicy),
+            ["ADShowQuit"] = _ => QuitRequested = true,
+            ["ADShowMoreExciting"] = _ => ShowToast("More games"),
+            ["onShowSideCardView"] = _ => ShowToast("Side card"),
+            ["onLogout"] = _ => ShowToast("Logged out"),
+            ["onVibrateShort"] = _ => ShowToast("Vibrate (short)"),
+            ["onVibrateLong"] = _ => ShowToast("Vibrate (long)"),
+            ["onReqOperate"] = _ => MaybeOperate(),
+            ["ADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
+            ["TestADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
+            ["showIconNavtive"] = _ => SendAd("callIconNaviteData", config.IconAd),
+            ["onAbPath"] = _ => Answer("callAbPath", JsonSerializer.Serialize(config.AbPaths)),
+        };
+    }
+
+    public VideoOverlay? Video { get; private set; }
+
+    public bool PrivacyPolicyShown { get; private set; }
+
+    public IReadOnlyList<Toast> Toasts => toasts;
+
+    public DesktopHostConfig Config => config;
+
+    /// <summary>Set by "ADShowQuit": the program closes after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>With <paramref name="devKeys"/>, F5 plays a video, F6 shows a toast, F7 the privacy policy, F8 answers a channel request.</summary>
+    public static DesktopHost Install(GameEngine engine, DesktopHostConfig config, string configFolder, bool devKeys, int seed = 0)
+    {
+        var host = new DesktopHost(engine, config, configFolder, seed == 0 ? new Random() : new Random(seed));
+        engine.Hooks.Add(FramePhase.LateUpdate, () => host.Update(devKeys));
+        return host;
+    }
+
+    public void Invoke(string methodName, string argument)
+    {
+        engine.Log.Info($"Desktop host: {methodName}(\"{argument}\")");
+        if (handlers.TryGetValue(methodName, out var handler))
+        {
+            handler(argument);
+        }
+    }
+
+    /// <summary>Once a frame, after the game's updates: the overlays' clocks and clicks, and the developer keys.</summary>
+    public void Update(bool devKeys)
+    {
+        var input = engine.Input;
+        var delta = engine.Time.RealDeltaTime;
+        var clicked = input.GetMouseButtonDown(0)
+            && OverlayLayout.Hits(OverlayLayout.CloseButton(engine.Screen.Width, engine.Screen.Height), input.MousePosition);
+        if (Video is { } video)
+        {
+            video.Advance(delta);
+            if (video.Finished)
+            {
+                Video = null;
+                Answer("callMsg", video.RewardTag);
+            }
+            else if (clicked)
+            {
+                Video = null;
+                Answer("callFail", "the player closed the video");
+            }
+        }
+        else if (PrivacyPolicyShown && clicked)
+        {
+            PrivacyPolicyShown = false;
+        }
+        foreach (var toast in toasts)
+        {
+            toast.Advance(delta);
+        }
+        toasts.RemoveAll(t => t.Expired);
+        if (devKeys)
+        {
+            RunDevKeys(input);
+        }
+    }
+
+    private void RunDevKeys(InputState input)
+    {
+        if (input.GetKeyDown(KeyCode.F5))
+        {
+            Invoke("TestADShowVideo", "Dev");
+        }
+        if (input.GetKeyDown(KeyCode.F6))
+        {
+            Invoke("ADShowAlert", "A toast from the desktop host");
+        }
+        if (input.GetKeyDown(KeyCode.F7))
+        {
+            Invoke("YinSiZhengCe", "");
+        }
+        if (input.GetKeyDown(KeyCode.F8))
+        {
+            Invoke("onChannelInfo", "");
+        }
+    }
+
+    private void ShowVideo(string rewardTag)
+    {
+        if (Video is not null)
+        {
+            Answer("callFail", "another video was requested");
+        }
+        Video = new VideoOverlay(rewardTag, config.VideoSeconds);
+    }
+
+    private void ShowToast(string text) => toasts.Add(new Toast(text, config.ToastSeconds));
+
+    private void SendPicture(string number)
+    {
+        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || !config.Pictures.TryGetValue(n, out var file))
+        {
+            Answer("callImgArr", number + "_Orb_");
+            return;
+        }
+        var path = Path.GetFullPath(file, configFolder);
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > MaxPictureFileBytes)
+            {
+                engine.Log.Error($"Desktop host: picture {path} is larger than {MaxPictureFileBytes} bytes; sending the default picture {n}.");
+                Answer("callImgArr", number + "_Orb_");
+                return;
+            }
+            Answer("callImgArr", number + "_Orb_" + Convert.ToBase64String(File.ReadAllBytes(path)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error($"Desktop host: picture {path} could not be read ({e.Message}); sending the default picture {n}.");
+            Answer("callImgArr", number + "_Orb_");
+        }
+    }
+
+    private void MaybeOperate()
+    {
+        if (config.OperateProbability > 0f && random.NextDouble() < config.OperateProbability)
+        {
+            Answer("callAcceptOperate", random.Next(2) == 0 ? "Random props" : "Lucky bag rain");
+        }
+    }
+
+    private void SendAd(string callback, System.Text.Json.Nodes.JsonObject? data)
+    {
+        if (data is not null)
+        {
+            Answer(callback, data.ToJsonString());
+        }
+    }
+
+    private void Answer(string method, string argument) => engine.Messages.Post(config.Receiver, method, argument);
+}

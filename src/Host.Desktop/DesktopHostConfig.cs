@@ -1,0 +1,209 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using DogDash.Engine.Diagnostics;
+
+namespace DogDash.Host.Desktop;
+
+/// <summary>
+/// How the desktop host answers, read from a JSON file. Every key is optional; a key with a bad value is
+/// logged by name and keeps its default, and an unreadable file gives all defaults.
+/// </summary>
+public sealed record DesktopHostConfig
+{
+    /// <summary>The channel configuration sent for "onChannelInfo" when the file gives none.</summary>
+    public static readonly JsonObject DefaultChannel = new()
+    {
+        ["channelName"] = "test",
+        ["platform"] = "Pc",
+        ["mail"] = "support@dogdash.example",
+        ["showMail"] = true,
+        ["moreGames"] = true,
+        ["ysclBtn"] = true,
+        ["showAdIcon"] = false,
+        ["showLogout"] = false,
+        ["showExit"] = true,
+        ["showSideCard"] = false,
+        ["safeSize"] = 0,
+        ["entrance"] = "",
+        ["SCIauthor"] = "Publisher: Dog Dash Studio",
+        ["SCInumber"] = "Registration: DD-0000-0001",
+        ["AGE"] = 1,
+    };
+
+    public const string DefaultPrivacyPolicy =
+        "Privacy policy\n\nDog Dash keeps your progress on this computer only. It collects no personal data and sends nothing over the network.";
+
+    /// <summary>Seconds a rewarded video runs before it counts as watched.</summary>
+    public float VideoSeconds { get; init; } = 5f;
+
+    /// <summary>Seconds a toast stays on screen.</summary>
+    public float ToastSeconds { get; init; } = 2f;
+
+    /// <summary>The channel configuration: the default with the file's keys laid over it.</summary>
+    public JsonObject Channel { get; init; } = (JsonObject)DefaultChannel.DeepClone();
+
+    public string PrivacyPolicy { get; init; } = DefaultPrivacyPolicy;
+
+    /// <summary>Picture files by "CustomizeImg" number; numbers without one get the game's default picture.</summary>
+    public IReadOnlyDictionary<int, string> Pictures { get; init; } = new Dictionary<int, string>();
+
+    /// <summary>Chance (0..1) that "onReqOperate" is answered with an operation.</summary>
+    public float OperateProbability { get; init; }
+
+    /// <summary>Native advertisement data sent for "ADShowNative"/"TestADShowNative"; none by default.</summary>
+    public JsonObject? NativeAd { get; init; }
+
+    /// <summary>Icon advertisement data sent for "showIconNavtive"; none by default.</summary>
+    public JsonObject? IconAd { get; init; }
+
+    /// <summary>Content package paths sent for "onAbPath".</summary>
+    public IReadOnlyList<string> AbPaths { get; init; } = [];
+
+    /// <summary>The name of the game object that receives the callbacks.</summary>
+    public string Receiver { get; init; } = "ClientIdeMessage";
+
+    /// <summary>Reads <paramref name="path"/>; problems are logged and fall back to defaults.</summary>
+    public static DesktopHostConfig Load(string path, Log log)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Host configuration {path} could not be read ({e.Message}); using the defaults.");
+            return new DesktopHostConfig();
+        }
+        return Parse(text, path, log);
+    }
+
+    public static DesktopHostConfig Parse(string json, string source, Log log)
+    {
+        JsonObject root;
+        try
+        {
+            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
+                ?? throw new JsonException("the file is not a JSON object");
+        }
+        catch (JsonException e)
+        {
+            log.Error($"Host configuration {source}: {e.Message}; using the defaults.");
+            return new DesktopHostConfig();
+        }
+        var reader = new ConfigReader(root, source, log);
+        var defaults = new DesktopHostConfig();
+        var channel = (JsonObject)DefaultChannel.DeepClone();
+        if (reader.Object("channel") is { } overrides)
+        {
+            foreach (var (key, value) in overrides)
+            {
+                channel[key] = value?.DeepClone();
+            }
+        }
+        var config = new DesktopHostConfig
+        {
+            VideoSeconds = reader.Number("videoSeconds", defaults.VideoSeconds, 0.1f, 600f),
+            ToastSeconds = reader.Number("toastSeconds", defaults.ToastSeconds, 0.1f, 60f),
+            Channel = channel,
+            PrivacyPolicy = reader.Text("privacyPolicy") ?? defaults.PrivacyPolicy,
+            Pictures = reader.Pictures("pictures"),
+            OperateProbability = reader.Number("operateProbability", 0f, 0f, 1f),
+            NativeAd = reader.Object("nativeAd"),
+            IconAd = reader.Object("iconAd"),
+            AbPaths = reader.TextList("abPaths"),
+            Receiver = reader.Text("receiver") ?? defaults.Receiver,
+        };
+        reader.ReportUnknownKeys();
+        return config;
+    }
+
+    private sealed class ConfigReader(JsonObject root, string source, Log log)
+    {
+        private static readonly string[] Known =
+            ["videoSeconds", "toastSeconds", "channel", "privacyPolicy", "pictures", "operateProbability", "nativeAd", "iconAd", "abPaths", "receiver"];
+
+        public float Number(string key, float fallback, float min, float max)
+        {
+            if (!root.TryGetPropertyValue(key, out var node))
+            {
+                return fallback;
+            }
+            if (node is JsonValue value && value.TryGetValue<double>(out var number) && number >= min && number <= max)
+            {
+                return (float)number;
+            }
+            return Bad(key, $"a number from {min} to {max}", fallback);
+        }
+
+        public string? Text(string key)
+        {
+            if (!root.TryGetPropertyValue(key, out var node))
+            {
+                return null;
+            }
+            return node is JsonValue value && value.TryGetValue<string>(out var text) ? text : Bad<string?>(key, "a string", null);
+        }
+
+        public JsonObject? Object(string key)
+        {
+            if (!root.TryGetPropertyValue(key, out var node))
+            {
+                return null;
+            }
+            return node is JsonObject obj ? (JsonObject)obj.DeepClone() : Bad<JsonObject?>(key, "an object", null);
+        }
+
+        public IReadOnlyList<string> TextList(string key)
+        {
+            if (!root.TryGetPropertyValue(key, out var node))
+            {
+                return [];
+            }
+            if (node is JsonArray array && array.All(item => item is JsonValue v && v.TryGetValue<string>(out _)))
+            {
+                return [.. array.Select(item => item!.GetValue<string>())];
+            }
+            return Bad<IReadOnlyList<string>>(key, "a list of strings", []);
+        }
+
+        public IReadOnlyDictionary<int, string> Pictures(string key)
+        {
+            var result = new Dictionary<int, string>();
+            if (Object(key) is not { } pictures)
+            {
+                return result;
+            }
+            foreach (var (number, node) in pictures)
+            {
+                if (int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0
+                    && node is JsonValue value && value.TryGetValue<string>(out var file))
+                {
+                    result[n] = file;
+                }
+                else
+                {
+                    Bad<object?>($"{key}.{number}", "a picture number mapped to a file name", null);
+                }
+            }
+            return result;
+        }
+
+        public void ReportUnknownKeys()
+        {
+            foreach (var (key, _) in root)
+            {
+                if (!Known.Contains(key))
+                {
+                    log.Warning($"Host configuration {source}: unknown key \"{key}\" ignored.");
+                }
+            }
+        }
+
+        private T Bad<T>(string key, string expected, T fallback)
+        {
+            log.Error($"Host configuration {source}: key \"{key}\" must be {expected}; using the default.");
+            return fallback;
+        }
+    }
+}
