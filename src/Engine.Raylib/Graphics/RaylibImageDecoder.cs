@@ -6,6 +6,8 @@ namespace DogDash.Engine.Raylib.Graphics;
 /// <summary>PNG and JPEG decoding through Raylib's image loader; works without a window.</summary>
 public sealed class RaylibImageDecoder : IImageDecoder
 {
+    public RaylibImageDecoder() => RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+
     public unsafe bool TryDecode(ReadOnlySpan<byte> data, out Texture? texture, out string? error)
     {
         texture = null;
