@@ -1,7 +1,9 @@
 using DogDash.App;
 using DogDash.Engine.Core;
 using DogDash.Engine.Raylib.Graphics;
+using DogDash.Engine.Raylib.UI;
 using DogDash.Engine.Raylib.Window;
+using DogDash.Engine.UI;
 using DogDash.Game;
 
 var options = LaunchOptions.Parse(args, out var error);
@@ -24,6 +26,7 @@ using var engine = new GameEngine(new EngineOptions
     SystemLanguage = options.SystemLanguageOverride,
 });
 engine.Images = new RaylibImageDecoder();
+UiSystem.Install(engine);
 engine.Log.Info($"Dog Dash starting; data folder {engine.Options.DataDirectory}");
 
 var started = options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0);
@@ -50,6 +53,8 @@ using var window = new RaylibWindow(new WindowOptions
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
 });
+using var canvases = new CanvasLayer(engine);
+window.AddLayer(canvases);
 window.AddLayer(new SplashLayer());
 window.Open();
 window.Run(engine);

@@ -38,7 +38,7 @@ public sealed class Image : Graphic
 
     public Sprite? Sprite { get; set; }
 
-    public ImageType Type { get; set; }
+    public ImageType ImageType { get; set; }
 
     public FillMethod FillMethod { get; set; }
 

@@ -107,7 +107,7 @@ public sealed class Slider : Selectable, IDragHandler
             return;
         }
         var n = NormalizedValue;
-        if (FillRect.GameObject.GetComponent<Image>() is { Type: ImageType.Filled } filled)
+        if (FillRect.GameObject.GetComponent<Image>() is { ImageType: ImageType.Filled } filled)
         {
             filled.FillAmount = n;
             return;
