@@ -26,7 +26,7 @@ public sealed class FontLoader(Log log) : IAssetLoader
             }
             return new Font(resourcePath, filePath, codepoints);
         }
-        catch (Exception e) when (e is IOException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        catch (IOException e)
         {
             log.Error($"Font '{resourcePath}' could not be read: {e.Message}");
             return null;
@@ -35,6 +35,18 @@ public sealed class FontLoader(Log log) : IAssetLoader
 
     /// <summary>The characters the font maps to a glyph other than the missing-glyph box, ascending; empty for anything unreadable.</summary>
     public static List<int> ReadCodepoints(ReadOnlySpan<byte> data)
+    {
+        try
+        {
+            return ReadCharacterMap(data);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return [];
+        }
+    }
+
+    private static List<int> ReadCharacterMap(ReadOnlySpan<byte> data)
     {
         var result = new SortedSet<int>();
         if (data.Length < 12)
