@@ -1,7 +1,9 @@
 using DogDash.App;
 using DogDash.Engine.Core;
 using DogDash.Engine.Raylib.Graphics;
+using DogDash.Engine.Raylib.UI;
 using DogDash.Engine.Raylib.Window;
+using DogDash.Engine.UI;
 using DogDash.Game;
 using DogDash.Game.Bridge;
 using DogDash.Host.Desktop;
@@ -26,6 +28,7 @@ using var engine = new GameEngine(new EngineOptions
     SystemLanguage = options.SystemLanguageOverride,
 });
 engine.Images = new RaylibImageDecoder();
+UiSystem.Install(engine);
 engine.Log.Info($"Dog Dash starting; data folder {engine.Options.DataDirectory}");
 var hostConfig = options.HostConfigPath is { } configPath ? DesktopHostConfig.Load(configPath, engine.Log) : new DesktopHostConfig();
 var configFolder = options.HostConfigPath is { } file ? Path.GetDirectoryName(Path.GetFullPath(file))! : Environment.CurrentDirectory;
@@ -56,6 +59,8 @@ using var window = new RaylibWindow(new WindowOptions
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
 });
+using var canvases = new CanvasLayer(engine);
+window.AddLayer(canvases);
 window.AddLayer(new SplashLayer());
 window.AddLayer(new HostOverlayLayer(host));
 engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested);

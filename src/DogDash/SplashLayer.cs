@@ -1,17 +1,22 @@
 using DogDash.Engine.Core;
 using DogDash.Engine.Raylib.Window;
+using DogDash.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace DogDash.App;
 
-/// <summary>Draws the game's name and the running scene until the scenes draw themselves.</summary>
+/// <summary>Draws the game's name and the running scene while the scene shows no canvas of its own.</summary>
 internal sealed class SplashLayer : IRenderLayer
 {
-    public int Order => RenderOrder.Diagnostics;
+    public int Order => RenderOrder.Canvases - 1;
 
     public void Draw(GameEngine engine)
     {
+        if (UiSystem.Of(engine).Canvases.Count > 0)
+        {
+            return;
+        }
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var titleSize = Math.Max(24, height / 8);

@@ -4,6 +4,7 @@ using DogDash.Benchmarks;
 var all = new Dictionary<string, Func<BenchmarkResult>>
 {
     ["frame"] = FrameBenchmark.Run,
+    ["ui"] = UiBenchmark.Run,
 };
 var chosen = args.Length > 0 ? args : [.. all.Keys];
 foreach (var name in chosen)

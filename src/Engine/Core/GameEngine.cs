@@ -46,6 +46,7 @@ public sealed class GameEngine : IDisposable
         Documents = new DocumentLoader(this, ComponentTypes, Assets, Log);
         Assets.AddLoader(new TemplateLoader(Documents));
         Assets.AddLoader(new SceneDocumentLocator());
+        Assets.AddLoader(new TextureLoader(this));
         Assets.AddLoader(new SpriteLoader(this));
         Scenes = new SceneDirector(Assets, Documents, World, Lifecycle, Log);
         MakeCurrent();

@@ -1,0 +1,53 @@
+using DogDash.Engine.Diagnostics;
+using Raylib_cs;
+using EngineFont = DogDash.Engine.UI.Font;
+using RL = Raylib_cs.Raylib;
+
+namespace DogDash.Engine.Raylib.UI;
+
+/// <summary>
+/// Raylib fonts rasterised from font assets with the asset's full list of characters, at a few pixel sizes;
+/// text is drawn from the smallest size at least as large as needed, so it stays crisp at any window size.
+/// A load that yields fewer glyphs than asked (a font the library cannot read) is logged once.
+/// </summary>
+internal sealed class FontCache(Log log) : IDisposable
+{
+    private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128, 192];
+
+    private readonly Dictionary<(EngineFont Font, int Size), Font> loaded = [];
+
+    public Font Get(EngineFont font, float pixelSize)
+    {
+        var size = Sizes[^1];
+        foreach (var candidate in Sizes)
+        {
+            if (candidate >= pixelSize)
+            {
+                size = candidate;
+                break;
+            }
+        }
+        if (loaded.TryGetValue((font, size), out var cached))
+        {
+            return cached;
+        }
+        var codepoints = font.Codepoints.ToArray();
+        var raylibFont = RL.LoadFontEx(font.FilePath, size, codepoints, codepoints.Length);
+        if (raylibFont.GlyphCount != codepoints.Length)
+        {
+            log.Error($"Font '{font.ResourcePath}' gave {raylibFont.GlyphCount} glyphs for {codepoints.Length} characters; texts may show the default font.");
+        }
+        RL.SetTextureFilter(raylibFont.Texture, TextureFilter.Bilinear);
+        loaded[(font, size)] = raylibFont;
+        return raylibFont;
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in loaded.Values)
+        {
+            RL.UnloadFont(font);
+        }
+        loaded.Clear();
+    }
+}

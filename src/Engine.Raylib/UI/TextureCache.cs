@@ -1,0 +1,42 @@
+using Raylib_cs;
+using EngineTexture = DogDash.Engine.Graphics.Texture;
+using RL = Raylib_cs.Raylib;
+
+namespace DogDash.Engine.Raylib.UI;
+
+/// <summary>The graphics card's copies of engine textures, uploaded on first use and again when a texture's version changes.</summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
+
+    public unsafe Texture2D Get(EngineTexture texture)
+    {
+        if (uploaded.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
+        {
+            return entry.Gpu;
+        }
+        if (entry.Gpu.Id != 0)
+        {
+            RL.UnloadTexture(entry.Gpu);
+        }
+        Texture2D gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = RL.LoadTextureFromImage(image);
+        }
+        RL.GenTextureMipmaps(ref gpu);
+        RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        uploaded[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in uploaded.Values)
+        {
+            RL.UnloadTexture(gpu);
+        }
+        uploaded.Clear();
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using DogDash.Engine.Objects;
+using DogDash.Engine.UI;
+
+namespace DogDash.Engine.Tests.UI;
+
+public sealed class PointerEventTests
+{
+    [Fact]
+    public void AClickNeedsPressAndReleaseOnTheSameElement()
+    {
+        using var ui = new UiFixture();
+        var a = UiFixture.AddButton(ui.Canvas.Transform, "A", new Vector2(-300f, 0f), new Vector2(200f, 100f));
+        var b = UiFixture.AddButton(ui.Canvas.Transform, "B", new Vector2(300f, 0f), new Vector2(200f, 100f));
+        UiFixture.AddImage(a.Transform, "Icon", Vector2.Zero, new Vector2(50f, 50f));
+        var clicks = new List<string>();
+        a.OnClick.AddListener(() => clicks.Add("A"));
+        b.OnClick.AddListener(() => clicks.Add("B"));
+        var onA = UiFixture.ScreenCentre(a.RectTransform);
+        var onB = UiFixture.ScreenCentre(b.RectTransform);
+
+        ui.Host.Tap(onA);
+        Assert.Equal(["A"], clicks);
+
+        ui.Host.Input.SetTouch(0, onA);
+        ui.Host.Step();
+        Assert.Equal(SelectionState.Pressed, a.State);
+        ui.Host.Input.SetTouch(0, onB);
+        ui.Host.Step();
+        ui.Host.Input.ReleaseTouch(0);
+        ui.Host.Step();
+        Assert.Equal(["A"], clicks);
+        Assert.Equal(SelectionState.Normal, a.State);
+
+        a.Interactable = false;
+        ui.Host.Tap(onA);
+        Assert.Equal(["A"], clicks);
+        Assert.Equal(SelectionState.Disabled, a.State);
+    }
+
+    [Fact]
+    public void TheMouseClicksAndHoversWhenNoFingerIsDown()
+    {
+        using var ui = new UiFixture();
+        var button = UiFixture.AddButton(ui.Canvas.Transform, "Button", Vector2.Zero, new Vector2(200f, 100f));
+        var probe = button.GameObject.AddComponent<RecordingHandler>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var input = ui.Host.Input;
+
+        input.SetMousePosition(new Vector2(960f, 540f));
+        ui.Host.Step();
+        Assert.Equal(SelectionState.Highlighted, button.State);
+        input.SetKey(DogDash.Engine.InputSystem.KeyCode.Mouse0, true);
+        ui.Host.Step();
+        input.SetKey(DogDash.Engine.InputSystem.KeyCode.Mouse0, false);
+        ui.Host.Step();
+        input.SetMousePosition(new Vector2(10f, 10f));
+        ui.Host.Step();
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(["enter", "down", "up", "click", "exit"], probe.Events);
+    }
+
+    [Fact]
+    public void ADragTakenByAScrollViewCancelsTheButtonsClickAndMovesTheContent()
+    {
+        using var ui = new UiFixture();
+        var view = UiFixture.AddImage(ui.Canvas.Transform, "View", Vector2.Zero, new Vector2(400f, 300f));
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        var content = UiFixture.AddRect(view.Transform, "Content", Vector2.Zero, new Vector2(400f, 900f));
+        content.AnchorMin = new Vector2(0.5f, 1f);
+        content.AnchorMax = new Vector2(0.5f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        var button = UiFixture.AddButton(content, "Item", Vector2.Zero, new Vector2(300f, 80f));
+        button.RectTransform.AnchorMin = new Vector2(0.5f, 1f);
+        button.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        button.RectTransform.AnchoredPosition = new Vector2(0f, -100f);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 4);
+
+        var start = UiFixture.ScreenCentre(button.RectTransform);
+        ui.Host.Input.SetTouch(3, start);
+        ui.Host.Step();
+        Assert.Equal(SelectionState.Pressed, button.State);
+        ui.Host.Input.SetTouch(3, start + new Vector2(0f, 60f));
+        ui.Host.Step();
+        Assert.NotEqual(SelectionState.Pressed, button.State);
+        ui.Host.Input.SetTouch(3, start + new Vector2(0f, 120f));
+        ui.Host.Step();
+        ui.Host.Input.ReleaseTouch(3);
+        ui.Host.Step();
+
+        Assert.Equal(0, clicks);
+        Assert.Equal(120f, content.AnchoredPosition.Y, 3);
+        Assert.Equal(0.8f, scroll.VerticalNormalizedPosition, 3);
+
+        scroll.VerticalNormalizedPosition = 0f;
+        Assert.Equal(600f, content.AnchoredPosition.Y, 3);
+        scroll.MoveBy(new Vector2(0f, 500f));
+        Assert.Equal(600f, content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void SeveralFingersPressSeveralControlsAndTouchesHoverOnlyWhileDown()
+    {
+        using var ui = new UiFixture();
+        var left = UiFixture.AddButton(ui.Canvas.Transform, "Left", new Vector2(-400f, 0f), new Vector2(200f, 200f));
+        var right = UiFixture.AddButton(ui.Canvas.Transform, "Right", new Vector2(400f, 0f), new Vector2(200f, 200f));
+        var leftProbe = left.GameObject.AddComponent<RecordingHandler>();
+        var clicks = new List<string>();
+        left.OnClick.AddListener(() => clicks.Add("Left"));
+        right.OnClick.AddListener(() => clicks.Add("Right"));
+        var input = ui.Host.Input;
+
+        input.SetTouch(1, UiFixture.ScreenCentre(left.RectTransform));
+        input.SetTouch(2, UiFixture.ScreenCentre(right.RectTransform));
+        ui.Host.Step();
+        Assert.Equal(SelectionState.Pressed, left.State);
+        Assert.Equal(SelectionState.Pressed, right.State);
+        Assert.Equal(1, ui.Events.GetPointer(1)!.PointerId);
+
+        input.ReleaseTouch(2);
+        ui.Host.Step();
+        Assert.Equal(["Right"], clicks);
+        Assert.Equal(SelectionState.Pressed, left.State);
+        input.CancelTouch(1);
+        ui.Host.Step();
+
+        Assert.Equal(["Right"], clicks);
+        Assert.Equal(["enter", "down", "up", "exit"], leftProbe.Events);
+    }
+
+    [Fact]
+    public void ListenersMayRemoveThemselvesWhileBeingCalledAndThrowingHandlersAreLogged()
+    {
+        using var ui = new UiFixture();
+        var button = UiFixture.AddButton(ui.Canvas.Transform, "Button", Vector2.Zero, new Vector2(200f, 100f));
+        button.GameObject.AddComponent<ThrowingHandler>();
+        var calls = new List<string>();
+        void Once()
+        {
+            calls.Add("once");
+            button.OnClick.RemoveListener(Once);
+            button.OnClick.AddListener(() => calls.Add("added"));
+        }
+        button.OnClick.AddListener(Once);
+        button.OnClick.AddListener(() => calls.Add("always"));
+
+        ui.Host.Tap(new Vector2(960f, 540f));
+        ui.Host.Tap(new Vector2(960f, 540f));
+
+        Assert.Equal(["once", "always", "always", "added"], calls);
+        Assert.True(ui.Host.LogContains("ThrowingHandler pointer handler"));
+    }
+
+    private sealed class RecordingHandler : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public List<string> Events { get; } = [];
+
+        public void OnPointerEnter(PointerEventData eventData) => Events.Add("enter");
+        public void OnPointerExit(PointerEventData eventData) => Events.Add("exit");
+        public void OnPointerDown(PointerEventData eventData) => Events.Add("down");
+        public void OnPointerUp(PointerEventData eventData) => Events.Add("up");
+        public void OnPointerClick(PointerEventData eventData) => Events.Add("click");
+    }
+
+    private sealed class ThrowingHandler : Component, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData eventData) => throw new InvalidOperationException("boom");
+    }
+}

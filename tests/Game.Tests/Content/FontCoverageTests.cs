@@ -1,0 +1,100 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using DogDash.Engine.UI;
+using YamlDotNet.RepresentationModel;
+
+namespace DogDash.Game.Tests.Content;
+
+/// <summary>Every character a player can see must have a glyph in the game's font (or it draws as "?").</summary>
+public sealed partial class FontCoverageTests
+{
+    [Fact]
+    public void TheGameFontHasEveryCharacterOfThePlayerFacingTexts()
+    {
+        var root = RepositoryRoot();
+        var fontFile = Path.Combine(root, "assets", Text.DefaultFontPath + ".otf");
+        var codepoints = FontLoader.ReadCodepoints(File.ReadAllBytes(fontFile)).ToHashSet();
+        Assert.True(codepoints.Count > 150, $"the font's character map looks broken ({codepoints.Count} characters)");
+
+        var texts = DocumentTexts(Path.Combine(root, "assets")).Concat(CodeStrings(Path.Combine(root, "src", "Game"))).ToList();
+        Assert.Contains(texts, t => t.Text.Contains("组件展示", StringComparison.Ordinal));
+
+        var missing = new List<string>();
+        foreach (var (source, text) in texts)
+        {
+            foreach (var rune in text.EnumerateRunes())
+            {
+                if (!Rune.IsControl(rune) && !codepoints.Contains(rune.Value))
+                {
+                    missing.Add($"'{rune}' (U+{rune.Value:X4}) in {source}");
+                }
+            }
+        }
+        Assert.True(missing.Count == 0,
+            "Characters without a glyph; run /usr/bin/python3 tools/fonts/make_font.py:\n" + string.Join("\n", missing.Distinct()));
+    }
+
+    [Fact]
+    public void TheFontReaderFindsOnlyMappedCharacters()
+    {
+        var root = RepositoryRoot();
+        var codepoints = FontLoader.ReadCodepoints(File.ReadAllBytes(Path.Combine(root, "assets", "Fonts", "GameFont.otf")));
+        Assert.Contains('A', codepoints);
+        Assert.Contains('骨', codepoints);
+        Assert.DoesNotContain('\u0416', codepoints);
+        Assert.Empty(FontLoader.ReadCodepoints("not a font at all"u8));
+    }
+
+    /// <summary>The values of Text components in every content document.</summary>
+    private static IEnumerable<(string Source, string Text)> DocumentTexts(string assets)
+    {
+        foreach (var file in Directory.EnumerateFiles(assets, "*.yaml", SearchOption.AllDirectories))
+        {
+            var stream = new YamlStream();
+            using (var reader = new StreamReader(file))
+            {
+                stream.Load(reader);
+            }
+            foreach (var document in stream.Documents)
+            {
+                foreach (var node in document.AllNodes.OfType<YamlMappingNode>())
+                {
+                    if (Scalar(node, "type") == nameof(Text) && Scalar(node, "value") is { } value)
+                    {
+                        yield return (Path.GetRelativePath(assets, file), value);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The string literals of the game's code (player-facing texts are fixed pairs there).</summary>
+    private static IEnumerable<(string Source, string Text)> CodeStrings(string gameSource)
+    {
+        foreach (var file in Directory.EnumerateFiles(gameSource, "*.cs", SearchOption.AllDirectories))
+        {
+            foreach (Match match in StringLiteral().Matches(File.ReadAllText(file)))
+            {
+                yield return (Path.GetFileName(file), Regex.Unescape(match.Groups[1].Value));
+            }
+        }
+    }
+
+    private static string? Scalar(YamlMappingNode node, string key) =>
+        node.Children.TryGetValue(new YamlScalarNode(key), out var value) ? (value as YamlScalarNode)?.Value : null;
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "DogDash.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("The repository root (DogDash.slnx) was not found above the test binaries.");
+    }
+
+    [GeneratedRegex("\"((?:[^\"\\\\\\n]|\\\\.)*)\"")]
+    private static partial Regex StringLiteral();
+}

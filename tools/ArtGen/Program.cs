@@ -1,0 +1,121 @@
+using System.Numerics;
+using DogDash.Tools.ArtGen;
+using static DogDash.Tools.ArtGen.Sdf;
+
+// Draws the game's interface art (icons and panel/button backgrounds) into assets/Sprites/UI.
+// Run from the repository root: dotnet run --project tools/ArtGen
+var root = args.Length > 0 ? args[0] : Directory.GetCurrentDirectory();
+var iconDir = Path.Combine(root, "assets", "Sprites", "UI", "Icons");
+var panelDir = Path.Combine(root, "assets", "Sprites", "UI", "Panels");
+Directory.CreateDirectory(iconDir);
+Directory.CreateDirectory(panelDir);
+
+var white = Picture.Rgb(255, 255, 255);
+var cream = Picture.Rgb(0xFF, 0xF4, 0xDC);
+var bone = Picture.Rgb(0xFF, 0xF8, 0xEA);
+var yellow = Picture.Rgb(0xFF, 0xC8, 0x2E);
+var orange = Picture.Rgb(0xFF, 0x8A, 0x3D);
+var red = Picture.Rgb(0xF0, 0x55, 0x4A);
+var green = Picture.Rgb(0x6C, 0xC6, 0x4B);
+var blue = Picture.Rgb(0x4B, 0xA8, 0xF0);
+var purple = Picture.Rgb(0xA0, 0x7C, 0xE8);
+var grey = Picture.Rgb(0xB8, 0xAE, 0xA4);
+var c = new Vector2(50f, 50f);
+
+const int IconSize = 192;
+var icons = new Dictionary<string, Action<Picture>>
+{
+    ["Bone"] = p => p.Outlined(q => Union(Segment(q, new(28, 50), new(72, 50), 9), Circle(q, new(22, 40), 11), Circle(q, new(22, 60), 11), Circle(q, new(78, 40), 11), Circle(q, new(78, 60), 11)), bone),
+    ["Stamina"] = p => p.Outlined(q => Polygon(q, [new(58, 8), new(24, 56), new(46, 56), new(38, 92), new(76, 40), new(54, 40), new(64, 8)], 2), yellow),
+    ["Lock"] = p => p.Outlined(q => Arc(q, new(50, 42), 18, 5, 180, 360), grey)
+        .Outlined(q => Box(q, new(50, 64), new(28, 22), 7), yellow)
+        .Fill(q => Union(Circle(q, new(50, 60), 6), Segment(q, new(50, 60), new(50, 72), 3)), Picture.Ink),
+    ["Close"] = p => p.Outlined(q => Union(Segment(q, new(28, 28), new(72, 72), 9), Segment(q, new(72, 28), new(28, 72), 9)), red),
+    ["Settings"] = p => p.Outlined(q => Subtract(Union(Circle(q, c, 28), Gear(q)), Circle(q, c, 12)), grey),
+    ["Play"] = p => p.Outlined(q => Polygon(q, [new(32, 20), new(80, 50), new(32, 80)], 5), green),
+    ["SoundOn"] = p => Speaker(p).Outlined(q => Union(Arc(q, new(50, 50), 16, 3.5f, 300, 60), Arc(q, new(50, 50), 30, 3.5f, 300, 60)), white),
+    ["SoundOff"] = p => Speaker(p).Outlined(q => Union(Segment(q, new(66, 38), new(86, 62), 4), Segment(q, new(86, 38), new(66, 62), 4)), red),
+    ["MusicOn"] = p => Note(p),
+    ["MusicOff"] = p => Note(p).Outlined(q => Segment(q, new(18, 18), new(82, 82), 5), red),
+    ["Gift"] = p => p.Outlined(q => Box(q, new(50, 64), new(32, 24), 5), red)
+        .Outlined(q => Box(q, new(50, 38), new(38, 10), 4), red)
+        .Fill(q => Union(Box(q, new(50, 60), new(6, 30), 0)), yellow)
+        .Outlined(q => Union(Circle(q, new(38, 20), 9), Circle(q, new(62, 20), 9)), yellow, 3),
+    ["Calendar"] = p => p.Outlined(q => Box(q, new(50, 56), new(36, 34), 8), white)
+        .Fill(q => Box(q, new(50, 30), new(36, 10), 6), red)
+        .Fill(q => Union(Segment(q, new(34, 14), new(34, 26), 4), Segment(q, new(66, 14), new(66, 26), 4)), Picture.Ink)
+        .Fill(q => Union(Box(q, new(36, 54), new(5, 5), 2), Box(q, new(50, 54), new(5, 5), 2), Box(q, new(64, 54), new(5, 5), 2), Box(q, new(36, 70), new(5, 5), 2), Box(q, new(50, 70), new(5, 5), 2)), orange),
+    ["Wheel"] = p => p.Outlined(q => Circle(q, c, 38), yellow)
+        .Fill(q => Wedges(q, 0), red).Fill(q => Wedges(q, 90), blue)
+        .Fill(q => Circle(q, c, 9), Picture.Ink).Fill(q => Circle(q, c, 5), white)
+        .Outlined(q => Polygon(q, [new(42, 4), new(58, 4), new(50, 18)], 1), red, 3),
+    ["Pause"] = p => p.Outlined(q => Union(Box(q, new(36, 50), new(9, 28), 5), Box(q, new(64, 50), new(9, 28), 5)), blue),
+    ["Home"] = p => p.Outlined(q => Union(Polygon(q, [new(50, 14), new(86, 46), new(14, 46)], 4), Box(q, new(50, 64), new(26, 22), 4)), orange)
+        .Fill(q => Box(q, new(50, 74), new(8, 12), 3), Picture.Ink),
+    ["Restart"] = p => p.Outlined(q => Union(Arc(q, c, 28, 7, 330, 270), Polygon(q, [new(46, 6), new(66, 22), new(46, 36)], 2)), green),
+    ["Next"] = p => p.Outlined(q => Union(Polygon(q, [new(18, 22), new(52, 50), new(18, 78)], 4), Polygon(q, [new(48, 22), new(82, 50), new(48, 78)], 4)), green),
+    ["Video"] = p => p.Outlined(q => Union(Box(q, new(42, 50), new(28, 22), 7), Polygon(q, [new(66, 50), new(90, 32), new(90, 68)], 3)), purple)
+        .Fill(q => Polygon(q, [new(36, 40), new(52, 50), new(36, 60)], 1), white),
+    ["Star"] = p => p.Outlined(q => Polygon(q, StarPoints(c, 42, 18), 3), yellow),
+};
+foreach (var (name, draw) in icons)
+{
+    var picture = new Picture(IconSize);
+    draw(picture);
+    picture.Save(Path.Combine(iconDir, name + ".png"));
+}
+
+// Panels and buttons: rounded, outlined, with a lighter top band; drawn at 96 px with 36 px nine-slice borders.
+var backgrounds = new Dictionary<string, (Vector4 Face, Vector4 Band)>
+{
+    ["PanelCream"] = (cream, Picture.Rgb(255, 255, 255, 140)),
+    ["ButtonOrange"] = (orange, Picture.Rgb(255, 255, 255, 70)),
+    ["ButtonGreen"] = (green, Picture.Rgb(255, 255, 255, 70)),
+    ["ButtonBlue"] = (blue, Picture.Rgb(255, 255, 255, 70)),
+    ["ButtonRed"] = (red, Picture.Rgb(255, 255, 255, 70)),
+};
+foreach (var (name, (face, band)) in backgrounds)
+{
+    var picture = new Picture(96);
+    picture.Fill(q => Box(q, new(50, 52), new(47, 45), 26), Picture.Rgb(0, 0, 0, 60))
+        .Fill(q => Box(q, new(50, 49), new(47, 46), 26), Picture.Ink)
+        .Fill(q => Box(q, new(50, 49), new(42, 41), 22), face)
+        .Fill(q => Box(q, new(50, 30), new(36, 12), 12), band);
+    picture.Save(Path.Combine(panelDir, name + ".png"));
+    File.WriteAllText(Path.Combine(panelDir, name + ".png.border"), "36 36 36 36\n");
+}
+Console.WriteLine($"Wrote {icons.Count} icons to {iconDir} and {backgrounds.Count} backgrounds to {panelDir}.");
+
+static float Gear(Vector2 q)
+{
+    var d = float.MaxValue;
+    for (var i = 0; i < 8; i++)
+    {
+        var angle = i * 45f;
+        d = MathF.Min(d, Segment(q, Point(new(50, 50), 28, angle), Point(new(50, 50), 40, angle), 7));
+    }
+    return d;
+}
+
+static float Wedges(Vector2 q, float offset)
+{
+    var d = q - new Vector2(50, 50);
+    var angle = (MathF.Atan2(d.Y, d.X) * 180f / MathF.PI + 360f + offset) % 180f;
+    return angle < 45f ? Circle(q, new(50, 50), 32) : 1f;
+}
+
+static Vector2[] StarPoints(Vector2 centre, float outer, float inner)
+{
+    var points = new Vector2[10];
+    for (var i = 0; i < 10; i++)
+    {
+        points[i] = Point(centre, i % 2 == 0 ? outer : inner, -90f + i * 36f);
+    }
+    return points;
+}
+
+static Picture Speaker(Picture p) =>
+    p.Outlined(q => Union(Box(q, new(26, 50), new(10, 12), 3), Polygon(q, [new(26, 40), new(50, 18), new(50, 82), new(26, 60)], 3)), Picture.Rgb(0x4B, 0xA8, 0xF0));
+
+static Picture Note(Picture p) =>
+    p.Outlined(q => Union(Circle(q, new(32, 72), 12), Circle(q, new(68, 64), 12), Segment(q, new(42, 72), new(42, 24), 4), Segment(q, new(78, 64), new(78, 16), 4), Segment(q, new(42, 26), new(78, 18), 6)), Picture.Rgb(0xA0, 0x7C, 0xE8));

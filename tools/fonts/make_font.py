@@ -1,0 +1,99 @@
+#!/usr/bin/python3
+"""Builds assets/Fonts/GameFont.otf: the rounded Latin letters of Comfortaa Bold and the Chinese
+characters of Noto Sans SC Bold that the game's texts use, in one CFF font.
+
+Needs Debian's fonts-comfortaa, fonts-noto-cjk and python3-fonttools (run it with /usr/bin/python3):
+    sudo apt-get install fonts-comfortaa fonts-noto-cjk python3-fonttools
+    /usr/bin/python3 tools/fonts/make_font.py
+
+The characters come from every string value of assets/**/*.yaml, every string literal of src/Game
+and tools/fonts/extra-chars.txt, plus printable ASCII. Run it again whenever a text gains a character;
+the font coverage test names the missing ones.
+"""
+import pathlib
+import re
+import shutil
+
+from fontTools.fontBuilder import FontBuilder
+from fontTools.pens.boundsPen import BoundsPen
+from fontTools.pens.t2CharStringPen import T2CharStringPen
+from fontTools.ttLib import TTFont
+
+ROOT = pathlib.Path(__file__).resolve().parents[2]
+LATIN = pathlib.Path("/usr/share/fonts/truetype/comfortaa/Comfortaa-Bold.ttf")
+CJK = pathlib.Path("/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc")
+CJK_SC_INDEX = 2
+OUT = ROOT / "assets" / "Fonts" / "GameFont.otf"
+LICENCES = {
+    "LICENSE-Comfortaa.txt": pathlib.Path("/usr/share/doc/fonts-comfortaa/copyright"),
+    "LICENSE-NotoSansSC.txt": pathlib.Path("/usr/share/doc/fonts-noto-cjk/copyright"),
+}
+STRING_LITERAL = re.compile(r'"((?:[^"\\\n]|\\.)*)"')
+
+
+def collect_characters():
+    chars = {chr(c) for c in range(0x20, 0x7F)}
+    sources = list((ROOT / "assets").rglob("*.yaml")) + list((ROOT / "src" / "Game").rglob("*.cs"))
+    for path in sources:
+        for literal in STRING_LITERAL.findall(path.read_text(encoding="utf-8")):
+            chars.update(literal)
+        if path.suffix == ".yaml":
+            for line in path.read_text(encoding="utf-8").splitlines():
+                if ":" in line:
+                    chars.update(line.split(":", 1)[1].strip())
+    extra = pathlib.Path(__file__).with_name("extra-chars.txt")
+    chars.update(extra.read_text(encoding="utf-8"))
+    return sorted(c for c in chars if c.isprintable() or c == " ")
+
+
+def draw(font, glyph_set, source_name):
+    """The glyph as a CFF charstring, with its advance width and left side bearing."""
+    width = font["hmtx"][source_name][0]
+    bounds = BoundsPen(glyph_set)
+    glyph_set[source_name].draw(bounds)
+    pen = T2CharStringPen(width, glyph_set)
+    glyph_set[source_name].draw(pen)
+    return pen.getCharString(), (width, int(bounds.bounds[0]) if bounds.bounds else 0)
+
+
+def main():
+    latin = TTFont(LATIN)
+    cjk = TTFont(CJK, fontNumber=CJK_SC_INDEX)
+    sources = [(latin, latin.getBestCmap(), latin.getGlyphSet()), (cjk, cjk.getBestCmap(), cjk.getGlyphSet())]
+    glyph_order = [".notdef"]
+    cmap, char_strings, metrics = {}, {}, {}
+    char_strings[".notdef"], metrics[".notdef"] = draw(latin, sources[0][2], ".notdef")
+    missing = []
+    for ch in collect_characters():
+        code = ord(ch)
+        for font, font_cmap, glyph_set in sources:
+            if code in font_cmap:
+                name = f"u{code:04X}"
+                char_strings[name], metrics[name] = draw(font, glyph_set, font_cmap[code])
+                glyph_order.append(name)
+                cmap[code] = name
+                break
+        else:
+            missing.append(ch)
+
+    builder = FontBuilder(1000, isTTF=False)
+    builder.setupGlyphOrder(glyph_order)
+    builder.setupCharacterMap(cmap)
+    builder.setupCFF("DogDashGameFont", {"FullName": "Dog Dash Game Font"}, char_strings, {})
+    builder.setupHorizontalMetrics(metrics)
+    ascent, descent = 1000, -250
+    builder.setupHorizontalHeader(ascent=ascent, descent=descent)
+    builder.setupNameTable({"familyName": "Dog Dash Game Font", "styleName": "Bold"})
+    builder.setupOS2(sTypoAscender=ascent, sTypoDescender=descent, usWinAscent=ascent, usWinDescent=-descent)
+    builder.setupPost()
+    OUT.parent.mkdir(parents=True, exist_ok=True)
+    builder.save(OUT)
+    for target, source in LICENCES.items():
+        shutil.copyfile(source, OUT.parent / target)
+    print(f"{OUT.relative_to(ROOT)}: {len(cmap)} characters, {OUT.stat().st_size} bytes")
+    if missing:
+        print("no glyph in either source font for: " + "".join(missing))
+
+
+if __name__ == "__main__":
+    main()
