@@ -28,6 +28,10 @@ using var engine = new GameEngine(new EngineOptions
     SystemLanguage = options.SystemLanguageOverride,
 });
 engine.Images = new RaylibImageDecoder();
+if (options.Dev)
+{
+    DeveloperMode.Enable(engine);
+}
 UiSystem.Install(engine);
 engine.Log.Info($"Dog Dash starting; data folder {engine.Options.DataDirectory}");
 var hostConfig = options.HostConfigPath is { } configPath ? DesktopHostConfig.Load(configPath, engine.Log) : new DesktopHostConfig();
