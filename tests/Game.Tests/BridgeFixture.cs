@@ -8,9 +8,9 @@ namespace DogDash.Game.Tests;
 /// <summary>A fresh engine running the first scene with its receiver, connected to a <see cref="RecordingHost"/>.</summary>
 public sealed class BridgeFixture : IDisposable
 {
-    public BridgeFixture(bool startScene = true)
+    public BridgeFixture(bool startScene = true, string systemLanguage = "en-US")
     {
-        Headless = HeadlessHost.Create(contentAssemblies: [GameAssembly.Value]);
+        Headless = HeadlessHost.Create(contentAssemblies: [GameAssembly.Value], systemLanguage: systemLanguage);
         Engine.Images = new RaylibImageDecoder();
         Host = new RecordingHost(Engine);
         ClientIdeSystem.ConnectHost(Engine, Host);

@@ -49,9 +49,11 @@ public sealed class AdShowTests : IDisposable
         Assert.Equal(("ADShowAlert", "Received"), f.Host.Commands[^1]);
         Assert.Equal("Bones", AdShow.AdFanYi("骨头", "Bones"));
 
-        using var chinese = new BridgeFixture();
+        using var chinese = new BridgeFixture(systemLanguage: "zh-CN");
         new GameObject("Language").AddComponent<LanguageManager>();
-        Assert.Equal(Language.English, LanguageManager.mLanguage);
+        AdShow.AdAlert("领取成功", "Received");
+        Assert.Equal(("ADShowAlert", "领取成功"), chinese.Host.Commands[^1]);
+        Assert.Equal("骨头", AdShow.AdFanYi("骨头", "Bones"));
     }
 
     [Fact]
