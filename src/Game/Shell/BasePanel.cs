@@ -1,0 +1,121 @@
+using System.Numerics;
+using DogDash.Engine.Content;
+using DogDash.Engine.Objects;
+using DogDash.Engine.Tweening;
+using DogDash.Engine.UI;
+using DogDash.Game.Bridge;
+
+namespace DogDash.Game.Shell;
+
+/// <summary>
+/// A screen of the game. On creation it finds (or adds) the fade groups of itself and of its form (its
+/// first child) and asks for the channel's safe-area inset; on its first frame it runs <see cref="Init"/>
+/// and the pop-in of its buttons. Showing pops and fades the form in, on real time; hiding slides,
+/// shrinks and fades it out, the fade on game time, then switches the panel off and calls back.
+/// </summary>
+public abstract class BasePanel : Component
+{
+    public bool OpenButtnAnime;
+    public float fadeTime = 1f;
+    public RectTransform? formTransForm;
+    public List<GameObject> buttons = [];
+
+    [NotSerialized]
+    public CanvasGroup canvasGroup = null!;
+
+    [NotSerialized]
+    public CanvasGroup panelCanvasGroup = null!;
+
+    public int width;
+
+    [NotSerialized]
+    public Action? hideCellBack;
+
+    protected override void Awake()
+    {
+        panelCanvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        var form = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : GameObject;
+        canvasGroup = form.GetComponent<CanvasGroup>() ?? form.AddComponent<CanvasGroup>();
+        SafeArea.Listen(this, size =>
+        {
+            width = size;
+            SafeArea.Inset(formTransForm, size);
+        });
+    }
+
+    protected override void Start()
+    {
+        Init();
+        ButtonsAnime();
+    }
+
+    /// <summary>Binds the buttons and fills the texts; runs once per instance, on its first frame.</summary>
+    public abstract void Init();
+
+    public virtual void ShowPanel() => PanelFadeIn();
+
+    public virtual void HidePanel(Action? cellBack)
+    {
+        PanelFadeOut();
+        hideCellBack = cellBack;
+    }
+
+    public void PanelFadeIn()
+    {
+        GameObject.SetActive(true);
+        canvasGroup.Alpha = 0f;
+        panelCanvasGroup.Alpha = 0f;
+        if (formTransForm is { } form)
+        {
+            form.LocalPosition = Vector3.Zero;
+            Tweens.Sequence()
+                .Append(form.ScaleTo(1.5f, 0.1f))
+                .Append(form.ScaleTo(0.8f, 0.12f))
+                .Append(form.ScaleTo(1f, 0.1f))
+                .SetRealTime();
+        }
+        canvasGroup.FadeTo(1f, 0.3f).SetRealTime();
+        panelCanvasGroup.FadeTo(1f, 0.3f).SetRealTime();
+    }
+
+    public void PanelFadeOut()
+    {
+        canvasGroup.Alpha = 1f;
+        if (formTransForm is { } form)
+        {
+            form.LocalPosition = Vector3.Zero;
+            form.LocalMoveYTo(-1100f, 0.5f).SetEase(Ease.OutQuint).SetRealTime();
+            form.LocalScale = Vector3.One;
+            form.ScaleTo(0f, 0.3f).SetRealTime();
+        }
+        canvasGroup.FadeTo(0f, 0.5f);
+        panelCanvasGroup.FadeTo(0f, 0.5f).OnComplete(() =>
+        {
+            GameObject.SetActive(false);
+            hideCellBack?.Invoke();
+        });
+    }
+
+    /// <summary>Pops the <see cref="buttons"/> in with a bounce when <see cref="OpenButtnAnime"/> is set; each gets a <see cref="ButtonAnime"/> after.</summary>
+    protected void ButtonsAnime()
+    {
+        if (buttons.Count == 0 || !OpenButtnAnime)
+        {
+            return;
+        }
+        foreach (var button in buttons)
+        {
+            button.Transform.LocalScale = Vector3.Zero;
+        }
+        foreach (var button in buttons)
+        {
+            button.Transform.ScaleTo(1f, fadeTime).SetEase(Ease.OutBounce).OnComplete(() =>
+            {
+                if (button.IsAlive && button.GetComponent<ButtonAnime>() is null)
+                {
+                    button.AddComponent<ButtonAnime>();
+                }
+            });
+        }
+    }
+}

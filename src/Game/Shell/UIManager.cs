@@ -1,0 +1,104 @@
+using DogDash.Engine.Content;
+using DogDash.Engine.Core;
+using DogDash.Engine.Diagnostics;
+using DogDash.Engine.Objects;
+
+namespace DogDash.Game.Shell;
+
+/// <summary>
+/// Creates, finds, shows and hides the panels by class. Panels live under the one interface canvas
+/// ("UI/Canvas", kept across scene loads) from their first show or fetch until a hide through this
+/// manager has finished. One per process.
+/// </summary>
+public sealed class UIManager
+{
+    public const string CanvasPath = "UI/Canvas";
+    public const string PanelFolder = "UI/";
+
+    private static readonly EngineLocal<UIManager?> instance = new(null);
+
+    public readonly Transform canvasTrans;
+    public readonly Dictionary<string, BasePanel> panelDic = [];
+
+    private UIManager()
+    {
+        var template = Resources.Load<GameObject>(CanvasPath)
+            ?? throw new InvalidOperationException($"The interface canvas '{CanvasPath}' is missing from the resources.");
+        var canvas = EngineObject.Instantiate(template);
+        canvas.Name = template.Name;
+        canvasTrans = canvas.Transform;
+        EngineObject.DontDestroyOnLoad(canvas);
+    }
+
+    public static UIManager Instance => instance.Value is { } live && live.canvasTrans.IsAlive ? live : (instance.Value = new UIManager());
+
+    /// <summary>Shows the panel of class <typeparamref name="T"/>, creating it on first use or bringing it to the top.</summary>
+    public T? ShowPanel<T>() where T : BasePanel
+    {
+        var name = typeof(T).Name;
+        if (panelDic.TryGetValue(name, out var live))
+        {
+            live.Transform.SetAsLastSibling();
+        }
+        else if ((live = Create<T>(name)) is null)
+        {
+            return null;
+        }
+        live.ShowPanel();
+        return live as T;
+    }
+
+    /// <summary>The panel of class <typeparamref name="T"/> without showing it; a new one is created switched off.</summary>
+    public T? GetPanel<T>() where T : BasePanel
+    {
+        var name = typeof(T).Name;
+        if (panelDic.TryGetValue(name, out var live))
+        {
+            return live as T;
+        }
+        var panel = Create<T>(name);
+        if (panel is null)
+        {
+            return null;
+        }
+        panel.Transform.SetAsLastSibling();
+        panel.GameObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>Hides the panel of class <typeparamref name="T"/>; once its hide has finished it is destroyed and forgotten.</summary>
+    public void HidePanel<T>() where T : BasePanel
+    {
+        var name = typeof(T).Name;
+        if (!panelDic.TryGetValue(name, out var panel))
+        {
+            return;
+        }
+        panel.HidePanel(() =>
+        {
+            Debug.Log("删除面板");
+            EngineObject.Destroy(panel.GameObject);
+            panelDic.Remove(name);
+        });
+    }
+
+    private T? Create<T>(string name) where T : BasePanel
+    {
+        var template = Resources.Load<GameObject>(PanelFolder + name);
+        if (template is null)
+        {
+            Debug.LogError($"Panel {name} cannot be shown: its template '{PanelFolder}{name}' is missing.");
+            return null;
+        }
+        var instanceObject = EngineObject.Instantiate(template, canvasTrans);
+        instanceObject.Name = name;
+        if (instanceObject.GetComponent<T>() is not { } panel)
+        {
+            Debug.LogError($"Panel template '{PanelFolder}{name}' has no {name} component on its root.");
+            EngineObject.Destroy(instanceObject);
+            return null;
+        }
+        panelDic[name] = panel;
+        return panel;
+    }
+}
