@@ -11,10 +11,29 @@ namespace DogDash.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private Vector3 center;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            Rebuild();
+        }
+    }
 
     /// <summary>Offset of the shape's centre from the object's origin, in the object's local axes.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Rebuild();
+        }
+    }
 
     /// <summary>The body this collider is part of, set while it is in the simulation.</summary>
     public Rigidbody? AttachedRigidbody => Body?.Owner;
