@@ -1,3 +1,4 @@
+using DogDash.Engine.Audio;
 using DogDash.Engine.Content;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Graphics;
@@ -46,6 +47,7 @@ public sealed class GameEngine : IDisposable
         Documents = new DocumentLoader(this, ComponentTypes, Assets, Log);
         Assets.AddLoader(new TemplateLoader(Documents));
         Assets.AddLoader(new SceneDocumentLocator());
+        Assets.AddLoader(new WavLoader(Log));
         Scenes = new SceneDirector(Assets, Documents, World, Lifecycle, Log);
         MakeCurrent();
     }
