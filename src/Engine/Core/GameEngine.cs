@@ -1,3 +1,4 @@
+using DogDash.Engine.Animation;
 using DogDash.Engine.Audio;
 using DogDash.Engine.Content;
 using DogDash.Engine.Diagnostics;
@@ -48,6 +49,7 @@ public sealed class GameEngine : IDisposable
         Assets.AddLoader(new TemplateLoader(Documents));
         Assets.AddLoader(new SceneDocumentLocator());
         Assets.AddLoader(new WavLoader(Log));
+        Assets.AddLoader(new AnimationClipLoader(Log));
         Scenes = new SceneDirector(Assets, Documents, World, Lifecycle, Log);
         MakeCurrent();
     }
