@@ -1,6 +1,8 @@
 using DogDash.App;
 using DogDash.Engine.Core;
+using DogDash.Engine.Raylib.Audio;
 using DogDash.Engine.Raylib.Graphics;
+using DogDash.Engine.Raylib.Rendering;
 using DogDash.Engine.Raylib.Window;
 using DogDash.Game;
 
@@ -50,8 +52,11 @@ using var window = new RaylibWindow(new WindowOptions
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
 });
+using var world = new WorldRenderLayer();
+window.AddLayer(world);
 window.AddLayer(new SplashLayer());
 window.Open();
+RaylibAudioOutput.Install(engine);
 window.Run(engine);
 engine.Preferences.Save();
 return 0;

@@ -51,6 +51,7 @@ public sealed class Animator : Component
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
 
     private readonly Dictionary<string, float> parameters = [];
+    private readonly HashSet<string> unanswered = [];
     private readonly List<Transform?> parts = [];
     private readonly List<string> partPaths = [];
     private Vector3[] restPosition = [];
@@ -293,7 +294,7 @@ public sealed class Animator : Component
             any = true;
             Engine.Lifecycle.Call(component, c => method.Invoke(c, null), function);
         }
-        if (!any)
+        if (!any && unanswered.Add(function))
         {
             Engine.Log.Warning($"Animation event '{function}' on '{Name}' has no receiver.");
         }

@@ -112,7 +112,8 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
-    internal bool IsHeld(Voice voice) => voice.Paused || (Paused && !voice.Source.IgnoreListenerPause);
+    /// <summary>True for a voice that is paused, by its source or by the listener.</summary>
+    public bool IsHeld(Voice voice) => voice.Paused || (Paused && !voice.Source.IgnoreListenerPause);
 
     internal Voice Start(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {

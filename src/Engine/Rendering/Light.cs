@@ -8,7 +8,7 @@ public sealed class Light : Component
 {
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
 
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.8f;
 }
 
 /// <summary>
@@ -17,7 +17,7 @@ public sealed class Light : Component
 /// </summary>
 public sealed class Environment : Component
 {
-    public Color AmbientColor { get; set; } = new(0.42f, 0.45f, 0.55f);
+    public Color AmbientColor { get; set; } = new(0.36f, 0.38f, 0.46f);
 
     public Color SkyTop { get; set; } = new(0.36f, 0.62f, 0.93f);
 
