@@ -46,6 +46,12 @@ public sealed class PhysicsWorld : IDisposable
     private bool rayHitTriggers;
     private PhysicsBody? sweepIgnore;
     private JVector sweepDirection;
+    private Collider? notifiedCollider;
+    private Collision? notifiedCollision;
+    private readonly Action<Component> triggerEnter;
+    private readonly Action<Component> triggerExit;
+    private readonly Action<Component> collisionEnter;
+    private readonly Action<Component> collisionExit;
 
     private PhysicsWorld(GameEngine engine)
     {
@@ -60,6 +66,10 @@ public sealed class PhysicsWorld : IDisposable
         rayPost = result => result.Lambda > 0f;
         sweepPre = proxy => AcceptsSweep(proxy);
         sweepPost = result => JVector.Dot(result.Normal, sweepDirection) > 0f;
+        triggerEnter = c => c.OnTriggerEnter(notifiedCollider!);
+        triggerExit = c => c.OnTriggerExit(notifiedCollider!);
+        collisionEnter = c => c.OnCollisionEnter(notifiedCollision!);
+        collisionExit = c => c.OnCollisionExit(notifiedCollision!);
         engine.Hooks.Add(FramePhase.FixedStep, Step);
         engine.Own(this);
     }
@@ -289,14 +299,8 @@ public sealed class PhysicsWorld : IDisposable
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (begin)
-            {
-                engine.Lifecycle.Call(components[i], c => c.OnCollisionEnter(collision), nameof(Component.OnCollisionEnter));
-            }
-            else
-            {
-                engine.Lifecycle.Call(components[i], c => c.OnCollisionExit(collision), nameof(Component.OnCollisionExit));
-            }
+            notifiedCollision = collision;
+            engine.Lifecycle.Call(components[i], begin ? collisionEnter : collisionExit, begin ? nameof(Component.OnCollisionEnter) : nameof(Component.OnCollisionExit));
         }
     }
 
@@ -378,14 +382,9 @@ public sealed class PhysicsWorld : IDisposable
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (enter)
-            {
-                engine.Lifecycle.Call(components[i], c => c.OnTriggerEnter(other), nameof(Component.OnTriggerEnter));
-            }
-            else
-            {
-                engine.Lifecycle.Call(components[i], c => c.OnTriggerExit(other), nameof(Component.OnTriggerExit));
-            }
+            // Set per call: a callback may itself cause another notification.
+            notifiedCollider = other;
+            engine.Lifecycle.Call(components[i], enter ? triggerEnter : triggerExit, enter ? nameof(Component.OnTriggerEnter) : nameof(Component.OnTriggerExit));
         }
     }
 

@@ -34,7 +34,7 @@ public sealed class RenderList
     {
         items.Clear();
         shadows.Clear();
-        Camera = Camera.Find(world);
+        Camera = null;
         LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
         LightColor = Color.White;
         Environment = DefaultEnvironment;
@@ -43,16 +43,19 @@ public sealed class RenderList
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Visit(roots[i], ref foundLight, ref foundEnvironment);
+            Visit(roots[i], Matrix4x4.Identity, ref foundLight, ref foundEnvironment);
         }
     }
 
-    private void Visit(GameObject node, ref bool foundLight, ref bool foundEnvironment)
+    /// <summary>Walks an active subtree, composing world matrices on the way down.</summary>
+    private void Visit(GameObject node, Matrix4x4 parentToWorld, ref bool foundLight, ref bool foundEnvironment)
     {
         if (!node.ActiveSelf)
         {
             return;
         }
+        var t = node.Transform;
+        var localToWorld = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * parentToWorld;
         MeshFilter? filter = null;
         MeshRenderer? renderer = null;
         var components = node.Components;
@@ -75,6 +78,9 @@ public sealed class RenderList
                     foundEnvironment = true;
                     Environment = environment;
                     break;
+                case Camera { Enabled: true } camera when Camera is null && node.CompareTag(Camera.MainCameraTag):
+                    Camera = camera;
+                    break;
                 case BlobShadow { Enabled: true } shadow:
                     shadows.Add(shadow);
                     break;
@@ -82,12 +88,12 @@ public sealed class RenderList
         }
         if (renderer is not null && filter?.Mesh is { } mesh)
         {
-            items.Add(new DrawItem(mesh, node.Transform.LocalToWorld, renderer.Material));
+            items.Add(new DrawItem(mesh, localToWorld, renderer.Material));
         }
-        var children = node.Transform.Children;
+        var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i].GameObject, ref foundLight, ref foundEnvironment);
+            Visit(children[i].GameObject, localToWorld, ref foundLight, ref foundEnvironment);
         }
     }
 }
