@@ -87,19 +87,16 @@ public sealed class Animator : Component
     private float fadeElapsed;
     private float fadeDuration;
 
-    /// <summary>Switches to <paramref name="state"/> at once; the state already playing goes on undisturbed.</summary>
+    /// <summary>Switches to <paramref name="state"/> at once; the state already playing (or being faded into) goes on undisturbed.</summary>
     public void Play(string state)
     {
-        if (Find(state) is not { } target)
+        if (Find(state) is not { } target || ReferenceEquals(to.State, target))
         {
             return;
         }
         from = default;
         fadeDuration = 0f;
-        if (!ReferenceEquals(to.State, target))
-        {
-            to = new Pose(target, 0f);
-        }
+        to = new Pose(target, 0f);
         Bind();
         Apply(0f);
     }

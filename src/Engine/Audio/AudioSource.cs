@@ -49,7 +49,6 @@ public sealed class AudioSource : Component
             if (main is not null)
             {
                 main.Time = time;
-                main.Seeked = true;
             }
             else
             {
@@ -60,19 +59,28 @@ public sealed class AudioSource : Component
 
     private AudioSystem Audio => AudioSystem.Of(Engine);
 
-    /// <summary>Plays the clip from the start (or from a time set while stopped); does nothing without a clip.</summary>
+    /// <summary>
+    /// Plays the clip from the start (or from a time set while stopped). Works as soon as the object is
+    /// active, also from another component's enable that runs before this one's; nothing plays without a clip.
+    /// </summary>
     public void Play()
     {
         StopMain();
-        if (Clip is null || !IsActiveAndEnabled)
+        if (Clip is null)
         {
+            return;
+        }
+        if (!CanPlay)
+        {
+            Engine.Log.Warning($"AudioSource on '{Name}' cannot play while it is disabled or its object inactive.");
             return;
         }
         main = Audio.Start(this, Clip, 1f, oneShot: false);
         main.Time = pausedTime;
-        main.Seeked = pausedTime > 0f;
         pausedTime = 0f;
     }
+
+    private bool CanPlay => Enabled && GameObject.ActiveInHierarchy;
 
     /// <summary>Holds the clip and one-shots where they are; <see cref="UnPause"/> or <see cref="Play"/> goes on.</summary>
     public void Pause()
@@ -119,7 +127,7 @@ public sealed class AudioSource : Component
             Engine.Log.Warning($"PlayOneShot on '{Name}' was given no clip.");
             return;
         }
-        if (IsActiveAndEnabled)
+        if (CanPlay)
         {
             oneShots.Add(Audio.Start(this, clip, Math.Clamp(volumeScale, 0f, 1f), oneShot: true));
         }

@@ -31,9 +31,6 @@ public sealed class Voice
 
     public bool Paused { get; internal set; }
 
-    /// <summary>True after a seek, until the output has applied it.</summary>
-    public bool Seeked { get; internal set; }
-
     public bool Loop => !IsOneShot && Source.Loop;
 
     /// <summary>What the listener hears of it, 0..1: the source's volume, the one-shot scale and the listener volume; 0 when muted or paused.</summary>

@@ -28,9 +28,9 @@ internal sealed class PhysicsBody
         body.Position = Position.ToJitter();
         body.Orientation = Rotation.ToJitter();
         ApplySettings();
-        if (owner is not null && owner.PendingVelocity != Vector3.Zero)
+        if (owner?.TakePendingVelocity() is { } velocity && velocity != Vector3.Zero)
         {
-            SetVelocity(owner.PendingVelocity);
+            SetVelocity(velocity);
         }
         Remember();
     }

@@ -81,8 +81,14 @@ public sealed class Rigidbody : Component
         get => Body?.Velocity ?? pendingVelocity;
         set
         {
-            pendingVelocity = value;
-            Body?.SetVelocity(value);
+            if (Body is null)
+            {
+                pendingVelocity = value;
+            }
+            else
+            {
+                Body.SetVelocity(value);
+            }
         }
     }
 
@@ -93,7 +99,13 @@ public sealed class Rigidbody : Component
         set => Body?.SetAngularVelocity(value);
     }
 
-    internal Vector3 PendingVelocity => pendingVelocity;
+    /// <summary>The velocity set while out of the simulation, handed over once when the body joins it.</summary>
+    internal Vector3 TakePendingVelocity()
+    {
+        var velocity = pendingVelocity;
+        pendingVelocity = Vector3.Zero;
+        return velocity;
+    }
 
     /// <summary>Adds an instantaneous change of momentum (kg m/s) at the centre of mass.</summary>
     public void AddImpulse(Vector3 impulse) => Body?.AddImpulse(impulse);

@@ -209,3 +209,35 @@ public sealed class AudioSourceTests : IDisposable
 
     public void Dispose() => host.Dispose();
 }
+
+public sealed class AudioPlayFromEnableTests
+{
+    /// <summary>Plays its object's source from its own enable, before the source's enable has run (a footstep object).</summary>
+    private sealed class PlayWhenActivated : Component
+    {
+        protected internal override void OnEnable()
+        {
+            var source = GetComponent<AudioSource>()!;
+            source.PlayOnAwake = false;
+            source.Play();
+        }
+    }
+
+    [Fact]
+    public void AComponentEnabledFirstCanPlayTheSourceAndDeactivationStopsIt()
+    {
+        using var host = HeadlessHost.Create();
+        var go = new GameObject("Step");
+        go.SetActive(false);
+        go.AddComponent<PlayWhenActivated>();
+        go.AddComponent<AudioSource>().Clip = new AudioClip(new short[300], 1, 1000);
+
+        go.SetActive(true);
+
+        var source = go.GetComponent<AudioSource>()!;
+        Assert.True(source.IsPlaying);
+        Assert.Single(AudioSystem.Of(host.Engine).Voices);
+        host.StepSeconds(0.35f, 0.05f);
+        Assert.False(source.IsPlaying);
+    }
+}

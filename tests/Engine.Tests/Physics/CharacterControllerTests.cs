@@ -132,3 +132,24 @@ public sealed class CharacterControllerTests
         Assert.True(mover.IsGrounded);
     }
 }
+
+public sealed class GroundRayTests
+{
+    [Fact]
+    public void ARayFromInsideTheMoverFindsTheGroundBelowIt()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var mover = f.Mover(Vector3.Zero);
+        f.Walk(mover, Vector3.Zero, 3);
+
+        // From the capsule's centre, down half its height and two skin widths: reaches just below the feet.
+        var centre = mover.Transform.Position + mover.Center;
+        var hit = DogDash.Engine.Physics.Physics.Raycast(centre, -Vector3.UnitY, out var ground, 1f + 2f * mover.SkinWidth);
+
+        Assert.True(hit);
+        Assert.Same(floor, ground.Collider);
+        Assert.Equal(Vector3.UnitY, ground.Normal);
+        Assert.InRange(mover.Transform.Position.Y, 0.06f, 0.1f);
+    }
+}

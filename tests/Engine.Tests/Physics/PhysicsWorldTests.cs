@@ -89,16 +89,19 @@ public sealed class PhysicsWorldTests
     public void ABodyLaunchedAt8Up12ForwardLandsWhereBallisticsSays()
     {
         using var f = new PhysicsFixture();
-        f.Floor(80f);
+        var floorProbe = f.Floor(80f).GameObject.AddComponent<PhysicsProbe>();
         var ball = f.Ball(new Vector3(0f, 0.5f, 0f), 0.5f);
         var probe = ball.GameObject.AddComponent<PhysicsProbe>();
         f.Host.Step(10, PhysicsFixture.Step);
+        Assert.Equal(["begin Ball"], floorProbe.Events);
         probe.Events.Clear();
 
         ball.Velocity = new Vector3(0f, 8f, 12f);
         var landed = f.Host.StepUntil(() => probe.Events.Contains("begin Floor"), 200, PhysicsFixture.Step);
 
         Assert.True(landed);
+        Assert.Equal(["end Floor", "begin Floor"], probe.Events);
+        Assert.Equal(["begin Ball", "end Ball", "begin Ball"], floorProbe.Events);
         var flight = 2f * 8f / 9.81f;
         Assert.Equal(12f * flight, ball.Transform.Position.Z, 0.4f);
         Assert.Equal(flight, f.Host.Engine.Time.GameTime - 10 * PhysicsFixture.Step, 0.05f);
