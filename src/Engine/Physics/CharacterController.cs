@@ -76,8 +76,14 @@ public sealed class CharacterController : Collider
 
     private float HalfSegment => MathF.Max(0f, height / 2f - radius);
 
-    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into) =>
-        into.Add(new CapsuleShape(radius, MathF.Max(0f, height - 2f * radius)));
+    /// <summary>The capsule centred on its own origin, for overlap tests at chosen places.</summary>
+    private CapsuleShape? queryShape;
+
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
+    {
+        queryShape = new CapsuleShape(radius, MathF.Max(0f, height - 2f * radius));
+        into.Add(queryShape);
+    }
 
     /// <summary>Moves by <paramref name="motion"/> (world metres) with collision; returns and keeps the flags of this move.</summary>
     public CollisionFlags Move(Vector3 motion)
@@ -128,7 +134,7 @@ public sealed class CharacterController : Collider
     private Vector3 Travel(Vector3 start, Vector3 motion, bool wasGrounded, ref CollisionFlags flags)
     {
         var world = PhysicsWorld.Of(Engine);
-        var position = start + world.Depenetration(Body!, Shapes[0], start);
+        var position = start + world.Depenetration(Body!, queryShape!, start, new Vector3(radius, height / 2f, radius));
         var horizontal = motion with { Y = 0f };
         var side = motion.Y > 0f ? motion : horizontal;
         if (side.LengthSquared() > 0f)

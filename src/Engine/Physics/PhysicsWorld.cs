@@ -439,14 +439,14 @@ public sealed class PhysicsWorld : IDisposable
         proxy is RigidBodyShape shape && colliderOfShape.TryGetValue(shape, out var collider)
         && !collider.IsTrigger && !ReferenceEquals(collider.Body, sweepIgnore);
 
-    /// <summary>The push that takes a capsule at <paramref name="centre"/> out of the solid colliders it overlaps.</summary>
-    internal Vector3 Depenetration(PhysicsBody self, RigidBodyShape capsule, Vector3 centre)
+    /// <summary>
+    /// The push that takes <paramref name="capsule"/> (a shape centred on its origin, of <paramref name="halfExtents"/>)
+    /// placed at <paramref name="centre"/> out of the solid colliders it overlaps, except <paramref name="self"/>'s.
+    /// </summary>
+    internal Vector3 Depenetration(PhysicsBody self, RigidBodyShape capsule, Vector3 centre, Vector3 halfExtents)
     {
         var push = Vector3.Zero;
-        var box = capsule.WorldBoundingBox;
-        var offset = (centre - self.Jitter.Position.ToNumerics()).ToJitter();
-        box.Min += offset;
-        box.Max += offset;
+        var box = new JBoundingBox((centre - halfExtents).ToJitter(), (centre + halfExtents).ToJitter());
         queryHits.Clear();
         world.DynamicTree.Query(queryHits, in box);
         foreach (var proxy in queryHits)

@@ -153,3 +153,23 @@ public sealed class GroundRayTests
         Assert.InRange(mover.Transform.Position.Y, 0.06f, 0.1f);
     }
 }
+
+public sealed class DepenetrationTests
+{
+    [Fact]
+    public void AMoverPutIntoAWallIsPushedOutByItsNextMoveAndALowCeilingDoesNotPushItDown()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        f.Box(new Vector3(0f, 2.6f, 0f), new Vector3(6f, 1f, 6f), name: "Ceiling");
+        f.Box(new Vector3(1.5f, 1f, 0f), new Vector3(1f, 2f, 4f), name: "Wall");
+        var mover = f.Mover(Vector3.Zero);
+        // Teleported so that the capsule sinks 0.2 m into the wall's face at x = 1.
+        mover.Transform.Position = new Vector3(0.7f, 0.08f, 0f);
+
+        f.Walk(mover, Vector3.Zero, 3);
+
+        Assert.InRange(mover.Transform.Position.X, 0.45f, 0.51f);
+        Assert.InRange(mover.Transform.Position.Y, 0.0f, 0.1f);
+    }
+}
