@@ -60,6 +60,8 @@ public sealed class Animator : Component
     private Pose from;
     private Pose to;
     private bool bound;
+    private float fadeElapsed;
+    private float fadeDuration;
 
     public List<AnimatorState> States { get; set; } = [];
 
@@ -83,9 +85,6 @@ public sealed class Animator : Component
     /// <summary>How far the current cross-fade has gone, 0..1 (1 when none runs).</summary>
     [NotSerialized]
     public float TransitionProgress => IsInTransition ? fadeElapsed / fadeDuration : 1f;
-
-    private float fadeElapsed;
-    private float fadeDuration;
 
     /// <summary>Switches to <paramref name="state"/> at once; the state already playing (or being faded into) goes on undisturbed.</summary>
     public void Play(string state)

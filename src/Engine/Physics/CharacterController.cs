@@ -27,6 +27,9 @@ public sealed class CharacterController : Collider
     private float height = 2f;
     private float radius = 0.5f;
 
+    /// <summary>The capsule centred on its own origin, for overlap tests at chosen places.</summary>
+    private CapsuleShape? queryShape;
+
     public float Height
     {
         get => height;
@@ -75,9 +78,6 @@ public sealed class CharacterController : Collider
     public Collider? Ground { get; private set; }
 
     private float HalfSegment => MathF.Max(0f, height / 2f - radius);
-
-    /// <summary>The capsule centred on its own origin, for overlap tests at chosen places.</summary>
-    private CapsuleShape? queryShape;
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {

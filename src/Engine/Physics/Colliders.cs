@@ -108,13 +108,14 @@ public sealed class MeshCollider : Collider
             Engine.Log.Warning($"MeshCollider on '{Name}' has no mesh; it collides with nothing.");
             return;
         }
+        // Meshes wind clockwise seen from outside; the physics package takes counter-clockwise as the front.
         var triangles = new JTriangle[mesh.Indices.Length / 3];
         for (var i = 0; i < triangles.Length; i++)
         {
             triangles[i] = new JTriangle(
                 mesh.Vertices[mesh.Indices[i * 3]] * scale,
-                mesh.Vertices[mesh.Indices[i * 3 + 1]] * scale,
-                mesh.Vertices[mesh.Indices[i * 3 + 2]] * scale);
+                mesh.Vertices[mesh.Indices[i * 3 + 2]] * scale,
+                mesh.Vertices[mesh.Indices[i * 3 + 1]] * scale);
         }
         into.AddRange(TriangleShape.CreateAllShapes(new TriangleMesh(triangles, true)));
     }

@@ -149,6 +149,12 @@ public sealed class AudioSourceTests : IDisposable
         host.Step(0.05f);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.3f, source.Time, 3);
+
+        source.Time = 0.9f;
+        host.Step(0.05f);
+        Assert.Equal(0.95f, source.Time, 3);
+        source.Time = 5f;
+        Assert.Equal(1f, source.Time);
     }
 
     [Fact]

@@ -67,6 +67,23 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void AMeshColliderIsHitOnItsTrianglesWithTheirNormal()
+    {
+        using var f = new PhysicsFixture();
+        var ramp = new GameObject("Ramp");
+        ramp.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        ramp.AddComponent<DogDash.Engine.Rendering.MeshFilter>().Shape = DogDash.Engine.Rendering.PrimitiveShape.Ramp;
+        var collider = ramp.AddComponent<MeshCollider>();
+
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0.5f, 5f, 0f), -Vector3.UnitY, out var hit));
+
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(0f, hit.Point.Y, 3);
+        Assert.Equal(45f, Maths.Mathf.Angle(hit.Normal, Vector3.UnitY), 1);
+        Assert.True(hit.Normal.Z < 0f, "the slope faces -Z");
+    }
+
+    [Fact]
     public void CollidersSwitchedOffOrDestroyedLeaveTheSimulation()
     {
         using var f = new PhysicsFixture();
