@@ -376,7 +376,7 @@ public sealed class DocumentLoader
         {
             var path = Scalar(node, place);
             GameObject target;
-            if (node.Tag is { IsEmpty: false, IsNonSpecific: false } && node.Tag.Value == "!asset")
+            if (!node.Tag.IsEmpty && !node.Tag.IsNonSpecific && node.Tag.Value == "!asset")
             {
                 target = loader.assets.Load<GameObject>(path) ?? throw new ContentException(place, $"template '{path}' could not be loaded");
             }
