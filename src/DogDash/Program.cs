@@ -1,7 +1,9 @@
 using DogDash.App;
 using DogDash.Engine.Core;
+using DogDash.Engine.Raylib.Audio;
 using DogDash.Engine.Raylib.Graphics;
 using DogDash.Engine.Raylib.UI;
+using DogDash.Engine.Raylib.Rendering;
 using DogDash.Engine.Raylib.Window;
 using DogDash.Engine.UI;
 using DogDash.Game;
@@ -63,12 +65,15 @@ using var window = new RaylibWindow(new WindowOptions
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
 });
+using var world = new WorldRenderLayer();
+window.AddLayer(world);
 using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);
 window.AddLayer(new SplashLayer());
 window.AddLayer(new HostOverlayLayer(host));
 engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested);
 window.Open();
+RaylibAudioOutput.Install(engine);
 window.Run(engine);
 engine.Preferences.Save();
 return 0;

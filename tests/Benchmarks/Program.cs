@@ -1,10 +1,11 @@
 using DogDash.Benchmarks;
 
 // Frame benchmarks of the engine's hot paths. Run with: dotnet run -c Release --project tests/Benchmarks [-- name]
-var all = new Dictionary<string, Func<BenchmarkResult>>
+var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
 {
-    ["frame"] = FrameBenchmark.Run,
-    ["ui"] = UiBenchmark.Run,
+    ["frame"] = () => [FrameBenchmark.Run()],
+    ["ui"] = () => [UiBenchmark.Run()],
+    ["world"] = WorldBenchmark.Run,
 };
 var chosen = args.Length > 0 ? args : [.. all.Keys];
 foreach (var name in chosen)
@@ -14,6 +15,9 @@ foreach (var name in chosen)
         Console.Error.WriteLine($"unknown benchmark {name}; known: {string.Join(", ", all.Keys)}");
         return 2;
     }
-    Console.WriteLine(run());
+    foreach (var result in run())
+    {
+        Console.WriteLine(result);
+    }
 }
 return 0;

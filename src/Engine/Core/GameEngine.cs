@@ -1,3 +1,5 @@
+using DogDash.Engine.Animation;
+using DogDash.Engine.Audio;
 using DogDash.Engine.Content;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Graphics;
@@ -48,6 +50,8 @@ public sealed class GameEngine : IDisposable
         Assets.AddLoader(new SceneDocumentLocator());
         Assets.AddLoader(new TextureLoader(this));
         Assets.AddLoader(new SpriteLoader(this));
+        Assets.AddLoader(new WavLoader(Log));
+        Assets.AddLoader(new AnimationClipLoader(Log));
         Scenes = new SceneDirector(Assets, Documents, World, Lifecycle, Log);
         MakeCurrent();
     }

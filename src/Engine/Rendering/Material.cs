@@ -1,0 +1,19 @@
+using DogDash.Engine.Graphics;
+using DogDash.Engine.Maths;
+
+namespace DogDash.Engine.Rendering;
+
+/// <summary>How a surface looks: a colour, an optional texture multiplied by it, and whether light shades it.</summary>
+[Serializable]
+public sealed class Material
+{
+    public Color Color { get; set; } = Color.White;
+
+    public Texture? Texture { get; set; }
+
+    /// <summary>Drawn in its flat colour, without light or fog (glowing signs, the sky).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Added to the lit colour (a trigger lighting up).</summary>
+    public Color Emission { get; set; } = Color.Black;
+}
