@@ -254,11 +254,13 @@ public class Transform : Component
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 
-    /// <summary>Attaches a staged child without lifecycle calls or placement changes (loader and cloner).</summary>
+    /// <summary>Attaches a staged child without lifecycle calls; it keeps its local placement (loader and cloner).</summary>
     internal void AdoptStaged(Transform child)
     {
         child.Parent = this;
         children.Add(child);
+        Version++;
+        child.OnParentChanged();
     }
 
     internal void DetachFromParent()

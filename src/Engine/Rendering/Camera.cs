@@ -26,7 +26,8 @@ public sealed class Camera : Component
     /// <summary>The first active, enabled camera tagged "MainCamera" in the current engine.</summary>
     public static Camera? Main => Find(Core.GameEngine.Current.World);
 
-    internal static Camera? Find(World world)
+    /// <summary>The first active, enabled camera tagged "MainCamera" among <paramref name="world"/>'s objects.</summary>
+    public static Camera? Find(World world)
     {
         foreach (var go in world.FindAllWithTag(MainCameraTag))
         {

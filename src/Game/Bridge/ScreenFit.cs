@@ -1,4 +1,7 @@
 using DogDash.Engine.Core;
+using DogDash.Engine.Objects;
+using DogDash.Engine.Rendering;
+using DogDash.Engine.UI;
 
 namespace DogDash.Game.Bridge;
 
@@ -26,9 +29,10 @@ public interface IScreenFitView
 }
 
 /// <summary>
-/// The default view: components implementing <see cref="IFitCamera"/> on an object tagged "MainCamera",
-/// and every active <see cref="IFitCanvasScaler"/>. A camera or canvas system whose types cannot implement
-/// these installs its own view with <see cref="ScreenFit.UseView"/>.
+/// The default view: the engine's <see cref="Camera"/> on the object tagged "MainCamera" and every active
+/// <see cref="CanvasScaler"/>, plus any component implementing <see cref="IFitCamera"/> (tagged
+/// "MainCamera") or <see cref="IFitCanvasScaler"/>. Another camera or canvas system installs its own view
+/// with <see cref="ScreenFit.UseView"/>.
 /// </summary>
 public sealed class SceneFitView(GameEngine engine) : IScreenFitView
 {
@@ -38,18 +42,55 @@ public sealed class SceneFitView(GameEngine engine) : IScreenFitView
     {
         get
         {
-            foreach (var camera in engine.World.FindObjectsOfType<IFitCamera>())
+            if (Camera.Find(engine.World) is { } camera)
             {
-                if (camera is Engine.Objects.Component component && component.GameObject.CompareTag(MainCameraTag))
+                return new CameraFit(camera);
+            }
+            foreach (var fit in engine.World.FindObjectsOfType<IFitCamera>())
+            {
+                if (fit is Component component && component.GameObject.CompareTag(MainCameraTag))
                 {
-                    return camera;
+                    return fit;
                 }
             }
             return null;
         }
     }
 
-    public IReadOnlyList<IFitCanvasScaler> CanvasScalers => engine.World.FindObjectsOfType<IFitCanvasScaler>();
+    public IReadOnlyList<IFitCanvasScaler> CanvasScalers
+    {
+        get
+        {
+            var scalers = engine.World.FindObjectsOfType<IFitCanvasScaler>();
+            foreach (var scaler in engine.World.FindObjectsOfType<CanvasScaler>())
+            {
+                scalers.Add(new CanvasScalerFit(scaler));
+            }
+            return scalers;
+        }
+    }
+
+    private sealed class CameraFit(Camera camera) : IFitCamera
+    {
+        public bool orthographic => camera.Orthographic;
+
+        public float orthographicSize
+        {
+            get => camera.OrthographicSize;
+            set => camera.OrthographicSize = value;
+        }
+    }
+
+    private sealed class CanvasScalerFit(CanvasScaler scaler) : IFitCanvasScaler
+    {
+        public System.Numerics.Vector2 referenceResolution => scaler.ReferenceResolution;
+
+        public float matchWidthOrHeight
+        {
+            get => scaler.MatchWidthOrHeight;
+            set => scaler.MatchWidthOrHeight = value;
+        }
+    }
 }
 
 /// <summary>What fitting a screen to the design gives: the canvas match and the orthographic size.</summary>

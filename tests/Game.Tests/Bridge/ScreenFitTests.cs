@@ -1,6 +1,8 @@
 using System.Numerics;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Objects;
+using DogDash.Engine.Rendering;
+using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
 
 namespace DogDash.Game.Tests.Bridge;
@@ -43,6 +45,26 @@ public sealed class ScreenFitTests
         f.Receiver.AdjustCanvasScalers("2400_1080");
         Assert.Equal(1f, scaler.matchWidthOrHeight);
         Assert.Equal(5f, camera.orthographicSize);
+    }
+
+    [Fact]
+    public void TheEnginesOwnCameraAndCanvasScalersAreFitted()
+    {
+        using var f = new BridgeFixture();
+        f.Receiver.width = 1920;
+        f.Receiver.height = 1080;
+        ClientIdeMessage.OldorthographicSize = 5f;
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.Orthographic = true;
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 0.5f;
+
+        f.Receiver.AdjustCanvasScalers("1440_1080");
+
+        Assert.Equal(0f, scaler.MatchWidthOrHeight);
+        Assert.Equal(20f / 3f, camera.OrthographicSize, 4);
     }
 
     [Theory]
