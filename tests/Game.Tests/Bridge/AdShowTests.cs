@@ -164,3 +164,38 @@ public sealed class AdShowTests : IDisposable
         Assert.False(view.ActiveSelf);
     }
 }
+
+public sealed class AdShowViewTests
+{
+    [Theory]
+    [InlineData("en-US", "Email:help@dogdash.test")]
+    [InlineData("zh-CN", "客服邮箱:help@dogdash.test")]
+    public void TheStripShowsWhatTheChannelAllowsAndItsButtonsCallTheHost(string language, string expectedMail)
+    {
+        using var f = new BridgeFixture(systemLanguage: language);
+        new GameObject("Language").AddComponent<LanguageManager>();
+        var strip = new GameObject("Strip").AddComponent<AdShowView>();
+        strip.policyButton = Widget<DogDash.Engine.UI.Button>("Policy");
+        strip.moreButton = Widget<DogDash.Engine.UI.Button>("More");
+        strip.resButton = Widget<DogDash.Engine.UI.Button>("Account");
+        strip.emailText = Widget<DogDash.Engine.UI.Text>("Mail");
+        f.Deliver();
+
+        f.Host.AnswerChannel("""{"channelName":"vivo","ysclBtn":true,"moreGames":false,"showLogout":false,"showMail":true,"mail":"help@dogdash.test"}""");
+        f.Deliver();
+
+        Assert.True(strip.policyButton.GameObject.ActiveSelf);
+        Assert.False(strip.moreButton.GameObject.ActiveSelf || strip.resButton.GameObject.ActiveSelf);
+        Assert.Equal(expectedMail, strip.emailText.Value);
+        strip.policyButton.OnClick.Invoke();
+        strip.OnClickMoreButton();
+        Assert.Equal(["YinSiZhengCe", "ADShowMoreExciting"], f.Host.Methods.TakeLast(2));
+    }
+
+    private static T Widget<T>(string name) where T : DogDash.Engine.Objects.Component, new()
+    {
+        var go = new GameObject(name);
+        go.AddComponent<DogDash.Engine.UI.RectTransform>();
+        return go.AddComponent<T>();
+    }
+}

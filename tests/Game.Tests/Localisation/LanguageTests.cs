@@ -91,3 +91,25 @@ public sealed class LanguageTests
         return go;
     }
 }
+
+public sealed class DeveloperResetTests
+{
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheResetKeyDeletesTheSaveOnlyForDevelopers(bool developer, bool keptAfter)
+    {
+        using var host = HeadlessHost.Create();
+        if (developer)
+        {
+            DeveloperMode.Enable(host.Engine);
+        }
+        new GameObject("Language").AddComponent<LanguageManager>();
+        DogDash.Engine.Storage.PlayerPrefs.SetInt("BrindleCoins", 50);
+        DogDash.Engine.Storage.PlayerPrefs.Save();
+
+        host.PressKey(DogDash.Engine.InputSystem.KeyCode.R);
+
+        Assert.Equal(keptAfter, DogDash.Engine.Storage.PlayerPrefs.HasKey("BrindleCoins"));
+    }
+}
