@@ -1,19 +1,20 @@
 using DogDash.Engine.Core;
 using DogDash.Engine.Raylib.Window;
+using DogDash.Engine.Rendering;
 using DogDash.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace DogDash.App;
 
-/// <summary>Draws the game's name and the running scene while the scene shows no canvas of its own.</summary>
+/// <summary>Draws the game's name and the running scene while the scene shows neither a canvas nor a camera of its own.</summary>
 internal sealed class SplashLayer : IRenderLayer
 {
     public int Order => RenderOrder.Canvases - 1;
 
     public void Draw(GameEngine engine)
     {
-        if (UiSystem.Of(engine).Canvases.Count > 0)
+        if (UiSystem.Of(engine).Canvases.Count > 0 || Camera.Find(engine.World) is not null)
         {
             return;
         }
