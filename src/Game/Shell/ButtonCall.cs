@@ -6,8 +6,8 @@ namespace DogDash.Game.Shell;
 
 /// <summary>
 /// Binds the button on its object, in the layout, to the public parameterless operation <see cref="method"/>
-/// of a component on <see cref="target"/>. The binding is made once, at creation; a missing button, target
-/// or operation is logged and the button does nothing.
+/// of the first component on <see cref="target"/> (in component order) that has one. The binding is made
+/// once, at creation; a missing button, target or operation is logged and the button does nothing.
 /// </summary>
 public sealed class ButtonCall : Component
 {
