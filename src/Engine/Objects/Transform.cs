@@ -255,10 +255,12 @@ public class Transform : Component
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 
     /// <summary>Attaches a staged child without lifecycle calls or placement changes (loader and cloner).</summary>
+    /// <summary>Takes a staged child; a rectangle transform lays itself out against its new parent at once.</summary>
     internal void AdoptStaged(Transform child)
     {
         child.Parent = this;
         children.Add(child);
+        child.OnParentChanged();
     }
 
     internal void DetachFromParent()
