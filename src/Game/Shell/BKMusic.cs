@@ -10,8 +10,8 @@ namespace DogDash.Game.Shell;
 /// <summary>
 /// The game's audio player: the background music source, preset sound sources by index, one-shot sounds
 /// played on throw-away "SoundTempObj" objects tagged "TempSounds", and a looping voice player. Each sound
-/// takes its volume from the profile when it starts. Created with the first scene and kept for the run;
-/// its creation turns music and sounds back on (both volumes 1).
+/// takes its volume from the profile when it starts. Created with the first scene and kept for the run (a
+/// later one removes itself); its creation turns music and sounds back on (both volumes 1).
 /// </summary>
 public sealed class BKMusic : Component
 {
@@ -37,6 +37,12 @@ public sealed class BKMusic : Component
 
     protected override void Awake()
     {
+        // A second player (the consent scene loaded again) would play the music twice: it removes itself.
+        if (Instance is { } live && !ReferenceEquals(live, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
         instance.Value = this;
         var profile = BrawnManager.Instance;
         profile.SoundValue = 1f;
