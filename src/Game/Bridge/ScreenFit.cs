@@ -1,5 +1,4 @@
 using DogDash.Engine.Core;
-using DogDash.Engine.Objects;
 using DogDash.Engine.Rendering;
 using DogDash.Engine.UI;
 
@@ -30,45 +29,14 @@ public interface IScreenFitView
 
 /// <summary>
 /// The default view: the engine's <see cref="Camera"/> on the object tagged "MainCamera" and every active
-/// <see cref="CanvasScaler"/>, plus any component implementing <see cref="IFitCamera"/> (tagged
-/// "MainCamera") or <see cref="IFitCanvasScaler"/>. Another camera or canvas system installs its own view
-/// with <see cref="ScreenFit.UseView"/>.
+/// <see cref="CanvasScaler"/>. Another camera or canvas system installs its own view with <see cref="ScreenFit.UseView"/>.
 /// </summary>
 public sealed class SceneFitView(GameEngine engine) : IScreenFitView
 {
-    public const string MainCameraTag = "MainCamera";
+    public IFitCamera? MainCamera => Camera.Find(engine.World) is { } camera ? new CameraFit(camera) : null;
 
-    public IFitCamera? MainCamera
-    {
-        get
-        {
-            if (Camera.Find(engine.World) is { } camera)
-            {
-                return new CameraFit(camera);
-            }
-            foreach (var fit in engine.World.FindObjectsOfType<IFitCamera>())
-            {
-                if (fit is Component component && component.GameObject.CompareTag(MainCameraTag))
-                {
-                    return fit;
-                }
-            }
-            return null;
-        }
-    }
-
-    public IReadOnlyList<IFitCanvasScaler> CanvasScalers
-    {
-        get
-        {
-            var scalers = engine.World.FindObjectsOfType<IFitCanvasScaler>();
-            foreach (var scaler in engine.World.FindObjectsOfType<CanvasScaler>())
-            {
-                scalers.Add(new CanvasScalerFit(scaler));
-            }
-            return scalers;
-        }
-    }
+    public IReadOnlyList<IFitCanvasScaler> CanvasScalers =>
+        [.. engine.World.FindObjectsOfType<CanvasScaler>().Select(static scaler => new CanvasScalerFit(scaler))];
 
     private sealed class CameraFit(Camera camera) : IFitCamera
     {

@@ -67,9 +67,11 @@ public sealed class UIManager
     }
 
     /// <summary>Hides the panel of class <typeparamref name="T"/>; once its hide has finished it is destroyed and forgotten.</summary>
-    public void HidePanel<T>() where T : BasePanel
+    public void HidePanel<T>() where T : BasePanel => HidePanel(typeof(T).Name);
+
+    /// <summary>Hides the live panel of the class named <paramref name="name"/>, if there is one, as <see cref="HidePanel{T}"/> does.</summary>
+    public void HidePanel(string name)
     {
-        var name = typeof(T).Name;
         if (!panelDic.TryGetValue(name, out var panel))
         {
             return;

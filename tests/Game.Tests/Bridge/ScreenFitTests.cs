@@ -26,25 +26,33 @@ public sealed class ScreenFitTests
     public void EveryLoadCapturesTheSceneSizeThenFitsCanvasesAndCamera()
     {
         using var f = new BridgeFixture();
+        var view = UseFakeView(f);
         f.Receiver.width = 1080;
         f.Receiver.height = 1920;
         f.Engine.Screen.Resize(1080, 2400);
+        view.Camera.orthographicSize = 5f;
         f.Engine.Scenes.LoadScene("MainScene");
-        f.Headless.Step();
-        Assert.True(f.Headless.LogContains("the loaded scenes have no main camera", LogLevel.Error));
-
-        var (camera, scaler) = AddCameraAndCanvas(f);
-        f.Engine.Scenes.LoadScene("MainScene");
-        (camera, scaler) = KeepAcross(camera, scaler);
         f.Headless.Step();
         Assert.Equal(5f, ClientIdeMessage.OldorthographicSize);
-        Assert.Equal(6.25f, camera.orthographicSize, 4);
-        Assert.Equal(0f, scaler.matchWidthOrHeight);
+        Assert.Equal(6.25f, view.Camera.orthographicSize, 4);
+        Assert.Equal(0f, view.Scaler.matchWidthOrHeight);
         Assert.True(f.Headless.LogContains("Canvas ReferenceResolution: (1080, 1920)"));
 
         f.Receiver.AdjustCanvasScalers("2400_1080");
-        Assert.Equal(1f, scaler.matchWidthOrHeight);
-        Assert.Equal(5f, camera.orthographicSize);
+        Assert.Equal(1f, view.Scaler.matchWidthOrHeight);
+        Assert.Equal(5f, view.Camera.orthographicSize);
+    }
+
+    [Fact]
+    public void ASceneWithoutAMainCameraIsLeftAsItIs()
+    {
+        using var f = new BridgeFixture();
+        var view = UseFakeView(f);
+        view.HasCamera = false;
+        f.Engine.Scenes.LoadScene("MainScene");
+        f.Headless.Step();
+        Assert.True(f.Headless.LogContains("the loaded scenes have no main camera", LogLevel.Error));
+        Assert.Equal(0.5f, view.Scaler.matchWidthOrHeight);
     }
 
     [Fact]
@@ -54,6 +62,10 @@ public sealed class ScreenFitTests
         f.Receiver.width = 1920;
         f.Receiver.height = 1080;
         ClientIdeMessage.OldorthographicSize = 5f;
+        foreach (var sceneCamera in f.Engine.World.FindObjectsOfType<Camera>())
+        {
+            sceneCamera.GameObject.SetActive(false);
+        }
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.Orthographic = true;
         var canvas = new GameObject("Canvas");
@@ -77,36 +89,39 @@ public sealed class ScreenFitTests
     public void ABadSizeChangesNothing(string info)
     {
         using var f = new BridgeFixture();
-        var (camera, scaler) = AddCameraAndCanvas(f);
+        var view = UseFakeView(f);
         ClientIdeMessage.OldorthographicSize = 5f;
         f.Receiver.AdjustCanvasScalers(info);
-        Assert.Equal((0.5f, 3f), (scaler.matchWidthOrHeight, camera.orthographicSize));
+        Assert.Equal((0.5f, 3f), (view.Scaler.matchWidthOrHeight, view.Camera.orthographicSize));
         Assert.True(f.Headless.LogContains("AdjustCanvasScalers:", LogLevel.Error));
     }
 
-    private static (FakeCamera, FakeScaler) AddCameraAndCanvas(BridgeFixture f)
+    private static FakeView UseFakeView(BridgeFixture f)
     {
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<FakeCamera>();
-        var scaler = new GameObject("Canvas").AddComponent<FakeScaler>();
-        return (camera, scaler);
+        var view = new FakeView();
+        ScreenFit.UseView(f.Engine, view);
+        return view;
     }
 
-    /// <summary>Stands for the new scene's camera and canvas: kept across the load so the test can read them.</summary>
-    private static (FakeCamera, FakeScaler) KeepAcross(FakeCamera camera, FakeScaler scaler)
+    /// <summary>A camera and a canvas scaler that outlive scene loads, so a test can read what a load did to them.</summary>
+    private sealed class FakeView : IScreenFitView
     {
-        EngineObject.DontDestroyOnLoad(camera);
-        EngineObject.DontDestroyOnLoad(scaler);
-        camera.orthographicSize = 5f;
-        return (camera, scaler);
+        public FakeCamera Camera { get; } = new();
+        public FakeScaler Scaler { get; } = new();
+        public bool HasCamera { get; set; } = true;
+
+        public IFitCamera? MainCamera => HasCamera ? Camera : null;
+
+        public IReadOnlyList<IFitCanvasScaler> CanvasScalers => [Scaler];
     }
 
-    private sealed class FakeCamera : Component, IFitCamera
+    private sealed class FakeCamera : IFitCamera
     {
         public bool orthographic => true;
         public float orthographicSize { get; set; } = 3f;
     }
 
-    private sealed class FakeScaler : Component, IFitCanvasScaler
+    private sealed class FakeScaler : IFitCanvasScaler
     {
         public Vector2 referenceResolution => new(1080, 1920);
         public float matchWidthOrHeight { get; set; } = 0.5f;

@@ -1,0 +1,93 @@
+using DogDash.Engine.Audio;
+using DogDash.Engine.UI;
+using DogDash.Game.Bridge;
+using DogDash.Game.Bridge.Consent;
+using DogDash.Game.Menus;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Tests.Flow;
+
+/// <summary>From a fresh data folder through consent, the health notice and the start screen to the home screen.</summary>
+public sealed class BootFlowTests : IDisposable
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "dogdash-boot-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataFolder))
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AFreshStartGoesThroughConsentAndTheStartScreenToTheHomeScreen()
+    {
+        using (var game = new GameFixture(dataFolder))
+        {
+            game.Headless.Step();
+            Assert.Equal("JPrivacyPolicy", game.SceneName);
+            Assert.NotNull(game.Active("ConsentCanvas/Screen/Consent"));
+            Assert.Equal(0, game.CommandCount(ClientIde.EnterGame));
+
+            game.Click(game.Component<JPP>().ppView.Transform.Find("Dialog/Agree")!.GameObject.GetComponent<Button>()!);
+            Assert.Equal(JPP.Agreed, game.Engine.Preferences.GetString(PrefKeys.PrivacyAgreement));
+            Assert.Equal(1, game.CommandCount(ClientIde.EnterGame));
+            Assert.Null(game.Active("ConsentCanvas/Screen/Consent"));
+            Assert.NotNull(game.Active("ConsentCanvas/Screen/HealthNotice"));
+
+            // The health notice lasts 1.5 s of game time (the tap took two frames of it).
+            game.Headless.StepSeconds(1.4f - 2f / 60f);
+            Assert.Equal("JPrivacyPolicy", game.SceneName);
+            Assert.True(game.Headless.StepUntil(() => game.SceneName == "StartScene", maxFrames: 12));
+
+            // The start scene plays the music and waits for the host's picture with the bar hidden.
+            game.Headless.Step();
+            var music = Assert.Single(AudioSystem.Of(game.Engine).Audible(), v => v.Voice.Clip.Name == "BGM");
+            Assert.Equal(1f, music.Volume);
+            var start = game.Component<StartPanel>();
+            Assert.False(start.slider.GameObject.ActiveSelf);
+            Assert.Equal(1, game.CommandCount(ClientIde.Img, "1"));
+
+            // 3.2 s after the answer the menu scene loads (a frame of slack for the frame the answer arrives in).
+            game.AnswerDefaultPicture(1);
+            game.Headless.StepSeconds(3.2f - 3f / 60f);
+            Assert.Equal("StartScene", game.SceneName);
+            Assert.True(game.Headless.StepUntil(() => game.SceneName == "MainScene", maxFrames: 6));
+
+            game.Headless.Step(2);
+            var main = game.Component<MainPanel>();
+            Assert.True(main.GameObject.ActiveInHierarchy);
+            Assert.Equal("10/10", main.brawns.Value);
+            Assert.False(main.brawnsTime.GameObject.ActiveSelf);
+            Assert.Equal(0, game.CommandCount(ClientIde.ReqOperate));
+            game.Headless.StepSeconds(1f);
+            Assert.Equal(1, game.CommandCount(ClientIde.ReqOperate, "1"));
+            Assert.Equal(2000, game.Engine.Preferences.GetInt(PrefKeys.SettingsDone));
+        }
+
+        // A second start on the same folder skips the dialog: the notice comes at once.
+        using (var again = new GameFixture(dataFolder))
+        {
+            again.Headless.Step();
+            Assert.Null(again.Active("ConsentCanvas/Screen/Consent"));
+            Assert.NotNull(again.Active("ConsentCanvas/Screen/HealthNotice"));
+            Assert.Equal(1, again.CommandCount(ClientIde.EnterGame));
+        }
+    }
+
+    [Fact]
+    public void AHostThatNeverAnswersThePictureLeavesTheStartScreenBlackWithTheBarHidden()
+    {
+        using var game = new GameFixture();
+        game.Engine.Preferences.SetString(PrefKeys.PrivacyAgreement, JPP.Agreed);
+        Assert.True(game.Headless.StepUntil(() => game.SceneName == "StartScene", maxFrames: 200));
+
+        game.Headless.StepSeconds(10f);
+
+        var start = game.Component<StartPanel>();
+        Assert.Equal("StartScene", game.SceneName);
+        Assert.False(start.slider.GameObject.ActiveSelf);
+        Assert.Equal(DogDash.Engine.Maths.Color.Black, start.bgImg.Color);
+    }
+}

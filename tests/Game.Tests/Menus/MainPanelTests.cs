@@ -1,0 +1,123 @@
+using DogDash.Engine.Audio;
+using DogDash.Engine.UI;
+using DogDash.Game.Bridge;
+using DogDash.Game.Bridge.Consent;
+using DogDash.Game.Menus;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Tests.Menus;
+
+/// <summary>The home screen's stamina display and refill on the fake clock, its channel buttons and its clicks.</summary>
+public sealed class MainPanelTests
+{
+    private static readonly DateTime Start = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>The game at the home screen, with the consent already given.</summary>
+    private static (GameFixture Game, MainPanel Panel) AtHome(Action<GameFixture>? beforeStart = null)
+    {
+        var game = new GameFixture(now: Start);
+        game.Engine.Preferences.SetString(PrefKeys.PrivacyAgreement, JPP.Agreed);
+        beforeStart?.Invoke(game);
+        Assert.True(game.Headless.StepUntil(() => game.SceneName == "StartScene", maxFrames: 200));
+        game.Headless.Step(2);
+        game.AnswerDefaultPicture(1);
+        Assert.True(game.Headless.StepUntil(() => game.SceneName == "MainScene", maxFrames: 400));
+        game.Headless.Step(2);
+        return (game, game.Component<MainPanel>());
+    }
+
+    [Fact]
+    public void TheFirstStartShowsFullStaminaWithTheTimeHidden()
+    {
+        var (game, panel) = AtHome();
+        using (game)
+        {
+            Assert.Equal("10/10", panel.brawns.Value);
+            Assert.Equal("0", panel.coins.Value);
+            Assert.False(panel.brawnsTime.GameObject.ActiveSelf);
+            Assert.Equal(1, game.Engine.Preferences.GetInt(PrefKeys.FirstRun));
+            Assert.Equal(1, game.Engine.Preferences.GetInt(PrefKeys.Levels));
+        }
+    }
+
+    [Fact]
+    public void NineOfTenCountsUpToFourFiftyNineThenRefillsAfterFiveMinutes()
+    {
+        // Stamina 9 with the refill clock started when the home screen opens (first run done before).
+        var (game, panel) = AtHome(g =>
+        {
+            g.Engine.Preferences.SetInt(PrefKeys.FirstRun, 1);
+            g.Engine.Preferences.SetInt(PrefKeys.Brawns, 9);
+            g.Engine.Preferences.SetInt(PrefKeys.Levels, 1);
+            g.Engine.Preferences.SetString(PrefKeys.BrawnsTime, ClockText.Format(Start.AddSeconds(5.5)));
+        });
+        using (game)
+        {
+            Assert.Equal("9/10", panel.brawns.Value);
+            Assert.True(panel.brawnsTime.GameObject.ActiveSelf);
+            var refillAt = Start.AddSeconds(5.5 + 300);
+
+            game.Headless.StepUntil(() => game.Headless.Clock.Now >= refillAt.AddSeconds(-0.5), maxFrames: 20_000, frameSeconds: 0.25f);
+            Assert.Equal("4:59", panel.brawnsTime.Value);
+            Assert.Equal("9/10", panel.brawns.Value);
+
+            game.Headless.StepUntil(() => game.Headless.Clock.Now > refillAt, maxFrames: 10, frameSeconds: 0.25f);
+            game.Headless.Step(0.25f);
+            Assert.Equal("10/10", panel.brawns.Value);
+            Assert.False(panel.brawnsTime.GameObject.ActiveSelf);
+            Assert.Equal(10, game.Engine.Preferences.GetInt(PrefKeys.Brawns));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheChannelRecordDecidesTheMoreGamesAndPrivacyButtons(bool moreGames, bool privacy)
+    {
+        var (game, panel) = AtHome();
+        using (game)
+        {
+            // The receiver answers the oldest request first (the health notice's among them): answer them all.
+            var requests = game.CommandCount(ClientIde.ChannelInfo);
+            for (var i = 0; i < requests; i++)
+            {
+                game.Host.AnswerChannel($$"""{"moreGames": {{(moreGames ? "true" : "false")}}, "ysclBtn": {{(privacy ? "true" : "false")}}}""");
+            }
+            game.Headless.Step();
+            Assert.Equal(moreGames, panel.moveBtn.GameObject.ActiveSelf);
+            Assert.Equal(privacy, panel.privacyBtn.GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void ButtonsClickAndThePrivacyButtonAsksTheHost()
+    {
+        var (game, panel) = AtHome();
+        using (game)
+        {
+            game.Headless.StepSeconds(1.5f);
+            game.Click(panel.privacyBtn);
+            Assert.Equal(1, game.CommandCount(ClientIde.Yscl));
+            Assert.Contains(AudioSystem.Of(game.Engine).Audible(), v => v.Voice.Clip.Name == "Button");
+
+            game.Headless.StepSeconds(1.2f);
+            Assert.Empty(game.Engine.World.FindAllWithTag(BKMusic.TempSoundsTag));
+            game.Click(panel.playOneBtn);
+            Assert.Single(game.Engine.World.FindAllWithTag(BKMusic.TempSoundsTag));
+            Assert.True(panel.GameObject.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
+    public void HidingThroughTheManagerRemovesThePanelFromViewAtOnce()
+    {
+        var (game, panel) = AtHome();
+        using (game)
+        {
+            UIManager.Instance.HidePanel<MainPanel>();
+            Assert.False(panel.GameObject.ActiveSelf);
+            game.Headless.StepSeconds(0.6f);
+            Assert.False(panel.IsAlive);
+        }
+    }
+}
