@@ -69,7 +69,6 @@ using var world = new WorldRenderLayer();
 window.AddLayer(world);
 using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);
-window.AddLayer(new SplashLayer());
 window.AddLayer(new HostOverlayLayer(host));
 engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested);
 window.Open();
