@@ -33,19 +33,27 @@ public sealed class UIManager
     public static UIManager Instance => instance.Value is { } live && live.canvasTrans.IsAlive ? live : (instance.Value = new UIManager());
 
     /// <summary>Shows the panel of class <typeparamref name="T"/>, creating it on first use or bringing it to the top.</summary>
-    public T? ShowPanel<T>() where T : BasePanel
+    public T? ShowPanel<T>() where T : BasePanel => ShowPanel(typeof(T).Name, static go => go.GetComponent<T>()) as T;
+
+    /// <summary>
+    /// Shows the panel whose class is named <paramref name="name"/>, as <see cref="ShowPanel{T}"/> does, for
+    /// callers that name a panel class the game may not have (an event object's first panel).
+    /// </summary>
+    public BasePanel? ShowPanel(string name) =>
+        ShowPanel(name, go => go.GetComponents<BasePanel>().FirstOrDefault(panel => panel.GetType().Name == name));
+
+    private BasePanel? ShowPanel(string name, Func<GameObject, BasePanel?> panelOf)
     {
-        var name = typeof(T).Name;
         if (panelDic.TryGetValue(name, out var live))
         {
             live.Transform.SetAsLastSibling();
         }
-        else if ((live = Create<T>(name)) is null)
+        else if ((live = Create(name, panelOf)) is null)
         {
             return null;
         }
         live.ShowPanel();
-        return live as T;
+        return live;
     }
 
     /// <summary>The panel of class <typeparamref name="T"/> without showing it; a new one is created switched off.</summary>
@@ -56,8 +64,7 @@ public sealed class UIManager
         {
             return live as T;
         }
-        var panel = Create<T>(name);
-        if (panel is null)
+        if (Create(name, static go => go.GetComponent<T>()) is not T panel)
         {
             return null;
         }
@@ -84,7 +91,7 @@ public sealed class UIManager
         });
     }
 
-    private T? Create<T>(string name) where T : BasePanel
+    private BasePanel? Create(string name, Func<GameObject, BasePanel?> panelOf)
     {
         var template = Resources.Load<GameObject>(PanelFolder + name);
         if (template is null)
@@ -94,7 +101,7 @@ public sealed class UIManager
         }
         var instanceObject = EngineObject.Instantiate(template, canvasTrans);
         instanceObject.Name = name;
-        if (instanceObject.GetComponent<T>() is not { } panel)
+        if (panelOf(instanceObject) is not { } panel)
         {
             Debug.LogError($"Panel template '{PanelFolder}{name}' has no {name} component on its root.");
             EngineObject.Destroy(instanceObject);
