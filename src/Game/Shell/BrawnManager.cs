@@ -31,12 +31,12 @@ public sealed class BrawnManager
 
     public string levelSaveName = PrefKeys.Levels;
 
-    private int coins;
-    private int brawns = -1;
+    private CachedInt coins = new(0);
+    private CachedInt brawns = new(-1);
     private string getBrawnsTime = "";
     private float musicValue = 1f;
     private float soundValue = 1f;
-    private int levels = 1;
+    private CachedInt levels = new(1);
 
     private static readonly EngineLocal<BrawnManager?> instance = new(null);
 
@@ -44,19 +44,8 @@ public sealed class BrawnManager
 
     public int Coins
     {
-        get
-        {
-            if (coins == 0)
-            {
-                coins = PlayerPrefs.GetInt(CoinsPPName);
-            }
-            return coins;
-        }
-        set
-        {
-            coins = value;
-            SaveInt(CoinsPPName, coins);
-        }
+        get => coins.Read(CoinsPPName);
+        set => coins.Write(CoinsPPName, value);
     }
 
     public void AddCoins(int coinsNum) => Coins += coinsNum;
@@ -66,19 +55,8 @@ public sealed class BrawnManager
 
     public int Brawns
     {
-        get
-        {
-            if (brawns == -1)
-            {
-                brawns = PlayerPrefs.GetInt(BrawnsPPName);
-            }
-            return brawns;
-        }
-        set
-        {
-            brawns = value;
-            SaveInt(BrawnsPPName, brawns);
-        }
+        get => brawns.Read(BrawnsPPName);
+        set => brawns.Write(BrawnsPPName, value);
     }
 
     /// <summary>Adds stamina with no ceiling (rewards may lift it above <see cref="BrawnsMax"/>).</summary>
@@ -91,7 +69,7 @@ public sealed class BrawnManager
         {
             return;
         }
-        Brawns = brawns + brawnNum;
+        Brawns += brawnNum;
     }
 
     /// <summary>The refill clock as stored text.</summary>
@@ -139,19 +117,8 @@ public sealed class BrawnManager
 
     public int Levels
     {
-        get
-        {
-            if (levels == 1)
-            {
-                levels = PlayerPrefs.GetInt(levelSaveName);
-            }
-            return levels;
-        }
-        set
-        {
-            levels = value;
-            SaveInt(levelSaveName, levels);
-        }
+        get => levels.Read(levelSaveName);
+        set => levels.Write(levelSaveName, value);
     }
 
     public void NextLevel() => Levels += 1;
@@ -191,15 +158,32 @@ public sealed class BrawnManager
         return false;
     }
 
-    private static void SaveInt(string key, int value)
-    {
-        PlayerPrefs.SetInt(key, value);
-        PlayerPrefs.Save();
-    }
-
     private static void SaveFloat(string key, float value)
     {
         PlayerPrefs.SetFloat(key, value);
         PlayerPrefs.Save();
+    }
+
+    /// <summary>An integer of the store, cached; it is read again while the cache holds its not-read-yet mark.</summary>
+    private struct CachedInt(int notReadMark)
+    {
+        private readonly int mark = notReadMark;
+        private int value = notReadMark;
+
+        public int Read(string key)
+        {
+            if (value == mark)
+            {
+                value = PlayerPrefs.GetInt(key);
+            }
+            return value;
+        }
+
+        public void Write(string key, int newValue)
+        {
+            value = newValue;
+            PlayerPrefs.SetInt(key, newValue);
+            PlayerPrefs.Save();
+        }
     }
 }
