@@ -14,9 +14,9 @@ internal sealed class FontCache(Log log) : IDisposable
 {
     private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128, 192];
 
-    private readonly Dictionary<(EngineFont Font, int Size), Font> loaded = [];
+    private readonly Dictionary<(EngineFont Font, int Size), LoadedFont> loaded = [];
 
-    public Font Get(EngineFont font, float pixelSize)
+    public LoadedFont Get(EngineFont font, float pixelSize)
     {
         var size = Sizes[^1];
         foreach (var candidate in Sizes)
@@ -38,15 +38,16 @@ internal sealed class FontCache(Log log) : IDisposable
             log.Error($"Font '{font.ResourcePath}' gave {raylibFont.GlyphCount} glyphs for {codepoints.Length} characters; texts may show the default font.");
         }
         RL.SetTextureFilter(raylibFont.Texture, TextureFilter.Bilinear);
-        loaded[(font, size)] = raylibFont;
-        return raylibFont;
+        var ready = new LoadedFont(raylibFont);
+        loaded[(font, size)] = ready;
+        return ready;
     }
 
     public void Dispose()
     {
         foreach (var font in loaded.Values)
         {
-            RL.UnloadFont(font);
+            RL.UnloadFont(font.Font);
         }
         loaded.Clear();
     }
