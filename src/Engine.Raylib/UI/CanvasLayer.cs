@@ -29,6 +29,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     private static readonly Rectangle SolidTexel = new(RoundedMask.Side / 2f, RoundedMask.Side / 2f, 0, 0);
 
     private readonly SpriteAtlas atlas = new();
+    private readonly InterfaceShader shader = new();
     private readonly FontCache fonts;
     private readonly TextLayout layout = new();
     private readonly GameEngine engine;
@@ -51,11 +52,14 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     {
         screenHeight = RL.GetScreenHeight();
         var canvases = UiSystem.Of(engine).Canvases;
+        shader.Begin();
         for (var i = 0; i < canvases.Count; i++)
         {
             DrawNode(canvases[i].Transform, 1f);
         }
+        // Before the batch is drawn, so pictures packed this frame already have their smaller levels.
         atlas.EndFrame();
+        InterfaceShader.End();
     }
 
     private void DrawNode(Transform node, float alpha)
@@ -341,7 +345,8 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             1 => bounds.Y + (bounds.Height - blockHeight) / 2f,
             _ => bounds.Y + bounds.Height - blockHeight,
         };
-        QuadBatch.Begin(font.Texture.TextureId, RaylibWindow.ToRaylib(color));
+        var sheet = atlas.Region(font.Sheet, sharp: true);
+        QuadBatch.Begin(sheet.TextureId, RaylibWindow.ToRaylib(color));
         for (var l = 0; l < visible; l++)
         {
             var line = lines[l];
@@ -355,7 +360,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             for (var i = line.Start; i < line.End;)
             {
                 Rune.DecodeFromUtf16(text.Value.AsSpan(i), out var rune, out var length);
-                DrawGlyph(font, rune.Value, new Vector2(MathF.Round(x), y), size);
+                DrawGlyph(font, sheet, rune.Value, new Vector2(MathF.Round(x), y), size);
                 x += font.Advance(rune.Value, size);
                 i += length;
             }
@@ -364,20 +369,20 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     }
 
     /// <summary>One glyph with its pen at <paramref name="pen"/>, placed and padded as the font describes it.</summary>
-    private static void DrawGlyph(LoadedFont font, int codepoint, Vector2 pen, float size)
+    private static void DrawGlyph(LoadedFont font, in TextureRegion sheet, int codepoint, Vector2 pen, float size)
     {
         var index = font.GlyphIndex(codepoint);
-        var sheet = font.Sheet(index);
-        if (sheet.Width <= 0f || sheet.Height <= 0f)
+        var rect = font.GlyphRect(index);
+        if (rect.Width <= 0f || rect.Height <= 0f)
         {
             return;
         }
         var glyph = font.Glyph(index);
         var k = size / font.Font.BaseSize;
         float padding = font.Font.GlyphPadding;
-        var source = new Rectangle(sheet.X - padding, sheet.Y - padding, sheet.Width + 2f * padding, sheet.Height + 2f * padding);
+        var source = new Rectangle(rect.X - padding, rect.Y - padding, rect.Width + 2f * padding, rect.Height + 2f * padding);
         var dest = new Rectangle(pen.X + (glyph.OffsetX - padding) * k, pen.Y + (glyph.OffsetY - padding) * k, source.Width * k, source.Height * k);
-        QuadBatch.Upright(font.Texture, source, dest);
+        QuadBatch.Upright(sheet, source, dest);
     }
 
     private void PushClip(Rectangle rect)
@@ -420,6 +425,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     public void Dispose()
     {
         atlas.Dispose();
+        shader.Dispose();
         fonts.Dispose();
     }
 }

@@ -5,100 +5,140 @@ using RL = Raylib_cs.Raylib;
 namespace DogDash.Engine.Raylib.UI;
 
 /// <summary>
-/// The interface pictures on the graphics card, packed into one mipmapped atlas texture as they are first
-/// drawn, so that consecutive images share a texture and a draw call. A picture larger than
-/// <see cref="LargestSide"/>, one that no longer fits, or one whose pixels change after packing is drawn
-/// from a texture of its own instead. Call <see cref="EndFrame"/> after the frame's last atlas draw.
+/// The interface pictures and glyph sheets on the graphics card, packed as they are first drawn into a few
+/// mipmapped atlas pages, so that consecutive images and texts share a texture and a draw call. A picture
+/// larger than <see cref="LargestSide"/>, one that no longer fits, or one whose pixels change after packing
+/// is drawn from a texture of its own instead. Call <see cref="EndFrame"/> after the frame's last draw call
+/// is queued and before the batch is drawn.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
     public const int PageSize = 2048;
-    public const int LargestSide = 512;
+    public const int LargestSide = 1024;
+    public const int MaxPages = 4;
 
-    private readonly AtlasPage page = new(PageSize);
+    private readonly List<Page> pages = [];
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly TextureCache ownTextures = new();
-    private Texture2D gpu;
-    private bool mipmapsStale;
 
     /// <summary>The white shape plain and rounded rectangles are cut from.</summary>
     public EngineTexture Mask { get; } = RoundedMask.Create();
 
-    public TextureRegion Region(EngineTexture texture)
+    /// <summary>Where to sample <paramref name="texture"/>; <paramref name="sharp"/> asks for the full-size level only (glyphs).</summary>
+    public TextureRegion Region(EngineTexture texture, bool sharp = false)
     {
         if (!entries.TryGetValue(texture, out var entry))
         {
             entry = Pack(texture);
         }
-        if (entry.InAtlas && entry.Version == texture.Version)
+        if (entry.InAtlas && entry.Version != texture.Version)
         {
-            return entry.Region;
+            entry = entry with { InAtlas = false };
+            entries[texture] = entry;
         }
+        TextureRegion region;
         if (entry.InAtlas)
         {
-            entries[texture] = entry with { InAtlas = false };
+            region = entry.Region;
         }
-        var own = ownTextures.Get(texture);
-        return TextureRegion.Whole(own.Id, own.Width, own.Height);
+        else
+        {
+            var own = ownTextures.Get(texture);
+            region = TextureRegion.Whole(own.Id, own.Width, own.Height);
+        }
+        return sharp ? region.Sharp() : region;
     }
 
-    /// <summary>Rebuilds the smaller mipmap levels once if pictures were packed this frame.</summary>
+    /// <summary>Rebuilds the smaller mipmap levels of the pages that received pictures this frame.</summary>
     public void EndFrame()
     {
-        if (mipmapsStale)
+        foreach (var page in pages)
         {
-            RL.GenTextureMipmaps(ref gpu);
-            mipmapsStale = false;
+            page.RefreshMipmaps();
         }
     }
 
     private Entry Pack(EngineTexture texture)
     {
-        if (gpu.Id == 0)
-        {
-            Create();
-        }
         var entry = new Entry(default, texture.Version, InAtlas: false);
-        if (texture.Width <= LargestSide && texture.Height <= LargestSide && page.TryAdd(texture, out var origin, out var slot))
+        if (texture.Width <= LargestSide && texture.Height <= LargestSide)
         {
-            Upload(slot.Y, slot.Height);
-            entry = entry with { Region = new TextureRegion(gpu.Id, origin.X, origin.Y, 1f / PageSize, 1f / PageSize), InAtlas = true };
+            foreach (var page in pages)
+            {
+                if (page.TryAdd(texture, out var region))
+                {
+                    entry = entry with { Region = region, InAtlas = true };
+                    break;
+                }
+            }
+            if (!entry.InAtlas && pages.Count < MaxPages)
+            {
+                var page = new Page();
+                pages.Add(page);
+                entry = entry with { InAtlas = page.TryAdd(texture, out var region), Region = region };
+            }
         }
         entries[texture] = entry;
         return entry;
     }
 
-    private unsafe void Create()
-    {
-        fixed (byte* pixels = page.Pixels)
-        {
-            var image = new Image { Data = pixels, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = RL.LoadTextureFromImage(image);
-        }
-        RL.GenTextureMipmaps(ref gpu);
-        RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
-    }
-
-    /// <summary>Sends whole rows of the page to the card: they are contiguous in memory.</summary>
-    private unsafe void Upload(int firstRow, int rows)
-    {
-        fixed (byte* pixels = page.Pixels)
-        {
-            RL.UpdateTextureRec(gpu, new Rectangle(0, firstRow, PageSize, rows), pixels + (long)firstRow * PageSize * 4);
-        }
-        mipmapsStale = true;
-    }
-
     public void Dispose()
     {
-        if (gpu.Id != 0)
+        foreach (var page in pages)
         {
-            RL.UnloadTexture(gpu);
-            gpu = default;
+            page.Dispose();
         }
+        pages.Clear();
         ownTextures.Dispose();
         entries.Clear();
     }
 
     private readonly record struct Entry(TextureRegion Region, int Version, bool InAtlas);
+
+    /// <summary>One atlas page: its pixels in memory and their copy on the card.</summary>
+    private sealed class Page : IDisposable
+    {
+        private readonly AtlasPage pixels = new(PageSize);
+        private Texture2D gpu;
+        private bool mipmapsStale;
+
+        public unsafe Page()
+        {
+            fixed (byte* data = pixels.Pixels)
+            {
+                var image = new Image { Data = data, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = RL.LoadTextureFromImage(image);
+            }
+            RL.GenTextureMipmaps(ref gpu);
+            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+
+        public unsafe bool TryAdd(EngineTexture texture, out TextureRegion region)
+        {
+            region = default;
+            if (!pixels.TryAdd(texture, out var origin, out var slot))
+            {
+                return false;
+            }
+            // Whole rows are contiguous in memory, so they go to the card in one piece.
+            fixed (byte* data = pixels.Pixels)
+            {
+                RL.UpdateTextureRec(gpu, new Rectangle(0, slot.Y, PageSize, slot.Height), data + (long)slot.Y * PageSize * 4);
+            }
+            mipmapsStale = true;
+            region = new TextureRegion(gpu.Id, origin.X, origin.Y, 1f / PageSize, 1f / PageSize);
+            return true;
+        }
+
+        public void RefreshMipmaps()
+        {
+            if (mipmapsStale)
+            {
+                RL.GenTextureMipmaps(ref gpu);
+                mipmapsStale = false;
+            }
+        }
+
+        public void Dispose() => RL.UnloadTexture(gpu);
+    }
 }
