@@ -19,7 +19,8 @@ namespace DogDash.Engine.Raylib.UI;
 /// children in sibling order, with canvas-group alpha multiplied down the tree and rectangle masks as
 /// scissor clips. Canvas units are converted to window pixels every frame, so resizing stays sharp.
 /// Images (plain and rounded colours included) draw as quads from one atlas and texts as runs of glyph
-/// quads from their font's sheet, so a screen costs a handful of draw calls, not one per widget.
+/// quads from the same atlas, so a screen costs a handful of draw calls, not one per widget; they are drawn
+/// into a single-sampled <see cref="CanvasTarget"/> that is then laid over the window.
 /// </summary>
 public sealed class CanvasLayer : IRenderLayer, IDisposable
 {
@@ -30,6 +31,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
 
     private readonly SpriteAtlas atlas = new();
     private readonly InterfaceShader shader = new();
+    private readonly CanvasTarget target = new();
     private readonly FontCache fonts;
     private readonly TextLayout layout = new();
     private readonly GameEngine engine;
@@ -50,8 +52,13 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
 
     public void Draw(GameEngine current)
     {
-        screenHeight = RL.GetScreenHeight();
         var canvases = UiSystem.Of(engine).Canvases;
+        if (canvases.Count == 0)
+        {
+            return;
+        }
+        screenHeight = RL.GetScreenHeight();
+        target.Begin(RL.GetScreenWidth(), screenHeight);
         shader.Begin();
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -60,6 +67,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         // Before the batch is drawn, so pictures packed this frame already have their smaller levels.
         atlas.EndFrame();
         InterfaceShader.End();
+        target.EndAndCompose();
     }
 
     private void DrawNode(Transform node, float alpha)
@@ -379,7 +387,8 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         }
         var glyph = font.Glyph(index);
         var k = size / font.Font.BaseSize;
-        float padding = font.Font.GlyphPadding;
+        // One texel of the sheet's clear padding is all that bilinear filtering reads; more only costs fill.
+        var padding = MathF.Min(1f, font.Font.GlyphPadding);
         var source = new Rectangle(rect.X - padding, rect.Y - padding, rect.Width + 2f * padding, rect.Height + 2f * padding);
         var dest = new Rectangle(pen.X + (glyph.OffsetX - padding) * k, pen.Y + (glyph.OffsetY - padding) * k, source.Width * k, source.Height * k);
         QuadBatch.Upright(sheet, source, dest);
@@ -426,6 +435,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     {
         atlas.Dispose();
         shader.Dispose();
+        target.Dispose();
         fonts.Dispose();
     }
 }
