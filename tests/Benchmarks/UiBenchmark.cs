@@ -13,7 +13,8 @@ namespace DogDash.Benchmarks;
 /// <summary>
 /// Frames a second of a 1280 x 720 window showing 1,000 widgets (sliced panels, icons, two-language texts,
 /// rounded buttons; a tenth of them tweening) with an uncapped frame rate, after a warm-up run. Reports the
-/// mean over all frames and the median frame, which a busy machine disturbs less. Needs a display (xvfb-run).
+/// mean over all frames and the median frame, which a busy machine disturbs less, and the managed bytes the
+/// frames allocate (engine and drawing together). Needs a display (xvfb-run).
 /// </summary>
 public static class UiBenchmark
 {
@@ -34,13 +35,15 @@ public static class UiBenchmark
         window.Open();
         window.Run(host.Engine);
         clock.Reset();
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         var frames = window.Run(host.Engine);
         watch.Stop();
+        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / frames;
         var mean = watch.Elapsed.TotalMicroseconds / frames;
         var median = clock.MedianMicroseconds();
-        yield return new BenchmarkResult($"window frame of {WidgetCount} widgets, mean ({1e6 / mean:F0} frames a second)", frames, mean, double.NaN);
-        yield return new BenchmarkResult($"window frame of {WidgetCount} widgets, median ({1e6 / median:F0} frames a second)", frames, median, double.NaN);
+        yield return new BenchmarkResult($"window frame of {WidgetCount} widgets, mean ({1e6 / mean:F0} frames a second)", frames, mean, bytes);
+        yield return new BenchmarkResult($"window frame of {WidgetCount} widgets, median ({1e6 / median:F0} frames a second)", frames, median, bytes);
     }
 
     /// <summary>Notes the time at each frame's drawing, as the last layer; the gaps are whole frames.</summary>
