@@ -5,8 +5,9 @@ namespace DogDash.Engine.Raylib.UI;
 /// <summary>
 /// The pixels of one square texture atlas in memory and the places of the pictures packed into it, row
 /// by row on shelves. Each picture sits in a slot that starts and ends on a multiple of <see cref="Gutter"/>
-/// pixels, with a gutter of that width all round that repeats the picture's edge pixels, so bilinear and
-/// trilinear sampling down to 1/<see cref="Gutter"/> scale never mixes in a neighbour. Unused space is clear.
+/// pixels, with a gutter of that width all round that repeats the picture's edge pixels, so no mipmap level
+/// down to 1/<see cref="Gutter"/> size mixes in a neighbour (trilinear sampling stays clean down to about
+/// 1/8 scale). Unused space is clear.
 /// </summary>
 public sealed class AtlasPage
 {
