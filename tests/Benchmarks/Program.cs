@@ -4,7 +4,7 @@ using DogDash.Benchmarks;
 var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
 {
     ["frame"] = () => [FrameBenchmark.Run()],
-    ["ui"] = () => [UiBenchmark.Run()],
+    ["ui"] = UiBenchmark.Run,
     ["world"] = WorldBenchmark.Run,
 };
 var chosen = args.Length > 0 ? args : [.. all.Keys];

@@ -12,14 +12,16 @@ namespace DogDash.Benchmarks;
 
 /// <summary>
 /// Frames a second of a 1280 x 720 window showing 1,000 widgets (sliced panels, icons, two-language texts,
-/// buttons; a tenth of them tweening) with an uncapped frame rate. Needs a display (xvfb-run).
+/// rounded buttons; a tenth of them tweening) with an uncapped frame rate, after a warm-up run. Reports the
+/// mean over all frames and the median frame, which a busy machine disturbs less, and the managed bytes the
+/// frames allocate (engine and drawing together). Needs a display (xvfb-run).
 /// </summary>
 public static class UiBenchmark
 {
     public const int WidgetCount = 1000;
     private const int Frames = 600;
 
-    public static BenchmarkResult Run()
+    public static IEnumerable<BenchmarkResult> Run()
     {
         using var host = HeadlessHost.Create();
         host.Engine.Images = new RaylibImageDecoder();
@@ -27,14 +29,51 @@ public static class UiBenchmark
         BuildScreen(host);
         using var window = new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Frames = Frames, TargetFps = 100_000 });
         using var canvases = new CanvasLayer(host.Engine);
+        var clock = new FrameClock(Frames);
         window.AddLayer(canvases);
+        window.AddLayer(clock);
         window.Open();
         window.Run(host.Engine);
+        clock.Reset();
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         var frames = window.Run(host.Engine);
         watch.Stop();
-        var perFrame = watch.Elapsed.TotalMicroseconds / frames;
-        return new BenchmarkResult($"window frame of {WidgetCount} widgets ({1e6 / perFrame:F0} frames a second)", frames, perFrame, double.NaN);
+        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / frames;
+        var mean = watch.Elapsed.TotalMicroseconds / frames;
+        var median = clock.MedianMicroseconds();
+        yield return new BenchmarkResult($"window frame of {WidgetCount} widgets, mean ({1e6 / mean:F0} frames a second)", frames, mean, bytes);
+        yield return new BenchmarkResult($"window frame of {WidgetCount} widgets, median ({1e6 / median:F0} frames a second)", frames, median, bytes);
+    }
+
+    /// <summary>Notes the time at each frame's drawing, as the last layer; the gaps are whole frames.</summary>
+    private sealed class FrameClock(int capacity) : IRenderLayer
+    {
+        private readonly long[] stamps = new long[capacity];
+        private int count;
+
+        public int Order => int.MaxValue;
+
+        public void Draw(Engine.Core.GameEngine engine)
+        {
+            if (count < stamps.Length)
+            {
+                stamps[count++] = Stopwatch.GetTimestamp();
+            }
+        }
+
+        public void Reset() => count = 0;
+
+        public double MedianMicroseconds()
+        {
+            var gaps = new double[count - 1];
+            for (var i = 1; i < count; i++)
+            {
+                gaps[i - 1] = Stopwatch.GetElapsedTime(stamps[i - 1], stamps[i]).TotalMicroseconds;
+            }
+            Array.Sort(gaps);
+            return gaps[gaps.Length / 2];
+        }
     }
 
     private static void BuildScreen(HeadlessHost host)

@@ -18,10 +18,20 @@ namespace DogDash.Engine.Raylib.UI;
 /// Draws the engine's enabled canvases over the 3D view, lowest sort order first, each tree parents before
 /// children in sibling order, with canvas-group alpha multiplied down the tree and rectangle masks as
 /// scissor clips. Canvas units are converted to window pixels every frame, so resizing stays sharp.
+/// Images (plain and rounded colours included) draw as quads from one atlas and texts as runs of glyph
+/// quads from the same atlas, so a screen costs a handful of draw calls, not one per widget; they are drawn
+/// into a single-sampled <see cref="CanvasTarget"/> that is then laid over the window.
 /// </summary>
 public sealed class CanvasLayer : IRenderLayer, IDisposable
 {
-    private readonly TextureCache textures = new();
+    private static readonly Rectangle WholeMask = new(0, 0, RoundedMask.Side, RoundedMask.Side);
+
+    /// <summary>A zero-sized source in the mask's solid middle: every vertex samples the same white texel at full detail.</summary>
+    private static readonly Rectangle SolidTexel = new(RoundedMask.Side / 2f, RoundedMask.Side / 2f, 0, 0);
+
+    private readonly SpriteAtlas atlas = new();
+    private readonly InterfaceShader shader = new();
+    private readonly CanvasTarget target = new();
     private readonly FontCache fonts;
     private readonly TextLayout layout = new();
     private readonly GameEngine engine;
@@ -42,12 +52,22 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
 
     public void Draw(GameEngine current)
     {
-        screenHeight = RL.GetScreenHeight();
         var canvases = UiSystem.Of(engine).Canvases;
+        if (canvases.Count == 0)
+        {
+            return;
+        }
+        screenHeight = RL.GetScreenHeight();
+        target.Begin(RL.GetScreenWidth(), screenHeight);
+        shader.Begin();
         for (var i = 0; i < canvases.Count; i++)
         {
             DrawNode(canvases[i].Transform, 1f);
         }
+        // Before the batch is drawn, so pictures packed this frame already have their smaller levels.
+        atlas.EndFrame();
+        InterfaceShader.End();
+        target.EndAndCompose();
     }
 
     private void DrawNode(Transform node, float alpha)
@@ -109,62 +129,80 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     private void DrawImage(Image image, RectTransform rect, Rectangle bounds, EngineColor color)
     {
         var tint = RaylibWindow.ToRaylib(color);
-        var sprite = image.Sprite;
         var angle = -ZAngle(rect);
-        if (sprite is null)
+        if (image.Sprite is not { } sprite)
         {
             DrawPlain(image, bounds, tint, angle);
             return;
         }
-        var texture = textures.Get(sprite.Texture);
+        var region = atlas.Region(sprite.Texture);
         var source = new Rectangle(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height);
         switch (image.ImageType)
         {
             case ImageType.Sliced when sprite.Border != Vector4.Zero:
-                DrawSliced(texture, source, sprite.Border, bounds, rect.LossyScale.X, tint);
+                DrawSliced(region, source, sprite.Border, bounds, rect.LossyScale.X, tint);
                 break;
             case ImageType.Filled:
-                DrawFilled(image, texture, source, Fit(image, bounds), tint);
+                DrawFilled(image, region, source, Fit(image, bounds), tint);
                 break;
             default:
-                DrawSimple(image, rect, texture, source, bounds, angle, tint);
+                DrawSimple(image, rect, region, source, bounds, angle, tint);
                 break;
         }
     }
 
-    private static void DrawPlain(Image image, Rectangle bounds, Color tint, float angle)
+    /// <summary>A plain colour: one texel of the atlas's white mask stretched, or the mask nine-sliced for rounded corners.</summary>
+    private void DrawPlain(Image image, Rectangle bounds, Color tint, float angle)
     {
-        if (image.ImageType == ImageType.Filled && image.FillMethod != FillMethod.Radial360)
+        var mask = atlas.Region(atlas.Mask);
+        if (image.ImageType == ImageType.Filled)
         {
+            if (image.FillMethod == FillMethod.Radial360)
+            {
+                DrawRadial(image, mask, SolidTexel, bounds, tint);
+                return;
+            }
             bounds = FillCrop(image, bounds, out _);
         }
         var radius = image.CornerRadius * ScaleOf(image);
         if (radius > 0f)
         {
-            var shorter = MathF.Min(bounds.Width, bounds.Height);
-            RL.DrawRectangleRounded(bounds, shorter <= 0f ? 0f : Math.Min(1f, 2f * radius / shorter), 12, tint);
+            DrawSliced(mask, WholeMask, new Vector4(RoundedMask.CornerRadius), bounds, radius / RoundedMask.CornerRadius, tint);
             return;
         }
-        var centre = new Vector2(bounds.X + bounds.Width / 2f, bounds.Y + bounds.Height / 2f);
-        RL.DrawRectanglePro(new Rectangle(centre.X, centre.Y, bounds.Width, bounds.Height), new Vector2(bounds.Width, bounds.Height) / 2f, angle, tint);
+        QuadBatch.Begin(mask.TextureId, tint);
+        if (MathF.Abs(angle) < 0.01f)
+        {
+            QuadBatch.Snapped(mask, SolidTexel, bounds);
+        }
+        else
+        {
+            QuadBatch.Turned(mask, SolidTexel, Centre(bounds), new Vector2(bounds.Width, bounds.Height), angle);
+        }
+        QuadBatch.End();
     }
 
     /// <summary>Turned rectangles draw at their true size about their centre; upright ones fit their bounds (keeping the aspect if asked).</summary>
-    private static void DrawSimple(Image image, RectTransform rect, Texture2D texture, Rectangle source, Rectangle bounds, float angle, Color tint)
+    private static void DrawSimple(Image image, RectTransform rect, in TextureRegion region, Rectangle source, Rectangle bounds, float angle, Color tint)
     {
+        QuadBatch.Begin(region.TextureId, tint);
         if (MathF.Abs(angle) < 0.01f)
         {
-            RL.DrawTexturePro(texture, source, Fit(image, bounds), Vector2.Zero, 0f, tint);
-            return;
+            QuadBatch.Snapped(region, source, Fit(image, bounds));
         }
-        var scale = rect.LossyScale;
-        var size = rect.Size * new Vector2(scale.X, scale.Y);
-        var centre = new Vector2(bounds.X + bounds.Width / 2f, bounds.Y + bounds.Height / 2f);
-        RL.DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, angle, tint);
+        else
+        {
+            var scale = rect.LossyScale;
+            QuadBatch.Turned(region, source, Centre(bounds), rect.Size * new Vector2(scale.X, scale.Y), angle);
+        }
+        QuadBatch.End();
     }
 
-    /// <summary>Nine pieces: the borders keep their size in canvas units, the middle stretches.</summary>
-    private static void DrawSliced(Texture2D texture, Rectangle source, Vector4 border, Rectangle dest, float scale, Color tint)
+    /// <summary>
+    /// Nine pieces: the borders (in source pixels) keep their size times <paramref name="scale"/> in window
+    /// pixels, shrunk evenly when the rectangle is too small for them; the middle stretches.
+    /// </summary>
+    private static void DrawSliced(in TextureRegion region, Rectangle source, Vector4 border, Rectangle dest, float scale, Color tint)
     {
         var (left, bottom, right, top) = (border.X, border.Y, border.Z, border.W);
         var fit = MathF.Min(1f, MathF.Min(dest.Width / ((left + right) * scale), dest.Height / ((top + bottom) * scale)));
@@ -173,6 +211,12 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         Span<float> sy = [source.Y, source.Y + top, source.Y + source.Height - bottom, source.Y + source.Height];
         Span<float> dx = [dest.X, dest.X + left * k, dest.X + dest.Width - right * k, dest.X + dest.Width];
         Span<float> dy = [dest.Y, dest.Y + top * k, dest.Y + dest.Height - bottom * k, dest.Y + dest.Height];
+        for (var i = 0; i < 4; i++)
+        {
+            dx[i] = MathF.Round(dx[i]);
+            dy[i] = MathF.Round(dy[i]);
+        }
+        QuadBatch.Begin(region.TextureId, tint);
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)
@@ -181,56 +225,58 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
                 var dst = new Rectangle(dx[column], dy[row], dx[column + 1] - dx[column], dy[row + 1] - dy[row]);
                 if (src.Width > 0f && src.Height > 0f && dst.Width > 0f && dst.Height > 0f)
                 {
-                    RL.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
+                    QuadBatch.Upright(region, src, dst);
                 }
             }
         }
+        QuadBatch.End();
     }
 
-    private void DrawFilled(Image image, Texture2D texture, Rectangle source, Rectangle dest, Color tint)
+    private void DrawFilled(Image image, in TextureRegion region, Rectangle source, Rectangle dest, Color tint)
     {
-        if (image.FillMethod != FillMethod.Radial360)
+        if (image.FillMethod == FillMethod.Radial360)
         {
-            var cropped = FillCrop(image, dest, out var kept);
-            var src = new Rectangle(source.X + kept.X * source.Width, source.Y + kept.Y * source.Height, kept.Width * source.Width, kept.Height * source.Height);
-            RL.DrawTexturePro(texture, src, cropped, Vector2.Zero, 0f, tint);
+            DrawRadial(image, region, source, dest, tint);
             return;
         }
+        var cropped = FillCrop(image, dest, out var kept);
+        var src = new Rectangle(source.X + kept.X * source.Width, source.Y + kept.Y * source.Height, kept.Width * source.Width, kept.Height * source.Height);
+        QuadBatch.Begin(region.TextureId, tint);
+        QuadBatch.Snapped(region, src, cropped);
+        QuadBatch.End();
+    }
+
+    private void DrawRadial(Image image, in TextureRegion region, Rectangle source, Rectangle dest, Color tint)
+    {
         var count = RadialFan(image, dest);
         if (count < 3)
         {
             return;
         }
-        // Beginning a new draw mode resets the batch's texture, so the texture is set after it.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        QuadBatch.Begin(region.TextureId, tint, DrawMode.Triangles);
         for (var i = 1; i < count - 1; i++)
         {
             // Triangles are culled unless counter-clockwise on screen.
             var (b, c) = Cross(fan[i] - fan[0], fan[i + 1] - fan[0]) > 0f ? (fan[i + 1], fan[i]) : (fan[i], fan[i + 1]);
-            Vertex(fan[0], dest, source, texture);
-            Vertex(b, dest, source, texture);
-            Vertex(c, dest, source, texture);
+            Vertex(fan[0], dest, source, region);
+            Vertex(b, dest, source, region);
+            Vertex(c, dest, source, region);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        QuadBatch.End();
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    private static void Vertex(Vector2 point, Rectangle dest, Rectangle source, Texture2D texture)
+    private static void Vertex(Vector2 point, Rectangle dest, Rectangle source, in TextureRegion region)
     {
-        var u = (source.X + (point.X - dest.X) / dest.Width * source.Width) / texture.Width;
-        var v = (source.Y + (point.Y - dest.Y) / dest.Height * source.Height) / texture.Height;
-        Rlgl.TexCoord2f(u, v);
+        Rlgl.TexCoord2f(region.U(source.X + (point.X - dest.X) / dest.Width * source.Width), region.V(source.Y + (point.Y - dest.Y) / dest.Height * source.Height));
         Rlgl.Vertex2f(point.X, point.Y);
     }
 
     /// <summary>The centre, then points on the rectangle's edge from the fill origin round by the filled angle, in window pixels.</summary>
     private int RadialFan(Image image, Rectangle dest)
     {
-        var centre = new Vector2(dest.X + dest.Width / 2f, dest.Y + dest.Height / 2f);
+        var centre = Centre(dest);
         var half = new Vector2(dest.Width / 2f, dest.Height / 2f);
         // Engine angles: counter-clockwise from +X with +Y up; window y grows downwards.
         var start = image.FillOrigin switch
@@ -275,6 +321,8 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         return new Rectangle(fitted.X, fitted.Y, fitted.Width, fitted.Height);
     }
 
+    private static Vector2 Centre(Rectangle r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+
     private void DrawText(Text text, Rectangle bounds, EngineColor color, float scale)
     {
         if (text.Value.Length == 0)
@@ -305,7 +353,8 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             1 => bounds.Y + (bounds.Height - blockHeight) / 2f,
             _ => bounds.Y + bounds.Height - blockHeight,
         };
-        var tint = RaylibWindow.ToRaylib(color);
+        var sheet = atlas.Region(font.Sheet, sharp: true);
+        QuadBatch.Begin(sheet.TextureId, RaylibWindow.ToRaylib(color));
         for (var l = 0; l < visible; l++)
         {
             var line = lines[l];
@@ -315,15 +364,34 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
                 1 => bounds.X + (bounds.Width - line.Width) / 2f,
                 _ => bounds.X + bounds.Width - line.Width,
             };
-            var y = top + l * lineHeight;
+            var y = MathF.Round(top + l * lineHeight);
             for (var i = line.Start; i < line.End;)
             {
                 Rune.DecodeFromUtf16(text.Value.AsSpan(i), out var rune, out var length);
-                RL.DrawTextCodepoint(font, rune.Value, new Vector2(MathF.Round(x), MathF.Round(y)), size, tint);
-                x += TextLayout.Advance(font, rune.Value, size);
+                DrawGlyph(font, sheet, rune.Value, new Vector2(MathF.Round(x), y), size);
+                x += font.Advance(rune.Value, size);
                 i += length;
             }
         }
+        QuadBatch.End();
+    }
+
+    /// <summary>One glyph with its pen at <paramref name="pen"/>, placed and padded as the font describes it.</summary>
+    private static void DrawGlyph(LoadedFont font, in TextureRegion sheet, int codepoint, Vector2 pen, float size)
+    {
+        var index = font.GlyphIndex(codepoint);
+        var rect = font.GlyphRect(index);
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+        var glyph = font.Glyph(index);
+        var k = size / font.Font.BaseSize;
+        // One texel of the sheet's clear padding is all that bilinear filtering reads; more only costs fill.
+        var padding = MathF.Min(1f, font.Font.GlyphPadding);
+        var source = new Rectangle(rect.X - padding, rect.Y - padding, rect.Width + 2f * padding, rect.Height + 2f * padding);
+        var dest = new Rectangle(pen.X + (glyph.OffsetX - padding) * k, pen.Y + (glyph.OffsetY - padding) * k, source.Width * k, source.Height * k);
+        QuadBatch.Upright(sheet, source, dest);
     }
 
     private void PushClip(Rectangle rect)
@@ -365,7 +433,9 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
 
     public void Dispose()
     {
-        textures.Dispose();
+        atlas.Dispose();
+        shader.Dispose();
+        target.Dispose();
         fonts.Dispose();
     }
 }

@@ -1,6 +1,4 @@
 using System.Text;
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace DogDash.Engine.Raylib.UI;
 
@@ -14,7 +12,7 @@ internal sealed class TextLayout
 
     public IReadOnlyList<Line> Lines => lines;
 
-    public void Build(string text, Font font, float size, float maxWidth, bool wrap)
+    public void Build(string text, LoadedFont font, float size, float maxWidth, bool wrap)
     {
         lines.Clear();
         var lineStart = 0;
@@ -34,7 +32,7 @@ internal sealed class TextLayout
                 breakAt = -1;
                 continue;
             }
-            var advance = Advance(font, rune.Value, size);
+            var advance = font.Advance(rune.Value, size);
             var breakable = rune.Value == ' ' || IsWide(rune.Value);
             if (wrap && lineWidth + advance > maxWidth && i > lineStart)
             {
@@ -69,21 +67,13 @@ internal sealed class TextLayout
         lines.Add(new Line(lineStart, text.Length, lineWidth));
     }
 
-    public static unsafe float Advance(Font font, int codepoint, float size)
-    {
-        var index = RL.GetGlyphIndex(font, codepoint);
-        var advance = font.Glyphs[index].AdvanceX;
-        var width = advance != 0 ? advance : font.Recs[index].Width;
-        return width * size / font.BaseSize;
-    }
-
-    private static float Measure(string text, int start, int end, Font font, float size)
+    private static float Measure(string text, int start, int end, LoadedFont font, float size)
     {
         var width = 0f;
         for (var i = start; i < end;)
         {
             Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var length);
-            width += Advance(font, rune.Value, size);
+            width += font.Advance(rune.Value, size);
             i += length;
         }
         return width;

@@ -8,6 +8,7 @@ using DogDash.Engine.UI.Samples;
 
 namespace DogDash.Engine.Tests.UI;
 
+[Collection(WindowCollection.Name)]
 public sealed class GalleryTests
 {
     private static HeadlessHost StartGallery()
@@ -71,6 +72,13 @@ public sealed class GalleryTests
 
         public int GetHashCode(int[] obj) => 0;
     }
+}
+
+/// <summary>Test classes that open a window: a process holds one window at a time, so they never run side by side.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
 }
 
 /// <summary>A test that opens a window: it runs where a display is available (CI runs the suite under xvfb-run) and is reported as skipped elsewhere.</summary>

@@ -1,0 +1,47 @@
+using Raylib_cs;
+using EngineTexture = DogDash.Engine.Graphics.Texture;
+
+namespace DogDash.Engine.Raylib.UI;
+
+/// <summary>
+/// A Raylib font at one pixel size with a table from codepoint to glyph (the library's own lookup walks
+/// every glyph on each call), and a copy of its glyph sheet in memory for the interface atlas. A codepoint
+/// the font lacks maps to "?", as the library draws it.
+/// </summary>
+internal sealed unsafe class LoadedFont
+{
+    private readonly Dictionary<int, int> indices = [];
+    private readonly int fallback;
+
+    public LoadedFont(Font font, EngineTexture sheet)
+    {
+        Font = font;
+        Sheet = sheet;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            indices.TryAdd(font.Glyphs[i].Value, i);
+        }
+        fallback = indices.GetValueOrDefault('?');
+    }
+
+    public Font Font { get; }
+
+    /// <summary>The top of the glyph sheet that glyphs use, white with coverage as alpha, in the sheet's pixel coordinates.</summary>
+    public EngineTexture Sheet { get; }
+
+    public int GlyphIndex(int codepoint) => indices.TryGetValue(codepoint, out var index) ? index : fallback;
+
+    public GlyphInfo Glyph(int index) => Font.Glyphs[index];
+
+    /// <summary>The glyph's rectangle on the sheet, padding excluded.</summary>
+    public Rectangle GlyphRect(int index) => Font.Recs[index];
+
+    /// <summary>How far the pen moves after <paramref name="codepoint"/> at <paramref name="size"/> pixels.</summary>
+    public float Advance(int codepoint, float size)
+    {
+        var index = GlyphIndex(codepoint);
+        var advance = Font.Glyphs[index].AdvanceX;
+        var width = advance != 0 ? advance : Font.Recs[index].Width;
+        return width * size / Font.BaseSize;
+    }
+}

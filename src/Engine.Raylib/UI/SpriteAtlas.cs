@@ -1,0 +1,144 @@
+using Raylib_cs;
+using EngineTexture = DogDash.Engine.Graphics.Texture;
+using RL = Raylib_cs.Raylib;
+
+namespace DogDash.Engine.Raylib.UI;
+
+/// <summary>
+/// The interface pictures and glyph sheets on the graphics card, packed as they are first drawn into a few
+/// mipmapped atlas pages, so that consecutive images and texts share a texture and a draw call. A picture
+/// larger than <see cref="LargestSide"/>, one that no longer fits, or one whose pixels change after packing
+/// is drawn from a texture of its own instead. Call <see cref="EndFrame"/> after the frame's last draw call
+/// is queued and before the batch is drawn.
+/// </summary>
+internal sealed class SpriteAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    public const int LargestSide = 1024;
+    public const int MaxPages = 4;
+
+    private readonly List<Page> pages = [];
+    private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly TextureCache ownTextures = new();
+
+    /// <summary>The white shape plain and rounded rectangles are cut from.</summary>
+    public EngineTexture Mask { get; } = RoundedMask.Create();
+
+    /// <summary>Where to sample <paramref name="texture"/>; <paramref name="sharp"/> asks for the full-size level only (glyphs).</summary>
+    public TextureRegion Region(EngineTexture texture, bool sharp = false)
+    {
+        if (!entries.TryGetValue(texture, out var entry))
+        {
+            entry = Pack(texture);
+        }
+        if (entry.InAtlas && entry.Version != texture.Version)
+        {
+            entry = entry with { InAtlas = false };
+            entries[texture] = entry;
+        }
+        TextureRegion region;
+        if (entry.InAtlas)
+        {
+            region = entry.Region;
+        }
+        else
+        {
+            var own = ownTextures.Get(texture);
+            region = TextureRegion.Whole(own.Id, own.Width, own.Height);
+        }
+        return sharp ? region.Sharp() : region;
+    }
+
+    /// <summary>Rebuilds the smaller mipmap levels of the pages that received pictures this frame.</summary>
+    public void EndFrame()
+    {
+        foreach (var page in pages)
+        {
+            page.RefreshMipmaps();
+        }
+    }
+
+    private Entry Pack(EngineTexture texture)
+    {
+        var entry = new Entry(default, texture.Version, InAtlas: false);
+        if (texture.Width <= LargestSide && texture.Height <= LargestSide)
+        {
+            foreach (var page in pages)
+            {
+                if (page.TryAdd(texture, out var region))
+                {
+                    entry = entry with { Region = region, InAtlas = true };
+                    break;
+                }
+            }
+            if (!entry.InAtlas && pages.Count < MaxPages)
+            {
+                var page = new Page();
+                pages.Add(page);
+                entry = entry with { InAtlas = page.TryAdd(texture, out var region), Region = region };
+            }
+        }
+        entries[texture] = entry;
+        return entry;
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in pages)
+        {
+            page.Dispose();
+        }
+        pages.Clear();
+        ownTextures.Dispose();
+        entries.Clear();
+    }
+
+    private readonly record struct Entry(TextureRegion Region, int Version, bool InAtlas);
+
+    /// <summary>One atlas page: its pixels in memory and their copy on the card.</summary>
+    private sealed class Page : IDisposable
+    {
+        private readonly AtlasPage pixels = new(PageSize);
+        private Texture2D gpu;
+        private bool mipmapsStale;
+
+        public unsafe Page()
+        {
+            fixed (byte* data = pixels.Pixels)
+            {
+                var image = new Image { Data = data, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = RL.LoadTextureFromImage(image);
+            }
+            RL.GenTextureMipmaps(ref gpu);
+            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+
+        public unsafe bool TryAdd(EngineTexture texture, out TextureRegion region)
+        {
+            region = default;
+            if (!pixels.TryAdd(texture, out var origin, out var slot))
+            {
+                return false;
+            }
+            // Whole rows are contiguous in memory, so they go to the card in one piece.
+            fixed (byte* data = pixels.Pixels)
+            {
+                RL.UpdateTextureRec(gpu, new Rectangle(0, slot.Y, PageSize, slot.Height), data + (long)slot.Y * PageSize * 4);
+            }
+            mipmapsStale = true;
+            region = new TextureRegion(gpu.Id, origin.X, origin.Y, 1f / PageSize, 1f / PageSize);
+            return true;
+        }
+
+        public void RefreshMipmaps()
+        {
+            if (mipmapsStale)
+            {
+                RL.GenTextureMipmaps(ref gpu);
+                mipmapsStale = false;
+            }
+        }
+
+        public void Dispose() => RL.UnloadTexture(gpu);
+    }
+}
