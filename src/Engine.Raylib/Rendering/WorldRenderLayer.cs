@@ -2,6 +2,7 @@ using System.Numerics;
 using DogDash.Engine.Core;
 using DogDash.Engine.Raylib.Window;
 using DogDash.Engine.Rendering;
+using DogDash.Engine.Raylib.Graphics;
 using Raylib_cs;
 using EngineColor = DogDash.Engine.Maths.Color;
 using EngineMesh = DogDash.Engine.Rendering.Mesh;
@@ -22,7 +23,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
 
     private readonly RenderList list = new();
     private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly TextureCache textures = new();
     private Shader shader;
     private Raylib_cs.Material material;
     private Texture2D white;
@@ -109,7 +110,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
     private void DrawItem(EngineMesh mesh, Matrix4x4 localToWorld, EngineColor color, EngineTexture? texture, bool unlit, EngineColor emission)
     {
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibWindow.ToRaylib(color);
-        material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture is null ? white : TextureOf(texture);
+        material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture is null ? white : textures.Get(texture);
         RL.SetShaderValue(shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
         RL.SetShaderValue(shader, emissionLoc, Rgb(emission), ShaderUniformDataType.Vec3);
         // The library takes column-vector matrices: the transpose of the row-vector ones.
@@ -169,26 +170,6 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
         return mesh;
     }
 
-    private Texture2D TextureOf(EngineTexture source)
-    {
-        if (textures.TryGetValue(source, out var cached) && cached.Version == source.Version)
-        {
-            return cached.Texture;
-        }
-        if (cached.Texture.Id != 0)
-        {
-            RL.UnloadTexture(cached.Texture);
-        }
-        Texture2D texture;
-        fixed (byte* pixels = source.Pixels)
-        {
-            var image = new Image { Data = pixels, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = RL.LoadTextureFromImage(image);
-        }
-        textures[source] = (texture, source.Version);
-        return texture;
-    }
-
     public void Dispose()
     {
         if (!loaded)
@@ -199,13 +180,9 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
         {
             RL.UnloadMesh(mesh);
         }
-        foreach (var (texture, _) in textures.Values)
-        {
-            RL.UnloadTexture(texture);
-        }
+        textures.Dispose();
         RL.UnloadShader(shader);
         meshes.Clear();
-        textures.Clear();
         loaded = false;
     }
 }

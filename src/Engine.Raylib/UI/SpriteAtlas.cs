@@ -1,3 +1,4 @@
+using DogDash.Engine.Raylib.Graphics;
 using Raylib_cs;
 using EngineTexture = DogDash.Engine.Graphics.Texture;
 using RL = Raylib_cs.Raylib;

@@ -2,7 +2,7 @@ using Raylib_cs;
 using EngineTexture = DogDash.Engine.Graphics.Texture;
 using RL = Raylib_cs.Raylib;
 
-namespace DogDash.Engine.Raylib.UI;
+namespace DogDash.Engine.Raylib.Graphics;
 
 /// <summary>The graphics card's copies of engine textures, uploaded on first use and again when a texture's version changes.</summary>
 internal sealed class TextureCache : IDisposable
