@@ -7,6 +7,7 @@ using DogDash.Engine.UI;
 using Raylib_cs;
 using EngineColor = DogDash.Engine.Maths.Color;
 using EngineRect = DogDash.Engine.Graphics.RectangleF;
+using EngineSprite = DogDash.Engine.Graphics.Sprite;
 using Image = DogDash.Engine.UI.Image;
 using RL = Raylib_cs.Raylib;
 using Text = DogDash.Engine.UI.Text;
@@ -57,17 +58,12 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         {
             return;
         }
-        screenHeight = RL.GetScreenHeight();
-        target.Begin(RL.GetScreenWidth(), screenHeight);
-        shader.Begin();
+        BeginPass();
         for (var i = 0; i < canvases.Count; i++)
         {
             DrawNode(canvases[i].Transform, 1f);
         }
-        // Before the batch is drawn, so pictures packed this frame already have their smaller levels.
-        atlas.EndFrame();
-        InterfaceShader.End();
-        target.EndAndCompose();
+        EndPass();
     }
 
     private void DrawNode(Transform node, float alpha)
@@ -325,28 +321,33 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
 
     private void DrawText(Text text, Rectangle bounds, EngineColor color, float scale)
     {
-        if (text.Value.Length == 0)
+        if (text.Value.Length == 0 || (text.Font ?? DefaultFont) is not { } asset)
         {
             return;
         }
-        var asset = text.Font ?? (defaultFont ??= engine.Assets.Load<Engine.UI.Font>(Text.DefaultFontPath));
-        if (asset is null)
-        {
-            return;
-        }
-        var size = text.FontSize * scale;
+        DrawTextBlock(text.Value, asset, new TextStyle(text.FontSize * scale, text.LineSpacing, text.Alignment,
+            text.HorizontalOverflow == HorizontalWrapMode.Wrap, text.VerticalOverflow == VerticalWrapMode.Truncate), bounds, color);
+    }
+
+    /// <summary>The game's font "Fonts/GameFont", loaded on first use; null when it cannot be loaded.</summary>
+    internal Engine.UI.Font? DefaultFont => defaultFont ??= engine.Assets.Load<Engine.UI.Font>(Text.DefaultFontPath);
+
+    /// <summary>Lays out and draws <paramref name="value"/> in <paramref name="bounds"/>; returns the height of the lines drawn.</summary>
+    internal float DrawTextBlock(string value, Engine.UI.Font asset, in TextStyle style, Rectangle bounds, EngineColor color)
+    {
+        var size = style.Size;
         var font = fonts.Get(asset, size);
-        layout.Build(text.Value, font, size, bounds.Width, text.HorizontalOverflow == HorizontalWrapMode.Wrap);
-        var lineHeight = size * text.LineSpacing;
+        layout.Build(value, font, size, bounds.Width, style.Wrap);
+        var lineHeight = size * style.LineSpacing;
         var lines = layout.Lines;
         var visible = lines.Count;
-        if (text.VerticalOverflow == VerticalWrapMode.Truncate)
+        if (style.Truncate)
         {
             visible = Math.Min(visible, Math.Max(0, (int)MathF.Floor((bounds.Height - size) / lineHeight) + 1));
         }
         var blockHeight = visible == 0 ? 0f : (visible - 1) * lineHeight + size;
-        var column = (int)text.Alignment % 3;
-        var row = (int)text.Alignment / 3;
+        var column = (int)style.Alignment % 3;
+        var row = (int)style.Alignment / 3;
         var top = row switch
         {
             0 => bounds.Y,
@@ -367,12 +368,74 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             var y = MathF.Round(top + l * lineHeight);
             for (var i = line.Start; i < line.End;)
             {
-                Rune.DecodeFromUtf16(text.Value.AsSpan(i), out var rune, out var length);
+                Rune.DecodeFromUtf16(value.AsSpan(i), out var rune, out var length);
                 DrawGlyph(font, sheet, rune.Value, new Vector2(MathF.Round(x), y), size);
                 x += font.Advance(rune.Value, size);
                 i += length;
             }
         }
+        QuadBatch.End();
+        return blockHeight;
+    }
+
+    /// <summary>The height <paramref name="value"/> takes when wrapped to <paramref name="width"/>, and the width of its longest line.</summary>
+    internal (float Width, float Height) MeasureTextBlock(string value, Engine.UI.Font asset, in TextStyle style, float width)
+    {
+        var font = fonts.Get(asset, style.Size);
+        layout.Build(value, font, style.Size, width, style.Wrap);
+        var widest = 0f;
+        foreach (var line in layout.Lines)
+        {
+            widest = MathF.Max(widest, line.Width);
+        }
+        return (widest, (layout.Lines.Count - 1) * style.Size * style.LineSpacing + style.Size);
+    }
+
+    /// <summary>Starts a pass of immediate drawing over the canvases (see <see cref="OverlayPainter"/>).</summary>
+    internal void BeginPass()
+    {
+        screenHeight = RL.GetScreenHeight();
+        target.Begin(RL.GetScreenWidth(), screenHeight);
+        shader.Begin();
+    }
+
+    /// <summary>Ends the pass and lays what it drew over the window.</summary>
+    internal void EndPass()
+    {
+        // Before the batch is drawn, so pictures packed this frame already have their smaller levels.
+        atlas.EndFrame();
+        InterfaceShader.End();
+        target.EndAndCompose();
+    }
+
+    /// <summary>A plain colour, rounded when <paramref name="radius"/> (window pixels) is above zero.</summary>
+    internal void FillRect(Rectangle bounds, EngineColor color, float radius)
+    {
+        var mask = atlas.Region(atlas.Mask);
+        var tint = RaylibWindow.ToRaylib(color);
+        if (radius > 0f)
+        {
+            DrawSliced(mask, WholeMask, new Vector4(RoundedMask.CornerRadius), bounds, radius / RoundedMask.CornerRadius, tint);
+            return;
+        }
+        QuadBatch.Begin(mask.TextureId, tint);
+        QuadBatch.Snapped(mask, SolidTexel, bounds);
+        QuadBatch.End();
+    }
+
+    /// <summary>A picture stretched over <paramref name="bounds"/>, nine-sliced at <paramref name="scale"/> when it has borders.</summary>
+    internal void DrawSprite(EngineSprite sprite, Rectangle bounds, EngineColor color, float scale)
+    {
+        var region = atlas.Region(sprite.Texture);
+        var source = new Rectangle(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height);
+        var tint = RaylibWindow.ToRaylib(color);
+        if (sprite.Border != Vector4.Zero)
+        {
+            DrawSliced(region, source, sprite.Border, bounds, scale, tint);
+            return;
+        }
+        QuadBatch.Begin(region.TextureId, tint);
+        QuadBatch.Snapped(region, source, bounds);
         QuadBatch.End();
     }
 
