@@ -177,9 +177,21 @@ public sealed class DesktopHost : INativeHost
     {
         if (Video is not null)
         {
+            Video = null;
             Answer("callFail", "another video was requested");
         }
-        Video = new VideoOverlay(rewardTag, config.VideoSeconds);
+        switch (config.VideoOutcome)
+        {
+            case VideoOutcome.Succeed:
+                Answer("callMsg", rewardTag);
+                break;
+            case VideoOutcome.Fail:
+                Answer("callFail", "every video fails (host configuration)");
+                break;
+            default:
+                Video = new VideoOverlay(rewardTag, config.VideoSeconds);
+                break;
+        }
     }
 
     private void ShowToast(string text) => toasts.Add(new Toast(text, config.ToastSeconds));

@@ -36,6 +36,9 @@ public sealed record DesktopHostConfig
     /// <summary>Seconds a rewarded video runs before it counts as watched.</summary>
     public float VideoSeconds { get; init; } = 5f;
 
+    /// <summary>Whether a rewarded video plays its stand-in overlay or is answered at once with success or failure.</summary>
+    public VideoOutcome VideoOutcome { get; init; } = VideoOutcome.Play;
+
     /// <summary>Seconds a toast stays on screen.</summary>
     public float ToastSeconds { get; init; } = 2f;
 
@@ -110,6 +113,7 @@ public sealed record DesktopHostConfig
         var config = new DesktopHostConfig
         {
             VideoSeconds = reader.Number("videoSeconds", defaults.VideoSeconds, 0.1f, 600f),
+            VideoOutcome = reader.Choice("videoOutcome", defaults.VideoOutcome),
             ToastSeconds = reader.Number("toastSeconds", defaults.ToastSeconds, 0.1f, 60f),
             Channel = channel,
             PrivacyPolicy = reader.Text("privacyPolicy") ?? defaults.PrivacyPolicy,
@@ -129,7 +133,7 @@ public sealed record DesktopHostConfig
     private sealed class ConfigReader(JsonObject root, string source, Log log)
     {
         private static readonly string[] Known =
-            ["videoSeconds", "toastSeconds", "channel", "privacyPolicy", "pictures", "operateProbability", "startOperation", "startOperationSeconds", "nativeAd", "iconAd", "abPaths", "receiver"];
+            ["videoSeconds", "videoOutcome", "toastSeconds", "channel", "privacyPolicy", "pictures", "operateProbability", "startOperation", "startOperationSeconds", "nativeAd", "iconAd", "abPaths", "receiver"];
 
         public float Number(string key, float fallback, float min, float max)
         {
@@ -143,6 +147,25 @@ public sealed record DesktopHostConfig
             }
             return Bad(key, $"a number from {min} to {max}", fallback);
         }
+
+        /// <summary>An enumeration member by its name in lower camel case ("play", "succeed", "fail").</summary>
+        public T Choice<T>(string key, T fallback) where T : struct, Enum
+        {
+            if (Text(key) is not { } text)
+            {
+                return fallback;
+            }
+            foreach (var member in Enum.GetValues<T>())
+            {
+                if (string.Equals(LowerCamel(member.ToString()), text, StringComparison.Ordinal))
+                {
+                    return member;
+                }
+            }
+            return Bad(key, "one of " + string.Join(", ", Enum.GetNames<T>().Select(name => $"\"{LowerCamel(name)}\"")), fallback);
+        }
+
+        private static string LowerCamel(string name) => char.ToLowerInvariant(name[0]) + name[1..];
 
         public string? Text(string key)
         {
@@ -229,4 +252,17 @@ public static class Operations
 {
     public const string RandomProps = "Random props";
     public const string LuckyBagRain = "Lucky bag rain";
+}
+
+/// <summary>How the desktop host answers every rewarded-video request.</summary>
+public enum VideoOutcome
+{
+    /// <summary>The stand-in video with its countdown: watched to the end it rewards, closed early it fails.</summary>
+    Play,
+
+    /// <summary>Every video succeeds at once, without an overlay.</summary>
+    Succeed,
+
+    /// <summary>Every video fails at once, without an overlay.</summary>
+    Fail,
 }

@@ -59,6 +59,23 @@ public sealed class DesktopHostTests
         Assert.Null(host.Video);
     }
 
+    [Theory]
+    [InlineData("succeed", true)]
+    [InlineData("fail", false)]
+    public void TheConfiguredOutcomeAnswersEveryVideoAtOnceWithoutAnOverlay(string outcome, bool expected)
+    {
+        var (f, host) = Start($$"""{"videoOutcome":"{{outcome}}"}""");
+        using var _ = f;
+        var results = new List<bool>();
+        ClientIdeSystem.Control(ClientIde.Video, "Coins", true, results.Add);
+        Assert.Null(host.Video);
+        f.Deliver();
+        ClientIdeSystem.Control(ClientIde.Video, "Brawns", true, results.Add);
+        f.Deliver();
+        Assert.Equal([expected, expected], results);
+        Assert.Null(host.Video);
+    }
+
     [Fact]
     public void ChannelPictureAndPrivacyAnswers()
     {
@@ -174,6 +191,7 @@ public sealed class DesktopHostTests
     [InlineData("""{"pictures":{"x":"a.png"}}""", "pictures.x")]
     [InlineData("""{"abPaths":[1]}""", "abPaths")]
     [InlineData("""{"operateProbability":2}""", "operateProbability")]
+    [InlineData("""{"videoOutcome":"sometimes"}""", "videoOutcome")]
     public void ABadKeyIsNamedAndKeepsItsDefault(string json, string key)
     {
         using var f = new BridgeFixture();
