@@ -46,6 +46,10 @@ if (!started)
 {
     engine.Log.Error("The first scene could not be loaded; the window shows an empty world.");
 }
+if (options.Panel is { } panelName)
+{
+    PanelBrowser.Install(engine, panelName);
+}
 
 if (options.Headless)
 {
