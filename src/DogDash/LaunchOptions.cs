@@ -16,7 +16,7 @@ public sealed record LaunchOptions
           --screenshot FILE   with --frames: write a PNG of the last frame, then exit
           --headless          no window: step the frames of 1/60 s as fast as possible (default 600 frames)
           --scene NAME        open the named scene directly (for developers)
-          --panel NAME        show the named panel over the first scene (for developers)
+          --panel NAME        show the panel of that class over the first scene (for developers)
           --dev               developer keys and menus
           --help              show this text
         """;

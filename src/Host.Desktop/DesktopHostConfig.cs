@@ -53,6 +53,12 @@ public sealed record DesktopHostConfig
     /// <summary>Chance (0..1) that "onReqOperate" is answered with an operation.</summary>
     public float OperateProbability { get; init; }
 
+    /// <summary>An operation (<see cref="Operations"/>) the host requests once, <see cref="StartOperationSeconds"/> after it starts; none by default.</summary>
+    public string? StartOperation { get; init; }
+
+    /// <summary>Seconds of real time from the host's start to <see cref="StartOperation"/>.</summary>
+    public float StartOperationSeconds { get; init; } = 3f;
+
     /// <summary>Native advertisement data sent for "ADShowNative"/"TestADShowNative"; none by default.</summary>
     public JsonObject? NativeAd { get; init; }
 
@@ -113,6 +119,8 @@ public sealed record DesktopHostConfig
             PrivacyPolicy = reader.Text("privacyPolicy") ?? defaults.PrivacyPolicy,
             Pictures = reader.Pictures("pictures"),
             OperateProbability = reader.Number("operateProbability", 0f, 0f, 1f),
+            StartOperation = reader.Operation("startOperation"),
+            StartOperationSeconds = reader.Number("startOperationSeconds", defaults.StartOperationSeconds, 0f, 3600f),
             NativeAd = reader.Object("nativeAd"),
             IconAd = reader.Object("iconAd"),
             AbPaths = reader.TextList("abPaths"),
@@ -125,7 +133,7 @@ public sealed record DesktopHostConfig
     private sealed class ConfigReader(JsonObject root, string source, Log log)
     {
         private static readonly string[] Known =
-            ["videoSeconds", "videoOutcome", "toastSeconds", "channel", "privacyPolicy", "pictures", "operateProbability", "nativeAd", "iconAd", "abPaths", "receiver"];
+            ["videoSeconds", "videoOutcome", "toastSeconds", "channel", "privacyPolicy", "pictures", "operateProbability", "startOperation", "startOperationSeconds", "nativeAd", "iconAd", "abPaths", "receiver"];
 
         public float Number(string key, float fallback, float min, float max)
         {
@@ -167,6 +175,14 @@ public sealed record DesktopHostConfig
             }
             return node is JsonValue value && value.TryGetValue<string>(out var text) ? text : Bad<string?>(key, "a string", null);
         }
+
+        public string? Operation(string key) => Text(key) switch
+        {
+            null => null,
+            Operations.RandomProps => Operations.RandomProps,
+            Operations.LuckyBagRain => Operations.LuckyBagRain,
+            _ => Bad<string?>(key, $"\"{Operations.RandomProps}\" or \"{Operations.LuckyBagRain}\"", null),
+        };
 
         public JsonObject? Object(string key)
         {
@@ -229,6 +245,13 @@ public sealed record DesktopHostConfig
             return fallback;
         }
     }
+}
+
+/// <summary>The lucky-bag operations a host can request of the game, by the names the game knows them.</summary>
+public static class Operations
+{
+    public const string RandomProps = "Random props";
+    public const string LuckyBagRain = "Lucky bag rain";
 }
 
 /// <summary>How the desktop host answers every rewarded-video request.</summary>

@@ -26,10 +26,7 @@ public sealed class GameFixture : IDisposable
         Assert.True(Engine.StartScene(0));
     }
 
-    /// <summary>
-    /// The game at the home screen with the consent given, on <paramref name="dataDirectory"/> (a fresh
-    /// temporary folder by default); <paramref name="beforeStart"/> may seed keys before the first frame.
-    /// </summary>
+    /// <summary>The game at the home screen with the consent given; <paramref name="beforeStart"/> runs before the start scene.</summary>
     public static GameFixture AtHome(
         string? dataDirectory = null, DateTime? now = null, string systemLanguage = "en-US", Action<GameFixture>? beforeStart = null)
     {
@@ -79,6 +76,17 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>The texts of every "ADShowAlert" sent so far, in order.</summary>
     public IEnumerable<string> Alerts => Host.Commands.Where(c => c.Method == ClientIde.Alert).Select(c => c.Argument);
+
+    /// <summary>Answers every channel request waiting so far with <paramref name="json"/>, then delivers the answers.</summary>
+    public void AnswerChannelRequests(string json)
+    {
+        var waiting = ClientIdeMessage.InstanceOf(Engine)?.ActionCh.Count ?? 0;
+        for (var i = 0; i < waiting; i++)
+        {
+            Host.AnswerChannel(json);
+        }
+        Headless.Step();
+    }
 
     public void Dispose() => Headless.Dispose();
 }

@@ -57,17 +57,17 @@ public sealed class MainPanel : BasePanel
                 privacyBtn.GameObject.SetActive(channel.ysclBtn);
             }
         });
-        // Level selection, settings, the sign-in and the wheel are not in the game yet: their buttons only click.
+        // The sign-in and the wheel are not in the game yet: their buttons only click.
         var panels = UIManager.Instance;
-        playOneBtn.BindWithClick(null);
-        privacyBtn.BindWithClick(AdShow.AdYscl);
-        moveBtn.BindWithClick(AdShow.AdMore);
-        settingBtn.BindWithClick(null);
-        coinsBtn.BindWithClick(() => panels.ShowPanel<GetCoinsPanel>());
-        brawnBtn.BindWithClick(() => panels.ShowPanel<BrawnPanel>());
-        signBtn.BindWithClick(null);
-        turnBtn.BindWithClick(null);
-        packBtn.BindWithClick(() => panels.ShowPanel<PackPanel>());
+        BindClick(playOneBtn, null);
+        BindClick(privacyBtn, AdShow.AdYscl);
+        BindClick(moveBtn, AdShow.AdMore);
+        BindClick(settingBtn, () => panels.ShowPanel<SettingPanel>());
+        BindClick(coinsBtn, () => panels.ShowPanel<GetCoinsPanel>());
+        BindClick(brawnBtn, () => panels.ShowPanel<BrawnPanel>());
+        BindClick(signBtn, null);
+        BindClick(turnBtn, null);
+        BindClick(packBtn, () => panels.ShowPanel<PackPanel>());
         ChangeCoins();
         ChangeBrawn();
     }

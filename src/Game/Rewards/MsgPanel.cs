@@ -10,7 +10,7 @@ public sealed class MsgPanel : BasePanel
     public Text message = null!;
     public Button okBtm = null!;
 
-    public override void Init() => okBtm.BindWithClick(UIManager.Instance.HidePanel<MsgPanel>);
+    public override void Init() => BindClick(okBtm, UIManager.Instance.HidePanel<MsgPanel>);
 
     public override void ShowPanel()
     {

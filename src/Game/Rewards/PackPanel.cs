@@ -32,8 +32,8 @@ public sealed class PackPanel : BasePanel
 
     public override void Init()
     {
-        closeBtn.BindWithClick(UIManager.Instance.HidePanel<PackPanel>);
-        getPackBtn.BindWithClick(GetPackReward);
+        BindClick(closeBtn, UIManager.Instance.HidePanel<PackPanel>);
+        BindClick(getPackBtn, GetPackReward);
         RefreshGetButton();
     }
 

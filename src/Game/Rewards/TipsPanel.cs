@@ -28,7 +28,7 @@ public sealed class TipsPanel : BasePanel
     [NotSerialized]
     public Action? GetAction;
 
-    public override void Init() => getBtn.BindWithClick(() =>
+    public override void Init() => BindClick(getBtn, () =>
     {
         var action = GetAction;
         GetAction = null;

@@ -16,8 +16,8 @@ public abstract class VideoRewardPanel : BasePanel
 
     public override void Init()
     {
-        noBtn.BindWithClick(() => UIManager.Instance.HidePanel(GetType().Name));
-        freeBtn.BindWithClick(RequestVideo);
+        BindClick(noBtn, () => UIManager.Instance.HidePanel(GetType().Name));
+        BindClick(freeBtn, RequestVideo);
     }
 
     /// <summary>Asks the host for the rewarded video of this panel.</summary>

@@ -163,7 +163,28 @@ public sealed class DesktopHostTests
         Assert.True(host.PrivacyPolicyShown);
     }
 
+    [Fact]
+    public void DevKeysAndTheStartEntryRequestTheLuckyBagOperations()
+    {
+        var (f, _) = Start("""{"startOperation":"Lucky bag rain","startOperationSeconds":2}""");
+        using var __ = f;
+        f.Engine.Time.TimeScale = 0f;
+        f.Headless.PressKey(KeyCode.F9);
+        Assert.Equal(1, f.CountLog("Desktop host: operation \"Random props\""));
+        f.Headless.PressKey(KeyCode.F10);
+        Assert.Equal(1, f.CountLog("Desktop host: operation \"Lucky bag rain\""));
+
+        f.Headless.StepSeconds(1.8f);
+        Assert.Equal(1, f.CountLog("Desktop host: operation \"Lucky bag rain\""));
+        f.Headless.StepSeconds(0.2f);
+        Assert.Equal(2, f.CountLog("Desktop host: operation \"Lucky bag rain\""));
+        f.Headless.StepSeconds(5f);
+        Assert.Equal(2, f.CountLog("Desktop host: operation \"Lucky bag rain\""));
+        Assert.Equal(3, f.CountLog("callAcceptOperate: no JOperateFunction"));
+    }
+
     [Theory]
+    [InlineData("""{"startOperation":"rain"}""", "startOperation")]
     [InlineData("""{"videoSeconds":"long"}""", "videoSeconds")]
     [InlineData("""{"videoSeconds":-1}""", "videoSeconds")]
     [InlineData("""{"channel":[1]}""", "channel")]
