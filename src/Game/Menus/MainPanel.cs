@@ -56,16 +56,16 @@ public sealed class MainPanel : BasePanel
                 privacyBtn.GameObject.SetActive(channel.ysclBtn);
             }
         });
-        // Level selection, settings and the reward screens are not in the game yet: their buttons only click.
-        Bind(playOneBtn, null);
-        Bind(privacyBtn, AdShow.AdYscl);
-        Bind(moveBtn, AdShow.AdMore);
-        Bind(settingBtn, null);
-        Bind(coinsBtn, null);
-        Bind(brawnBtn, null);
-        Bind(signBtn, null);
-        Bind(turnBtn, null);
-        Bind(packBtn, null);
+        // Level selection and the reward screens are not in the game yet: their buttons only click.
+        BindClick(playOneBtn, null);
+        BindClick(privacyBtn, AdShow.AdYscl);
+        BindClick(moveBtn, AdShow.AdMore);
+        BindClick(settingBtn, () => UIManager.Instance.ShowPanel<SettingPanel>());
+        BindClick(coinsBtn, null);
+        BindClick(brawnBtn, null);
+        BindClick(signBtn, null);
+        BindClick(turnBtn, null);
+        BindClick(packBtn, null);
         ChangeCoins();
         ChangeBrawn();
     }
@@ -139,12 +139,6 @@ public sealed class MainPanel : BasePanel
         shownElapsedSeconds = wholeSeconds;
         brawnsTime.Value = string.Create(CultureInfo.InvariantCulture, $"{timeSpan.Minutes}:{timeSpan.Seconds}");
     }
-
-    private void Bind(Button button, Action? action) => button.OnClick.AddListener(() =>
-    {
-        action?.Invoke();
-        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
-    });
 
     /// <summary>The stored refill clock, read again only when its text changes.</summary>
     private sealed class RefillClock

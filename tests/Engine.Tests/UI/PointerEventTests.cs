@@ -187,7 +187,7 @@ public sealed class PointerEventTests
         ui.Host.Tap(new Vector2(960f, 540f));
 
         Assert.Equal(["once", "always", "always", "added"], calls);
-        Assert.True(ui.Host.LogContains("ThrowingHandler pointer handler"));
+        Assert.True(ui.Host.LogContains("ThrowingHandler.IPointerDownHandler on "));
     }
 
     private sealed class RecordingHandler : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
