@@ -21,7 +21,9 @@ namespace DogDash.Engine.Raylib.UI;
 /// scissor clips. Canvas units are converted to window pixels every frame, so resizing stays sharp.
 /// Images (plain and rounded colours included) draw as quads from one atlas and texts as runs of glyph
 /// quads from the same atlas, so a screen costs a handful of draw calls, not one per widget; they are drawn
-/// into a single-sampled <see cref="CanvasTarget"/> that is then laid over the window.
+/// into a single-sampled <see cref="CanvasTarget"/> that is then laid over the window. A text's
+/// <see cref="Shadow"/> and <see cref="Outline"/> are copies of its glyph run; a control's
+/// <see cref="Selectable.VisualScale"/> scales its subtree about its centre as drawn.
 /// </summary>
 public sealed class CanvasLayer : IRenderLayer, IDisposable
 {
@@ -34,14 +36,18 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     private readonly InterfaceShader shader = new();
     private readonly CanvasTarget target = new();
     private readonly FontCache fonts;
-    private readonly TextLayout layout = new();
     private readonly GameEngine engine;
     private readonly Stack<Rectangle> clips = new();
     private readonly Vector3[] corners = new Vector3[4];
     private readonly Vector2[] fan = new Vector2[RadialSteps + 2];
     private const int RadialSteps = 120;
+    private readonly TextLayout passLayout = new();
     private Engine.UI.Font? defaultFont;
     private int screenHeight;
+
+    // The drawn scale of pressed and hovered controls: window point p is drawn at viewOffset + p * viewScale.
+    private Vector2 viewOffset;
+    private float viewScale = 1f;
 
     public CanvasLayer(GameEngine engine)
     {
@@ -66,6 +72,23 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         EndPass();
     }
 
+    /// <summary>Starts a pass of drawing into the interface picture (the canvases, or an <see cref="OverlayPainter"/>'s).</summary>
+    internal void BeginPass()
+    {
+        screenHeight = RL.GetScreenHeight();
+        target.Begin(RL.GetScreenWidth(), screenHeight);
+        shader.Begin();
+    }
+
+    /// <summary>Ends the pass and lays what it drew over the window.</summary>
+    internal void EndPass()
+    {
+        // Before the batch is drawn, so pictures packed this frame already have their smaller levels.
+        atlas.EndFrame();
+        InterfaceShader.End();
+        target.EndAndCompose();
+    }
+
     private void DrawNode(Transform node, float alpha)
     {
         var go = node.GameObject;
@@ -78,6 +101,14 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             alpha = (group.IgnoreParentGroups ? 1f : alpha) * group.Alpha;
         }
         var screenRect = ScreenRect(rect);
+        var (outerOffset, outerScale) = (viewOffset, viewScale);
+        if (go.GetComponent<Selectable>() is { IsActiveAndEnabled: true, VisualScale: var pressScale } && pressScale != 1f)
+        {
+            var centre = Centre(screenRect);
+            viewOffset = viewOffset * pressScale + centre * (1f - pressScale);
+            viewScale *= pressScale;
+            screenRect = ScaledAbout(screenRect, centre, pressScale);
+        }
         if (go.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic)
         {
             var color = graphic.Color * graphic.StateTint;
@@ -90,7 +121,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
                         DrawImage(image, rect, screenRect, color);
                         break;
                     case Text text:
-                        DrawText(text, screenRect, color, rect.LossyScale.Y);
+                        DrawText(text, rect, screenRect, color, alpha);
                         break;
                 }
             }
@@ -109,7 +140,11 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         {
             PopClip();
         }
+        (viewOffset, viewScale) = (outerOffset, outerScale);
     }
+
+    private static Rectangle ScaledAbout(Rectangle r, Vector2 centre, float scale) =>
+        new(centre.X + (r.X - centre.X) * scale, centre.Y + (r.Y - centre.Y) * scale, r.Width * scale, r.Height * scale);
 
     /// <summary>The rectangle's bounds in window pixels (origin top-left).</summary>
     private Rectangle ScreenRect(RectTransform rect)
@@ -119,7 +154,8 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y)));
         var max = new Vector2(MathF.Max(MathF.Max(corners[0].X, corners[1].X), MathF.Max(corners[2].X, corners[3].X)),
             MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y)));
-        return new Rectangle(min.X, screenHeight - max.Y, max.X - min.X, max.Y - min.Y);
+        var topLeft = viewOffset + new Vector2(min.X, screenHeight - max.Y) * viewScale;
+        return new Rectangle(topLeft.X, topLeft.Y, (max.X - min.X) * viewScale, (max.Y - min.Y) * viewScale);
     }
 
     private void DrawImage(Image image, RectTransform rect, Rectangle bounds, EngineColor color)
@@ -136,13 +172,14 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         switch (image.ImageType)
         {
             case ImageType.Sliced when sprite.Border != Vector4.Zero:
-                DrawSliced(region, source, sprite.Border, bounds, rect.LossyScale.X, tint);
+                // From the full-size level: the thin middle pieces would otherwise pick a blurrier level than the corners.
+                DrawSliced(region.Sharp(), source, sprite.Border, bounds, rect.LossyScale.X * viewScale, tint);
                 break;
             case ImageType.Filled:
                 DrawFilled(image, region, source, Fit(image, bounds), tint);
                 break;
             default:
-                DrawSimple(image, rect, region, source, bounds, angle, tint);
+                DrawSimple(image, rect, region, source, bounds, angle, tint, viewScale);
                 break;
         }
     }
@@ -160,7 +197,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             }
             bounds = FillCrop(image, bounds, out _);
         }
-        var radius = image.CornerRadius * ScaleOf(image);
+        var radius = image.CornerRadius * ScaleOf(image) * viewScale;
         if (radius > 0f)
         {
             DrawSliced(mask, WholeMask, new Vector4(RoundedMask.CornerRadius), bounds, radius / RoundedMask.CornerRadius, tint);
@@ -179,7 +216,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     }
 
     /// <summary>Turned rectangles draw at their true size about their centre; upright ones fit their bounds (keeping the aspect if asked).</summary>
-    private static void DrawSimple(Image image, RectTransform rect, in TextureRegion region, Rectangle source, Rectangle bounds, float angle, Color tint)
+    private static void DrawSimple(Image image, RectTransform rect, in TextureRegion region, Rectangle source, Rectangle bounds, float angle, Color tint, float viewScale)
     {
         QuadBatch.Begin(region.TextureId, tint);
         if (MathF.Abs(angle) < 0.01f)
@@ -189,7 +226,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         else
         {
             var scale = rect.LossyScale;
-            QuadBatch.Turned(region, source, Centre(bounds), rect.Size * new Vector2(scale.X, scale.Y), angle);
+            QuadBatch.Turned(region, source, Centre(bounds), rect.Size * new Vector2(scale.X, scale.Y) * viewScale, angle);
         }
         QuadBatch.End();
     }
@@ -319,93 +356,108 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
 
     private static Vector2 Centre(Rectangle r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
 
-    private void DrawText(Text text, Rectangle bounds, EngineColor color, float scale)
+    private void DrawText(Text text, RectTransform rect, Rectangle bounds, EngineColor color, float groupAlpha)
     {
-        if (text.Value.Length == 0 || (text.Font ?? DefaultFont) is not { } asset)
+        if (text.Value.Length == 0 || text.Layout(rect.Size) is not { } layout || text.ResolvedFont is not { } asset)
         {
             return;
         }
-        DrawTextBlock(text.Value, asset, new TextStyle(text.FontSize * scale, text.LineSpacing, text.Alignment,
-            text.HorizontalOverflow == HorizontalWrapMode.Wrap, text.VerticalOverflow == VerticalWrapMode.Truncate), bounds, color);
+        var scale = rect.LossyScale.Y * viewScale;
+        var size = layout.FontSize * scale;
+        var font = fonts.Get(asset, size);
+        var sheet = atlas.Region(font.Sheet, sharp: true);
+        var effectAlpha = text.Color.A * text.StateTint.A * groupAlpha;
+        if (text.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow)
+        {
+            var tint = EffectTint(shadow, effectAlpha);
+            DrawRun(text.Value, text.Alignment, layout, font, sheet, bounds, scale, tint, shadow.EffectDistance * scale);
+        }
+        if (text.GetComponent<Outline>() is { IsActiveAndEnabled: true } outline)
+        {
+            var tint = EffectTint(outline, effectAlpha);
+            var d = outline.EffectDistance * scale;
+            for (var i = 0; i < 8; i++)
+            {
+                var (sin, cos) = MathF.SinCos(i * MathF.PI / 4f);
+                DrawRun(text.Value, text.Alignment, layout, font, sheet, bounds, scale, tint, new Vector2(MathF.Round(cos * d.X), MathF.Round(sin * d.Y)));
+            }
+        }
+        DrawRun(text.Value, text.Alignment, layout, font, sheet, bounds, scale, RaylibWindow.ToRaylib(color), Vector2.Zero);
     }
 
-    /// <summary>The game's font "Fonts/GameFont", loaded on first use; null when it cannot be loaded.</summary>
-    internal Engine.UI.Font? DefaultFont => defaultFont ??= engine.Assets.Load<Engine.UI.Font>(Text.DefaultFontPath);
+    private static Color EffectTint(TextEffect effect, float alpha) =>
+        RaylibWindow.ToRaylib(effect.EffectColor with { A = effect.EffectColor.A * alpha });
 
-    /// <summary>Lays out and draws <paramref name="value"/> in <paramref name="bounds"/>; returns the height of the lines drawn.</summary>
-    internal float DrawTextBlock(string value, Engine.UI.Font asset, in TextStyle style, Rectangle bounds, EngineColor color)
+    /// <summary>The laid-out lines in one colour, moved by <paramref name="offset"/> (window pixels, +Y up).</summary>
+    private static void DrawRun(string value, TextAnchor alignment, TextLayout layout, LoadedFont font, in TextureRegion sheet, Rectangle bounds, float scale, Color tint, Vector2 offset)
     {
-        var size = style.Size;
-        var font = fonts.Get(asset, size);
-        layout.Build(value, font, size, bounds.Width, style.Wrap);
-        var lineHeight = size * style.LineSpacing;
-        var lines = layout.Lines;
-        var visible = lines.Count;
-        if (style.Truncate)
+        if (tint.A == 0)
         {
-            visible = Math.Min(visible, Math.Max(0, (int)MathF.Floor((bounds.Height - size) / lineHeight) + 1));
+            return;
         }
-        var blockHeight = visible == 0 ? 0f : (visible - 1) * lineHeight + size;
-        var column = (int)style.Alignment % 3;
-        var row = (int)style.Alignment / 3;
+        var size = layout.FontSize * scale;
+        var lineHeight = layout.LineHeight * scale;
+        var blockHeight = layout.HeightOf(layout.VisibleCount) * scale;
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
         var top = row switch
         {
             0 => bounds.Y,
             1 => bounds.Y + (bounds.Height - blockHeight) / 2f,
             _ => bounds.Y + bounds.Height - blockHeight,
-        };
-        var sheet = atlas.Region(font.Sheet, sharp: true);
-        QuadBatch.Begin(sheet.TextureId, RaylibWindow.ToRaylib(color));
-        for (var l = 0; l < visible; l++)
+        } - offset.Y;
+        var lines = layout.Lines;
+        var asset = font.Asset;
+        QuadBatch.Begin(sheet.TextureId, tint);
+        for (var l = 0; l < layout.VisibleCount; l++)
         {
             var line = lines[l];
-            var x = column switch
+            var width = line.Width * scale;
+            var x = offset.X + column switch
             {
                 0 => bounds.X,
-                1 => bounds.X + (bounds.Width - line.Width) / 2f,
-                _ => bounds.X + bounds.Width - line.Width,
+                1 => bounds.X + (bounds.Width - width) / 2f,
+                _ => bounds.X + bounds.Width - width,
             };
             var y = MathF.Round(top + l * lineHeight);
             for (var i = line.Start; i < line.End;)
             {
                 Rune.DecodeFromUtf16(value.AsSpan(i), out var rune, out var length);
                 DrawGlyph(font, sheet, rune.Value, new Vector2(MathF.Round(x), y), size);
-                x += font.Advance(rune.Value, size);
+                x += asset.Advance(rune.Value, size);
                 i += length;
             }
         }
         QuadBatch.End();
-        return blockHeight;
     }
 
-    /// <summary>The height <paramref name="value"/> takes when wrapped to <paramref name="width"/>, and the width of its longest line.</summary>
+    /// <summary>The game's font "Fonts/GameFont", loaded on first use; null when it cannot be loaded.</summary>
+    internal Engine.UI.Font? DefaultFont => defaultFont ??= engine.Assets.Load<Engine.UI.Font>(Text.DefaultFontPath);
+
+    /// <summary>Lays <paramref name="value"/> out in <paramref name="bounds"/> (window pixels) and draws it; returns the height of the lines drawn.</summary>
+    internal float DrawTextBlock(string value, Engine.UI.Font asset, in TextStyle style, Rectangle bounds, EngineColor color)
+    {
+        var layout = Lay(value, asset, style, bounds.Width);
+        if (style.Truncate)
+        {
+            layout.Truncate(bounds.Height);
+        }
+        var font = fonts.Get(asset, style.Size);
+        DrawRun(value, style.Alignment, layout, font, atlas.Region(font.Sheet, sharp: true), bounds, 1f, RaylibWindow.ToRaylib(color), Vector2.Zero);
+        return layout.HeightOf(layout.VisibleCount);
+    }
+
+    /// <summary>The width of the longest line and the height of <paramref name="value"/> laid out at <paramref name="width"/>.</summary>
     internal (float Width, float Height) MeasureTextBlock(string value, Engine.UI.Font asset, in TextStyle style, float width)
     {
-        var font = fonts.Get(asset, style.Size);
-        layout.Build(value, font, style.Size, width, style.Wrap);
-        var widest = 0f;
-        foreach (var line in layout.Lines)
-        {
-            widest = MathF.Max(widest, line.Width);
-        }
-        return (widest, (layout.Lines.Count - 1) * style.Size * style.LineSpacing + style.Size);
+        var layout = Lay(value, asset, style, width);
+        return (layout.Width, layout.HeightOf(layout.Lines.Count));
     }
 
-    /// <summary>Starts a pass of immediate drawing over the canvases (see <see cref="OverlayPainter"/>).</summary>
-    internal void BeginPass()
+    private TextLayout Lay(string value, Engine.UI.Font asset, in TextStyle style, float width)
     {
-        screenHeight = RL.GetScreenHeight();
-        target.Begin(RL.GetScreenWidth(), screenHeight);
-        shader.Begin();
-    }
-
-    /// <summary>Ends the pass and lays what it drew over the window.</summary>
-    internal void EndPass()
-    {
-        // Before the batch is drawn, so pictures packed this frame already have their smaller levels.
-        atlas.EndFrame();
-        InterfaceShader.End();
-        target.EndAndCompose();
+        passLayout.Build(value, asset, style.Size, style.LineSpacing, width, style.Wrap);
+        return passLayout;
     }
 
     /// <summary>A plain colour, rounded when <paramref name="radius"/> (window pixels) is above zero.</summary>
