@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using DogDash.Engine.Core;
 using DogDash.Engine.InputSystem;
@@ -10,9 +11,12 @@ namespace DogDash.Host.Desktop;
 /// The native host on a desktop. It logs every command and answers only by posting the receiver's named
 /// callbacks to the engine's message queue. Rewarded videos, toasts and the privacy policy are overlays
 /// whose state lives here; they run on real time, so they work while the game is paused. One video at a
-/// time: a new video request replaces the one on screen, which fails.
+/// time: a new video request replaces the one on screen, which ends unanswered (the game keeps one pending
+/// video callback, the new request's, so an answer to the old video would settle the new one). While an
+/// overlay is open it takes the input it covers (<see cref="IInputCover"/>): the video and the privacy
+/// policy the whole screen and the keys, a toast its box.
 /// </summary>
-public sealed class DesktopHost : INativeHost
+public sealed class DesktopHost : INativeHost, IInputCover
 {
     /// <summary>Picture files larger than this are not sent (their Base64 would exceed what the game reads).</summary>
     public const int MaxPictureFileBytes = 12 * 1024 * 1024;
@@ -23,6 +27,7 @@ public sealed class DesktopHost : INativeHost
     private readonly Random random;
     private readonly List<Toast> toasts = [];
     private readonly Dictionary<string, Action<string>> handlers;
+    private float secondsUntilStartOperation;
 
     public DesktopHost(GameEngine engine, DesktopHostConfig config, string configFolder, Random random)
     {
@@ -38,19 +43,20 @@ public sealed class DesktopHost : INativeHost
             ["onChannelInfo"] = _ => Answer("callChannel", config.Channel.ToJsonString()),
             ["ADShowAlert"] = text => ShowToast(text),
             ["YinSiZhengCe"] = _ => PrivacyPolicyShown = true,
-            ["YinSiZhengCeVal"] = _ => Answer("callYSVal", config.PrivacyPolicy),
+            ["YinSiZhengCeVal"] = _ => Answer("callYSVal", PrivacyPolicy),
             ["ADShowQuit"] = _ => QuitRequested = true,
-            ["ADShowMoreExciting"] = _ => ShowToast("More games"),
-            ["onShowSideCardView"] = _ => ShowToast("Side card"),
-            ["onLogout"] = _ => ShowToast("Logged out"),
-            ["onVibrateShort"] = _ => ShowToast("Vibrate (short)"),
-            ["onVibrateLong"] = _ => ShowToast("Vibrate (long)"),
+            ["ADShowMoreExciting"] = _ => ShowToast(Texts.MoreGames),
+            ["onShowSideCardView"] = _ => ShowToast(Texts.SideCard),
+            ["onLogout"] = _ => ShowToast(Texts.LoggedOut),
+            ["onVibrateShort"] = _ => ShowToast(Texts.VibrateShort),
+            ["onVibrateLong"] = _ => ShowToast(Texts.VibrateLong),
             ["onReqOperate"] = _ => MaybeOperate(),
             ["ADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
             ["TestADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
             ["showIconNavtive"] = _ => SendAd("callIconNaviteData", config.IconAd),
             ["onAbPath"] = _ => Answer("callAbPath", JsonSerializer.Serialize(config.AbPaths)),
         };
+        secondsUntilStartOperation = config.StartOperationSeconds;
     }
 
     public VideoOverlay? Video { get; private set; }
@@ -61,14 +67,27 @@ public sealed class DesktopHost : INativeHost
 
     public DesktopHostConfig Config => config;
 
+    /// <summary>The host's own texts, in the game's language (English until the program says otherwise).</summary>
+    public HostTexts Texts { get; set; } = HostTexts.English;
+
+    /// <summary>The configured privacy policy, or the built-in one in the game's language.</summary>
+    public string PrivacyPolicy => config.PrivacyPolicy ?? Texts.PrivacyPolicy;
+
+    /// <summary>The video and the privacy policy shade the whole screen; a toast covers its box.</summary>
+    public bool TakesKeys => Video is not null || PrivacyPolicyShown;
+
     /// <summary>Set by "ADShowQuit": the program closes after this frame.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>With <paramref name="devKeys"/>, F5 plays a video, F6 shows a toast, F7 the privacy policy, F8 answers a channel request.</summary>
+    /// <summary>
+    /// With <paramref name="devKeys"/>, F5 plays a video, F6 shows a toast, F7 the privacy policy, F8 answers a
+    /// channel request, F9 requests the random-props operation and F10 the lucky-bag rain.
+    /// </summary>
     public static DesktopHost Install(GameEngine engine, DesktopHostConfig config, string configFolder, bool devKeys, int seed = 0)
     {
         var host = new DesktopHost(engine, config, configFolder, seed == 0 ? new Random() : new Random(seed));
         engine.Hooks.Add(FramePhase.LateUpdate, () => host.Update(devKeys));
+        engine.Input.Cover = host;
         return host;
     }
 
@@ -86,8 +105,7 @@ public sealed class DesktopHost : INativeHost
     {
         var input = engine.Input;
         var delta = engine.Time.RealDeltaTime;
-        var clicked = input.GetMouseButtonDown(0)
-            && OverlayLayout.Hits(OverlayLayout.CloseButton(engine.Screen.Width, engine.Screen.Height), input.MousePosition);
+        var clicked = ClosePressed(input);
         if (Video is { } video)
         {
             video.Advance(delta);
@@ -111,10 +129,40 @@ public sealed class DesktopHost : INativeHost
             toast.Advance(delta);
         }
         toasts.RemoveAll(t => t.Expired);
+        CountDownStartOperation(delta);
         if (devKeys)
         {
             RunDevKeys(input);
         }
+    }
+
+    public bool Covers(Vector2 screenPoint)
+    {
+        if (TakesKeys)
+        {
+            return true;
+        }
+        foreach (var toast in toasts)
+        {
+            if (toast.Bounds.Contains(screenPoint))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool ClosePressed(InputState input)
+    {
+        var close = OverlayLayout.CloseButton(engine.Screen.Width, engine.Screen.Height);
+        foreach (var press in input.CoveredPresses)
+        {
+            if (OverlayLayout.Hits(close, press))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void RunDevKeys(InputState input)
@@ -135,15 +183,57 @@ public sealed class DesktopHost : INativeHost
         {
             Invoke("onChannelInfo", "");
         }
+        if (input.GetKeyDown(KeyCode.F9))
+        {
+            RequestOperation(Operations.RandomProps);
+        }
+        if (input.GetKeyDown(KeyCode.F10))
+        {
+            RequestOperation(Operations.LuckyBagRain);
+        }
+    }
+
+    /// <summary>The configured operation, once, when its seconds of real time since the host started have run out.</summary>
+    private void CountDownStartOperation(float delta)
+    {
+        if (config.StartOperation is not { } operation || secondsUntilStartOperation < 0f)
+        {
+            return;
+        }
+        secondsUntilStartOperation -= delta;
+        if (secondsUntilStartOperation <= 0f)
+        {
+            secondsUntilStartOperation = -1f;
+            RequestOperation(operation);
+        }
+    }
+
+    /// <summary>Asks the game to run a lucky-bag operation, as a phone's host does when it decides to.</summary>
+    private void RequestOperation(string operation)
+    {
+        engine.Log.Info($"Desktop host: operation \"{operation}\"");
+        Answer("callAcceptOperate", operation);
     }
 
     private void ShowVideo(string rewardTag)
     {
-        if (Video is not null)
+        if (Video is { } replaced)
         {
-            Answer("callFail", "another video was requested");
+            engine.Log.Info($"Desktop host: the video \"{replaced.RewardTag}\" gave way to a new request and ends unanswered.");
+            Video = null;
         }
-        Video = new VideoOverlay(rewardTag, config.VideoSeconds);
+        switch (config.VideoOutcome)
+        {
+            case VideoOutcome.Succeed:
+                Answer("callMsg", rewardTag);
+                break;
+            case VideoOutcome.Fail:
+                Answer("callFail", "every video fails (host configuration)");
+                break;
+            default:
+                Video = new VideoOverlay(rewardTag, config.VideoSeconds);
+                break;
+        }
     }
 
     private void ShowToast(string text) => toasts.Add(new Toast(text, config.ToastSeconds));
@@ -178,7 +268,7 @@ public sealed class DesktopHost : INativeHost
     {
         if (config.OperateProbability > 0f && random.NextDouble() < config.OperateProbability)
         {
-            Answer("callAcceptOperate", random.Next(2) == 0 ? "Random props" : "Lucky bag rain");
+            Answer("callAcceptOperate", random.Next(2) == 0 ? Operations.RandomProps : Operations.LuckyBagRain);
         }
     }
 
