@@ -1,0 +1,30 @@
+using DogDash.Engine.Objects;
+using DogDash.Game.Bridge;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Gameplay.Run;
+
+/// <summary>
+/// The level scene's controller. When created it shows the in-game panel; on its first frame it greets the
+/// player and, one second of game time later, tells the host that a level runs.
+/// </summary>
+public sealed class GameScene : Component
+{
+    public const float AdDelay = 1f;
+    public const int HostNotice = 2;
+
+    [Engine.Content.NotSerialized]
+    public GameLogic? gameLogic;
+
+    public string SaveCurrentName = PrefKeys.CurrentDog;
+
+    protected override void Awake() => UIManager.Instance.ShowPanel<GamePanel>();
+
+    protected override void Start()
+    {
+        gameLogic = GetComponent<GameLogic>();
+        Invoke(ShowAd, AdDelay);
+    }
+
+    public void ShowAd() => ClientIdeSystem.Control(ClientIde.ReqOperate, HostNotice);
+}
