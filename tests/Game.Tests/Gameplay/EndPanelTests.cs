@@ -23,6 +23,7 @@ public sealed class EndPanelTests
 
     private static PausePanel Pause(LevelFixture run)
     {
+        run.DismissGreeting();
         run.Game.Click(run.Panel.pauseBtn);
         run.Game.Headless.Step(20);
         return UIManager.Instance.GetPanel<PausePanel>()!;
@@ -87,7 +88,7 @@ public sealed class EndPanelTests
         Assert.Equal(0, BrawnManager.Instance.Brawns);
         Assert.Equal(2, BrawnManager.Instance.tempLevelId);
         Assert.Equal("GameScene", run.Game.SceneName);
-        Assert.True(UIManager.Instance.panelDic.ContainsKey(LevelExits.StaminaPanel) || run.Game.Headless.LogContains(UIManager.PanelFolder + LevelExits.StaminaPanel));
+        Assert.True(UIManager.Instance.panelDic.ContainsKey(nameof(DogDash.Game.Rewards.BrawnPanel)) );
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using DogDash.Engine.Objects;
 using DogDash.Engine.Physics;
 using DogDash.Game.Bridge.Consent;
 using DogDash.Game.Gameplay.Run;
+using DogDash.Game.Rewards;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Tests.Gameplay;
@@ -33,6 +34,14 @@ public sealed class LevelFixture : IDisposable
     public GameFixture Game { get; }
 
     public GamePanel Panel => UIManager.Instance.GetPanel<GamePanel>()!;
+
+    /// <summary>Closes the greeting with its OK button, as a player does before playing.</summary>
+    public void DismissGreeting()
+    {
+        Game.Headless.StepSeconds(0.5f);
+        Game.Click(UIManager.Instance.GetPanel<MsgPanel>()!.okBtm);
+        Game.Headless.StepSeconds(0.6f);
+    }
 
     public GameObject Level(int number) => Game.Engine.World.Find("Levels")!.Transform.Find(GameLogic.LevelName(number))!.GameObject;
 

@@ -2,6 +2,7 @@ using DogDash.Engine.Timing;
 using DogDash.Game.Bridge;
 using DogDash.Game.Gameplay.EndPanels;
 using DogDash.Game.Gameplay.Run;
+using DogDash.Game.Rewards;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Tests.Gameplay;
@@ -22,6 +23,18 @@ public sealed class LevelRunTests
         }
         Assert.Equal(level, run.Game.Component<GameLogic>().level);
         Assert.True(run.IsOpen<GamePanel>());
+    }
+
+    [Theory]
+    [InlineData("en-US", "Help the girl reach the finish line!")]
+    [InlineData("zh-CN", "帮助女孩抵达终点!")]
+    public void TheLevelGreetsThePlayerInTheirLanguage(string systemLanguage, string greeting)
+    {
+        using var run = new LevelFixture(systemLanguage: systemLanguage);
+        Assert.True(run.IsOpen<MsgPanel>());
+        Assert.Equal(greeting, UIManager.Instance.GetPanel<MsgPanel>()!.message.Value);
+        run.DismissGreeting();
+        Assert.False(UIManager.Instance.panelDic.ContainsKey(nameof(MsgPanel)));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using DogDash.Engine.Scenes;
 using DogDash.Engine.Timing;
-using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
+using DogDash.Game.Rewards;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Gameplay.EndPanels;
@@ -14,14 +14,6 @@ public static class LevelExits
 {
     public const string LevelLoadingScene = "LoadScene";
     public const string HomeLoadingScene = "LoadHomeScene";
-    public const string StaminaPanel = "BrawnPanel";
-
-    /// <summary>Binds <paramref name="button"/> to <paramref name="operation"/> followed by the button click.</summary>
-    public static void Bind(Button button, Action operation) => button.OnClick.AddListener(() =>
-    {
-        operation();
-        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
-    });
 
     /// <summary>
     /// Spends one stamina and runs <paramref name="chooseLevel"/>, then loads the level through the loading
@@ -33,7 +25,7 @@ public static class LevelExits
         var profile = BrawnManager.Instance;
         if (profile.Brawns < 1)
         {
-            UIManager.Instance.ShowPanel(StaminaPanel);
+            UIManager.Instance.ShowPanel<BrawnPanel>();
             return false;
         }
         profile.Brawns -= 1;

@@ -15,8 +15,8 @@ public sealed class LostPanel : BasePanel
 
     public override void Init()
     {
-        LevelExits.Bind(restartBtn, Restart);
-        LevelExits.Bind(homeBtn, GoHome);
+        BindClick(restartBtn, Restart);
+        BindClick(homeBtn, GoHome);
     }
 
     public override void ShowPanel()

@@ -17,9 +17,9 @@ public sealed class PausePanel : BasePanel
 
     public override void Init()
     {
-        LevelExits.Bind(restartBtn, Restart);
-        LevelExits.Bind(homeBtn, GoHome);
-        LevelExits.Bind(resumeBtn, Resume);
+        BindClick(restartBtn, Restart);
+        BindClick(homeBtn, GoHome);
+        BindClick(resumeBtn, Resume);
     }
 
     public override void ShowPanel()

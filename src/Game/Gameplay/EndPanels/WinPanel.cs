@@ -23,9 +23,9 @@ public sealed class WinPanel : BasePanel
 
     public override void Init()
     {
-        LevelExits.Bind(nextBtn, Next);
-        LevelExits.Bind(restartBtn, Restart);
-        LevelExits.Bind(homeBtn, GoHome);
+        BindClick(nextBtn, Next);
+        BindClick(restartBtn, Restart);
+        BindClick(homeBtn, GoHome);
     }
 
     public override void ShowPanel()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DogDash.Engine.UI;
 using DogDash.Game.Gameplay.EndPanels;
+using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Gameplay.Run;
@@ -14,7 +15,6 @@ public sealed class GamePanel : BasePanel
 {
     public const int BonesPerPickup = 10;
     public const string PickupSound = "Sounds/FDBtn";
-    public const string SettingsPanel = "SettingPanel";
 
     public Button pauseBtn = null!;
     public Button settingBtn = null!;
@@ -26,8 +26,8 @@ public sealed class GamePanel : BasePanel
     public override void Init()
     {
         gameScene = FindObjectOfType<GameScene>();
-        LevelExits.Bind(pauseBtn, () => UIManager.Instance.ShowPanel<PausePanel>());
-        LevelExits.Bind(settingBtn, () => UIManager.Instance.ShowPanel(SettingsPanel));
+        BindClick(pauseBtn, () => UIManager.Instance.ShowPanel<PausePanel>());
+        BindClick(settingBtn, () => UIManager.Instance.ShowPanel<SettingPanel>());
         ChangeCoins();
     }
 
