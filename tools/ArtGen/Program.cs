@@ -2,7 +2,7 @@ using System.Numerics;
 using DogDash.Tools.ArtGen;
 using static DogDash.Tools.ArtGen.Sdf;
 
-// Draws the game's interface art (icons, panel/button backgrounds and the age-rating badges) into assets/Sprites/UI.
+// Draws the game's interface art (icons, panel/button backgrounds, the wheel and the age-rating badges) into assets/Sprites/UI.
 // Run from the repository root: dotnet run --project tools/ArtGen
 var root = args.Length > 0 ? args[0] : Directory.GetCurrentDirectory();
 var iconDir = Path.Combine(root, "assets", "Sprites", "UI", "Icons");
@@ -58,12 +58,17 @@ var icons = new Dictionary<string, Action<Picture>>
         .Fill(q => Polygon(q, [new(36, 40), new(52, 50), new(36, 60)], 1), white),
     ["Star"] = p => p.Outlined(q => Polygon(q, StarPoints(c, 42, 18), 3), yellow),
 };
-foreach (var (name, draw) in icons)
+foreach (var (name, draw) in icons.Concat(RewardArt.Icons))
 {
     var picture = new Picture(IconSize);
     draw(picture);
     picture.Save(Path.Combine(iconDir, name + ".png"));
 }
+
+var rewardDir = Path.Combine(root, "assets", "Sprites", "UI", "Rewards");
+Directory.CreateDirectory(rewardDir);
+RewardArt.WheelFace().Save(Path.Combine(rewardDir, "WheelFace.png"));
+RewardArt.Pointer().Save(Path.Combine(rewardDir, "WheelPointer.png"));
 
 // Panels and buttons: rounded, outlined, with a lighter top band; drawn at 96 px with 36 px nine-slice borders.
 var backgrounds = new Dictionary<string, (Vector4 Face, Vector4 Band)>
@@ -97,7 +102,7 @@ foreach (var (age, colour) in badges)
         .Outlined(q => AgeText(q, age + "+"), white, 3);
     picture.Save(Path.Combine(badgeDir, "Age" + age + ".png"));
 }
-Console.WriteLine($"Wrote {icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir} and {badges.Length} badges to {badgeDir}.");
+Console.WriteLine($"Wrote {icons.Count + RewardArt.Icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir} and {badges.Length} badges to {badgeDir}.");
 
 // Segment digits (and "+") centred on the badge: each glyph 18 units wide and 34 high, 5 apart.
 static float AgeText(Vector2 q, string text)

@@ -4,6 +4,7 @@ using DogDash.Engine.Storage;
 using DogDash.Engine.Tweening;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
+using DogDash.Game.Rewards;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Menus;
@@ -63,8 +64,8 @@ public sealed class MainPanel : BasePanel
         Bind(settingBtn, null);
         Bind(coinsBtn, null);
         Bind(brawnBtn, null);
-        Bind(signBtn, null);
-        Bind(turnBtn, null);
+        Bind(signBtn, () => UIManager.Instance.ShowPanel<SignPanel>());
+        Bind(turnBtn, () => UIManager.Instance.ShowPanel<TurnPanel>());
         Bind(packBtn, null);
         ChangeCoins();
         ChangeBrawn();
