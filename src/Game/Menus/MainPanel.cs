@@ -57,16 +57,16 @@ public sealed class MainPanel : BasePanel
                 privacyBtn.GameObject.SetActive(channel.ysclBtn);
             }
         });
-        // Level selection, settings and the reward screens are not in the game yet: their buttons only click.
-        Bind(playOneBtn, null);
-        Bind(privacyBtn, AdShow.AdYscl);
-        Bind(moveBtn, AdShow.AdMore);
-        Bind(settingBtn, null);
-        Bind(coinsBtn, null);
-        Bind(brawnBtn, null);
-        Bind(signBtn, () => UIManager.Instance.ShowPanel<SignPanel>());
-        Bind(turnBtn, () => UIManager.Instance.ShowPanel<TurnPanel>());
-        Bind(packBtn, null);
+        var panels = UIManager.Instance;
+        BindClick(playOneBtn, null);
+        BindClick(privacyBtn, AdShow.AdYscl);
+        BindClick(moveBtn, AdShow.AdMore);
+        BindClick(settingBtn, () => panels.ShowPanel<SettingPanel>());
+        BindClick(coinsBtn, () => panels.ShowPanel<GetCoinsPanel>());
+        BindClick(brawnBtn, () => panels.ShowPanel<BrawnPanel>());
+        BindClick(signBtn, () => panels.ShowPanel<SignPanel>());
+        BindClick(turnBtn, () => panels.ShowPanel<TurnPanel>());
+        BindClick(packBtn, () => panels.ShowPanel<PackPanel>());
         ChangeCoins();
         ChangeBrawn();
     }
@@ -140,12 +140,6 @@ public sealed class MainPanel : BasePanel
         shownElapsedSeconds = wholeSeconds;
         brawnsTime.Value = string.Create(CultureInfo.InvariantCulture, $"{timeSpan.Minutes}:{timeSpan.Seconds}");
     }
-
-    private void Bind(Button button, Action? action) => button.OnClick.AddListener(() =>
-    {
-        action?.Invoke();
-        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
-    });
 
     /// <summary>The stored refill clock, read again only when its text changes.</summary>
     private sealed class RefillClock

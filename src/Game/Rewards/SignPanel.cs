@@ -51,7 +51,7 @@ public sealed class SignPanel : BasePanel
 
     public override void Init()
     {
-        closeBtn.BindWithClick(() => UIManager.Instance.HidePanel<SignPanel>());
+        BindClick(closeBtn, () => UIManager.Instance.HidePanel<SignPanel>());
         Refresh();
     }
 
@@ -70,7 +70,7 @@ public sealed class SignPanel : BasePanel
     /// <summary>The free sign-in of today's entry; <paramref name="id"/> is the day number (1 to 7) of the control pressed.</summary>
     public void Sign(int id)
     {
-        ButtonClicks.PlayClick();
+        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
         signId = id - 1;
         var count = PlayerPrefs.GetInt(PrefKeys.CheckDayCount);
         if (count >= 1 && diffDay <= 0)
@@ -105,7 +105,7 @@ public sealed class SignPanel : BasePanel
     /// <summary>The make-up sign-in of the missed day <paramref name="id"/> (1 to 7), paid after a rewarded video.</summary>
     public void BuSign(int id)
     {
-        ButtonClicks.PlayClick();
+        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
         signId = id - 1;
         Debug.Log("补签" + signId.ToString(CultureInfo.InvariantCulture));
         var day = signId;

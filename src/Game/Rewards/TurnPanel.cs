@@ -44,9 +44,9 @@ public sealed class TurnPanel : BasePanel
     public override void Init()
     {
         price.Value = "X" + drawPrice.ToString(CultureInfo.InvariantCulture);
-        adDrawBtn.BindWithClick(AdPlayTurn);
-        coinDrawBtn.BindWithClick(PlayTurn);
-        closeBtn.BindWithClick(() => UIManager.Instance.HidePanel<TurnPanel>());
+        BindClick(adDrawBtn, AdPlayTurn);
+        BindClick(coinDrawBtn, PlayTurn);
+        BindClick(closeBtn, () => UIManager.Instance.HidePanel<TurnPanel>());
     }
 
     public override void ShowPanel()

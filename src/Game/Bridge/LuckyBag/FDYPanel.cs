@@ -35,8 +35,8 @@ public sealed class FDYPanel : LuckyBagPanel
         SetUpCloseButton();
         OpenForm.SetActive(true);
         FDYForm.SetActive(false);
-        openBtn.BindWithClick(StartRain);
-        formBtn.BindWithClick(StartRain);
+        BindClick(openBtn, StartRain);
+        BindClick(formBtn, StartRain);
     }
 
     public override void ShowPanel()

@@ -71,7 +71,7 @@ public abstract class LuckyBagPanel : BasePanel
     /// <summary>Binds the close button to hiding this panel through the panel manager, and starts its delayed appearance.</summary>
     protected void SetUpCloseButton()
     {
-        closeBtn.BindWithClick(() => UIManager.Instance.HidePanel(GetType().Name));
+        BindClick(closeBtn, () => UIManager.Instance.HidePanel(GetType().Name));
         StartCoroutine(showBtns());
     }
 
