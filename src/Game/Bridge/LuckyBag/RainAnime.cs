@@ -80,13 +80,15 @@ public sealed class RainAnime : Component
         }
     }
 
+    /// <summary>Shows the seconds left, each second measured from the start so the rain ends exactly <see cref="time"/> seconds after it began.</summary>
     private IEnumerator Countdown()
     {
+        var end = Engine.Time.RealTime + time;
         while (time > 0)
         {
             time--;
             timeText.Value = time.ToString(CultureInfo.InvariantCulture);
-            yield return new WaitForSecondsRealtime(1f);
+            yield return new WaitUntil(() => Engine.Time.RealTime >= end - time);
         }
         Debug.Log("红包雨结束");
         UIManager.Instance.HidePanel<FDYPanel>();
@@ -102,7 +104,7 @@ public sealed class RainAnime : Component
         var canvas = UIManager.Instance.canvasTrans;
         var bag = Instantiate(template, canvas);
         var size = GameRandom.Range(0.8f, 1.2f);
-        bag.Transform.LocalScale = new Vector3(size, size, 0f);
+        bag.Transform.LocalScale = new Vector3(size, size, 1f);
         if (index >= downPostions.Count)
         {
             index = 0;
