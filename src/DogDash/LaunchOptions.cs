@@ -10,7 +10,7 @@ public sealed record LaunchOptions
 
           --data-dir DIR      keep the save file and the log in DIR (default: the user's data folder)
           --lang en|zh        play in English or Chinese instead of the system language
-          --window WxH        open the window at W x H pixels (default 1280x720)
+          --window WxH        open the window at W x H pixels (default 1280x720, at least 640x360)
           --host-config FILE  configure the desktop host from a JSON file
           --frames N          exit after N frames
           --screenshot FILE   with --frames: write a PNG of the last frame, then exit

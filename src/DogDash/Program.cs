@@ -8,6 +8,7 @@ using DogDash.Engine.Raylib.Window;
 using DogDash.Engine.UI;
 using DogDash.Game;
 using DogDash.Game.Bridge;
+using DogDash.Game.Localisation;
 using DogDash.Host.Desktop;
 
 var options = LaunchOptions.Parse(args, out var error);
@@ -39,6 +40,7 @@ engine.Log.Info($"Dog Dash starting; data folder {engine.Options.DataDirectory}"
 var hostConfig = options.HostConfigPath is { } configPath ? DesktopHostConfig.Load(configPath, engine.Log) : new DesktopHostConfig();
 var configFolder = options.HostConfigPath is { } file ? Path.GetDirectoryName(Path.GetFullPath(file))! : Environment.CurrentDirectory;
 var host = DesktopHost.Install(engine, hostConfig, configFolder, options.Dev);
+host.Texts = SystemLanguages.FromTag(engine.Device.SystemLanguage) == Language.Chinese ? HostTexts.Chinese : HostTexts.English;
 ClientIdeSystem.ConnectHost(engine, host);
 
 var started = options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0);
@@ -54,12 +56,15 @@ if (options.Panel is { } panelName)
 if (options.Headless)
 {
     var frames = options.Frames ?? 600;
-    for (var i = 0; i < frames && !host.QuitRequested; i++)
+    var headlessExit = FrameLoop.Run(engine, () =>
     {
-        engine.Tick(1f / 60f);
-    }
+        for (var i = 0; i < frames && !host.QuitRequested; i++)
+        {
+            engine.Tick(1f / 60f);
+        }
+    });
     engine.Log.Info($"Ran {frames} frames headless.");
-    return 0;
+    return headlessExit;
 }
 
 using var window = new RaylibWindow(new WindowOptions
@@ -73,10 +78,10 @@ using var world = new WorldRenderLayer();
 window.AddLayer(world);
 using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);
-window.AddLayer(new HostOverlayLayer(host));
+window.AddLayer(new HostOverlayLayer(host, engine, new OverlayPainter(canvases)));
 engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested);
 window.Open();
 RaylibAudioOutput.Install(engine);
-window.Run(engine);
+var exitCode = FrameLoop.Run(engine, () => window.Run(engine));
 engine.Preferences.Save();
-return 0;
+return exitCode;

@@ -71,6 +71,12 @@ public sealed class GameFixture : IDisposable
         Headless.Step();
     }
 
+    /// <summary>The live panel of class <typeparamref name="T"/> (null when none), without creating one.</summary>
+    public T? Live<T>() where T : BasePanel => UIManager.Instance.panelDic.TryGetValue(typeof(T).Name, out var panel) ? panel as T : null;
+
+    /// <summary>The texts of every "ADShowAlert" sent so far, in order.</summary>
+    public IEnumerable<string> Alerts => Host.Commands.Where(c => c.Method == ClientIde.Alert).Select(c => c.Argument);
+
     /// <summary>Answers every channel request waiting so far with <paramref name="json"/>, then delivers the answers.</summary>
     public void AnswerChannelRequests(string json)
     {

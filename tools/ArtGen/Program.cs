@@ -73,7 +73,8 @@ foreach (var (name, draw) in icons)
     picture.Save(Path.Combine(iconDir, name + ".png"));
 }
 
-// Panels and buttons: rounded, outlined, with a lighter top band; drawn at 96 px with 36 px nine-slice borders.
+// Panels and buttons: rounded, outlined, with a lighter band at the top; drawn at 96 px with 36 px nine-slice
+// borders. The band stays inside the top border, so however tall the button stretches it never reaches the label.
 var backgrounds = new Dictionary<string, (Vector4 Face, Vector4 Band)>
 {
     ["PanelCream"] = (cream, Picture.Rgb(255, 255, 255, 140)),
@@ -88,7 +89,7 @@ foreach (var (name, (face, band)) in backgrounds)
     picture.Fill(q => Box(q, new(50, 52), new(47, 45), 26), Picture.Rgb(0, 0, 0, 60))
         .Fill(q => Box(q, new(50, 49), new(47, 46), 26), Picture.Ink)
         .Fill(q => Box(q, new(50, 49), new(42, 41), 22), face)
-        .Fill(q => Box(q, new(50, 30), new(36, 12), 12), band);
+        .Fill(q => Box(q, new(50, 17), new(34, 6), 6), band);
     picture.Save(Path.Combine(panelDir, name + ".png"));
     File.WriteAllText(Path.Combine(panelDir, name + ".png.border"), "36 36 36 36\n");
 }

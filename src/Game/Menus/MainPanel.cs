@@ -4,6 +4,7 @@ using DogDash.Engine.Storage;
 using DogDash.Engine.Tweening;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
+using DogDash.Game.Rewards;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Menus;
@@ -56,16 +57,17 @@ public sealed class MainPanel : BasePanel
                 privacyBtn.GameObject.SetActive(channel.ysclBtn);
             }
         });
-        // Level selection and the reward screens are not in the game yet: their buttons only click.
+        // The sign-in and the wheel are not in the game yet: their buttons only click.
+        var panels = UIManager.Instance;
         BindClick(playOneBtn, null);
         BindClick(privacyBtn, AdShow.AdYscl);
         BindClick(moveBtn, AdShow.AdMore);
-        BindClick(settingBtn, () => UIManager.Instance.ShowPanel<SettingPanel>());
-        BindClick(coinsBtn, null);
-        BindClick(brawnBtn, null);
+        BindClick(settingBtn, () => panels.ShowPanel<SettingPanel>());
+        BindClick(coinsBtn, () => panels.ShowPanel<GetCoinsPanel>());
+        BindClick(brawnBtn, () => panels.ShowPanel<BrawnPanel>());
         BindClick(signBtn, null);
         BindClick(turnBtn, null);
-        BindClick(packBtn, null);
+        BindClick(packBtn, () => panels.ShowPanel<PackPanel>());
         ChangeCoins();
         ChangeBrawn();
     }

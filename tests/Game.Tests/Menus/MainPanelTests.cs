@@ -1,7 +1,6 @@
 using DogDash.Engine.Audio;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
-using DogDash.Game.Bridge.Consent;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 
