@@ -134,13 +134,11 @@ public sealed class NativeAdViewTests : IDisposable
         server.ServeAnnounced("huge.png", 64L * 1024 * 1024);
         server.Serve("text.png", "<html>not a picture</html>"u8.ToArray());
         server.ServeCutOff("cut.png", Png, Png.Length / 2);
-        if (path == "slow.png")
-        {
-            Full.pictureSeconds = 0.3f;
-        }
+        // Only the slow picture may run out of time, however busy the machine is.
+        Full.pictureSeconds = path == "slow.png" ? 0.3f : 60f;
 
         SendFull(Data(3, [server.Url(path)]));
-        WaitFor(() => game.Engine.Log.Entries.Any(e => e.Message.Contains("its slot stays empty", StringComparison.Ordinal)));
+        WaitFor(() => game.Engine.Log.Entries.Any(e => e.Message.Contains("its slot stays empty", StringComparison.Ordinal)), seconds: 60);
 
         var line = Assert.Single(game.Engine.Log.Entries, e => e.Message.Contains("its slot stays empty", StringComparison.Ordinal));
         Assert.Contains(reason, line.Message, StringComparison.Ordinal);
