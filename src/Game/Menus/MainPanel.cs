@@ -59,7 +59,7 @@ public sealed class MainPanel : BasePanel
         });
         // The sign-in and the wheel are not in the game yet: their buttons only click.
         var panels = UIManager.Instance;
-        BindClick(playOneBtn, null);
+        BindClick(playOneBtn, () => panels.ShowPanel<LevelPanel>());
         BindClick(privacyBtn, AdShow.AdYscl);
         BindClick(moveBtn, AdShow.AdMore);
         BindClick(settingBtn, () => panels.ShowPanel<SettingPanel>());

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
@@ -5,14 +6,17 @@ using DogDash.Engine.UI;
 namespace DogDash.Game.Shell;
 
 /// <summary>
-/// Binds the button on its object, in the layout, to the public parameterless operation <see cref="method"/>
-/// of the first component on <see cref="target"/> (in component order) that has one. The binding is made
-/// once, at creation; a missing button, target or operation is logged and the button does nothing.
+/// Binds the button on its object, in the layout, to the public operation <see cref="method"/> of the first
+/// component on <see cref="target"/> (in component order) that has one: parameterless, or, when
+/// <see cref="argument"/> is set, taking one whole number that is passed on each click (a level button
+/// calls its panel with its level number). The binding is made once, at creation; a missing button,
+/// target or operation, or an argument that is not a whole number, is logged and the button does nothing.
 /// </summary>
 public sealed class ButtonCall : Component
 {
     public GameObject? target;
     public string method = "";
+    public string argument = "";
 
     protected override void Awake()
     {
@@ -23,7 +27,8 @@ public sealed class ButtonCall : Component
         }
         if (Resolve() is not { } call)
         {
-            Engine.Log.Error($"ButtonCall on '{Name}': no component on '{target?.Name ?? "(none)"}' has a public operation {method}() to call.");
+            var signature = argument.Length == 0 ? "()" : "(int)";
+            Engine.Log.Error($"ButtonCall on '{Name}': no component on '{target?.Name ?? "(none)"}' has a public operation {method}{signature} to call with '{argument}'.");
             return;
         }
         button.OnClick.AddListener(call);
@@ -35,13 +40,29 @@ public sealed class ButtonCall : Component
         {
             return null;
         }
+        int? number = null;
+        if (argument.Length > 0)
+        {
+            if (!int.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed))
+            {
+                return null;
+            }
+            number = parsed;
+        }
+        Type[] parameters = number is null ? Type.EmptyTypes : [typeof(int)];
         foreach (var component in target.Components)
         {
-            var operation = component.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-            if (operation is not null && operation.ReturnType == typeof(void))
+            var operation = component.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, parameters);
+            if (operation is null || operation.ReturnType != typeof(void))
+            {
+                continue;
+            }
+            if (number is not { } value)
             {
                 return operation.CreateDelegate<Action>(component);
             }
+            var withNumber = operation.CreateDelegate<Action<int>>(component);
+            return () => withNumber(value);
         }
         return null;
     }
