@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
 
@@ -36,34 +35,12 @@ public sealed class ButtonCall : Component
 
     private Action? Resolve()
     {
-        if (target is null)
+        if (argument.Length == 0)
         {
-            return null;
+            return SceneOperation.Find(target, method);
         }
-        int? number = null;
-        if (argument.Length > 0)
-        {
-            if (!int.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed))
-            {
-                return null;
-            }
-            number = parsed;
-        }
-        Type[] parameters = number is null ? Type.EmptyTypes : [typeof(int)];
-        foreach (var component in target.Components)
-        {
-            var operation = component.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, parameters);
-            if (operation is null || operation.ReturnType != typeof(void))
-            {
-                continue;
-            }
-            if (number is not { } value)
-            {
-                return operation.CreateDelegate<Action>(component);
-            }
-            var withNumber = operation.CreateDelegate<Action<int>>(component);
-            return () => withNumber(value);
-        }
-        return null;
+        return int.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+            ? SceneOperation.Find(target, method, number)
+            : null;
     }
 }
