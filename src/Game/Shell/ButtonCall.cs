@@ -6,15 +6,16 @@ namespace DogDash.Game.Shell;
 
 /// <summary>
 /// Binds the button on its object, in the layout, to the public operation <see cref="method"/> of the first
-/// component on <see cref="target"/> (in component order) that has one: parameterless, or, when
-/// <see cref="argument"/> is set, taking one whole number that is passed on each click (a level button
-/// calls its panel with its level number). The binding is made once, at creation; a missing button,
+/// component on <see cref="target"/> (in component order) that has one: parameterless, or taking one whole
+/// number when <see cref="argument"/> holds one. The binding is made once, at creation; a missing button,
 /// target or operation, or an argument that is not a whole number, is logged and the button does nothing.
 /// </summary>
 public sealed class ButtonCall : Component
 {
     public GameObject? target;
     public string method = "";
+
+    /// <summary>Empty for a parameterless operation; otherwise the whole number passed to it.</summary>
     public string argument = "";
 
     protected override void Awake()
@@ -26,8 +27,8 @@ public sealed class ButtonCall : Component
         }
         if (Resolve() is not { } call)
         {
-            var signature = argument.Length == 0 ? "()" : "(int)";
-            Engine.Log.Error($"ButtonCall on '{Name}': no component on '{target?.Name ?? "(none)"}' has a public operation {method}{signature} to call with '{argument}'.");
+            var parameter = argument.Length == 0 ? "" : "int";
+            Engine.Log.Error($"ButtonCall on '{Name}': no component on '{target?.Name ?? "(none)"}' has a public operation {method}({parameter}) to call with '{argument}'.");
             return;
         }
         button.OnClick.AddListener(call);

@@ -6,14 +6,14 @@ namespace DogDash.Game.Shell;
 /// <summary>Finds the operations layouts bind to: public, returning nothing, parameterless or taking one whole number.</summary>
 public static class SceneOperation
 {
-    /// <summary>The parameterless operation <paramref name="method"/> of the first component on <paramref name="target"/> (in component order) that has one, or null.</summary>
+    /// <summary>The operation <paramref name="method"/> of the first component on <paramref name="target"/> (in component order) that has one, or null.</summary>
     public static Action? Find(GameObject? target, string method) =>
-        FindOperation(target, method, Type.EmptyTypes) is var (component, operation) ? operation.CreateDelegate<Action>(component) : null;
+        FindOperation(target, method, Type.EmptyTypes) is var (operation, component) ? operation.CreateDelegate<Action>(component) : null;
 
-    /// <summary>The operation <paramref name="method"/>(int) of the first component on <paramref name="target"/> that has one, bound to <paramref name="argument"/>, or null.</summary>
+    /// <summary>The operation <paramref name="method"/>(int) of the first component on <paramref name="target"/> that has one, called with <paramref name="argument"/>; or null.</summary>
     public static Action? Find(GameObject? target, string method, int argument)
     {
-        if (FindOperation(target, method, [typeof(int)]) is not var (component, operation))
+        if (FindOperation(target, method, [typeof(int)]) is not var (operation, component))
         {
             return null;
         }
@@ -21,7 +21,7 @@ public static class SceneOperation
         return () => call(argument);
     }
 
-    private static (Component, MethodInfo)? FindOperation(GameObject? target, string method, Type[] parameters)
+    private static (MethodInfo, Component)? FindOperation(GameObject? target, string method, Type[] parameters)
     {
         if (target is null)
         {
@@ -32,7 +32,7 @@ public static class SceneOperation
             var operation = component.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, parameters);
             if (operation is not null && operation.ReturnType == typeof(void))
             {
-                return (component, operation);
+                return (operation, component);
             }
         }
         return null;
