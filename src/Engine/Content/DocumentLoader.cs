@@ -14,7 +14,8 @@ namespace DogDash.Engine.Content;
 /// document has <c>objects:</c>, a list of root objects. An object has <c>name</c>, <c>tag</c>,
 /// <c>layer</c>, <c>active</c>, <c>position</c>, <c>rotation</c> (Euler degrees), <c>scale</c>,
 /// <c>components</c> (each with <c>type</c>, optional <c>enabled</c>, and member values by member name)
-/// and <c>children</c>; or it is <c>template: Path</c> with placement overrides. A member that holds an
+/// and <c>children</c>; or it is <c>template: Path</c> with placement overrides and, optionally, components
+/// and children added to the copy. A member that holds an
 /// object or component names it by its path in the document ("Canvas/Panel/Button"), or, tagged
 /// <c>!asset</c>, a template by resource path; an asset member names its resource path.
 /// Any problem fails the whole document with one error naming the document and the place, and nothing
@@ -23,7 +24,7 @@ namespace DogDash.Engine.Content;
 public sealed class DocumentLoader
 {
     private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template"];
-    private static readonly string[] TemplateKeys = ["template", "name", "tag", "layer", "active", "position", "rotation", "scale"];
+    private static readonly string[] TemplateKeys = ["template", "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
 
     private readonly GameEngine engine;
     private readonly ComponentTypes types;
@@ -54,7 +55,7 @@ public sealed class DocumentLoader
             {
                 return null;
             }
-            MarkTemplate(roots[0]);
+            roots[0].SetTreeState(ObjectState.Template);
             return roots[0];
         }
         finally
@@ -66,21 +67,12 @@ public sealed class DocumentLoader
     /// <summary>Builds the roots of a scene document, staged (not yet live); null when it fails.</summary>
     internal List<GameObject>? LoadSceneStaged(string resourcePath, string filePath) => Load(resourcePath, filePath, expectScene: true);
 
-    private static void MarkTemplate(GameObject node)
-    {
-        node.State = ObjectState.Template;
-        foreach (var child in node.Transform.Children)
-        {
-            MarkTemplate(child.GameObject);
-        }
-    }
-
     private List<GameObject>? Load(string resourcePath, string filePath, bool expectScene)
     {
         var build = new Build(this, resourcePath);
         try
         {
-            var root = Parse(filePath);
+            var root = ContentYaml.Load(filePath);
             List<GameObject> roots;
             if (expectScene)
             {
@@ -110,26 +102,13 @@ public sealed class DocumentLoader
             log.Error($"Content error in {resourcePath}: line {e.Start.Line}, column {e.Start.Column}: {e.Message}");
             return null;
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or System.Reflection.TargetInvocationException)
+        catch (Exception e)
         {
+            // Whatever else goes wrong (a file that cannot be read, a member's own setter) fails the document alike.
             log.Error($"Content error in {resourcePath}: {(e.InnerException ?? e).Message}");
             return null;
         }
     }
-
-    private static YamlNode Parse(string filePath)
-    {
-        using var reader = new StreamReader(filePath);
-        var stream = new YamlStream();
-        stream.Load(reader);
-        if (stream.Documents.Count != 1)
-        {
-            throw new ContentException("document", "the file must hold exactly one YAML document");
-        }
-        return stream.Documents[0].RootNode;
-    }
-
-    private sealed class ContentException(string place, string message) : Exception($"{place}: {message}");
 
     /// <summary>One document being built: objects first, then member values once every path can be resolved.</summary>
     private sealed class Build(DocumentLoader loader, string document)
@@ -148,6 +127,12 @@ public sealed class DocumentLoader
             var name = OptionalScalar(map, "name", place) ?? "GameObject";
             var go = new GameObject(loader.engine, name, ObjectState.Staged);
             ApplyObjectValues(go, map, place);
+            AddComponentsAndChildren(go, map, place);
+            return go;
+        }
+
+        private void AddComponentsAndChildren(GameObject go, YamlMappingNode map, string place)
+        {
             if (map.Children.TryGetValue(new YamlScalarNode("components"), out var componentsNode))
             {
                 var components = Sequence(componentsNode, $"{place}.components");
@@ -161,11 +146,10 @@ public sealed class DocumentLoader
                 var children = Sequence(childrenNode, $"{place}.children");
                 for (var i = 0; i < children.Children.Count; i++)
                 {
-                    var child = Object(children.Children[i], $"{place}/{name}.children[{i}]");
+                    var child = Object(children.Children[i], $"{place}/{go.Name}.children[{i}]");
                     go.Transform.AdoptStaged(child.Transform);
                 }
             }
-            return go;
         }
 
         private GameObject TemplateInstance(YamlMappingNode map, string place)
@@ -180,6 +164,7 @@ public sealed class DocumentLoader
                 go.Name = name;
             }
             ApplyObjectValues(go, map, place);
+            AddComponentsAndChildren(go, map, place);
             return go;
         }
 
@@ -230,7 +215,7 @@ public sealed class DocumentLoader
             {
                 foreach (var (keyNode, valueNode) in map.Children)
                 {
-                    var key = ((YamlScalarNode)keyNode).Value!;
+                    var key = Key(keyNode, place);
                     if (key == "type")
                     {
                         continue;
@@ -363,7 +348,7 @@ public sealed class DocumentLoader
                 var record = Activator.CreateInstance(type)!;
                 foreach (var (keyNode, valueNode) in map.Children)
                 {
-                    var key = ((YamlScalarNode)keyNode).Value!;
+                    var key = Key(keyNode, place);
                     var member = SerializedMembers.Find(type, key) ?? throw new ContentException(place, $"{type.Name} has no field '{key}'");
                     member.Set(record, Convert(valueNode, member.Type, $"{place}.{key}"));
                 }
@@ -441,6 +426,9 @@ public sealed class DocumentLoader
 
         public YamlSequenceNode Sequence(YamlNode node, string place) =>
             node as YamlSequenceNode ?? throw new ContentException(place, "expected a list");
+
+        private static string Key(YamlNode node, string place) =>
+            (node as YamlScalarNode)?.Value ?? throw new ContentException($"{place} (line {node.Start.Line}, column {node.Start.Column})", "a key must be a name, not a list or a mapping");
 
         private static string Scalar(YamlNode node, string place) =>
             (node as YamlScalarNode)?.Value ?? throw new ContentException(place, "expected a single value");
