@@ -10,6 +10,7 @@ using DogDash.Game;
 using DogDash.Game.Bridge;
 using DogDash.Game.Localisation;
 using DogDash.Host.Desktop;
+using DogDash.Samples;
 
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
@@ -29,7 +30,7 @@ using var engine = new GameEngine(new EngineOptions
     // A benchmark plays from a fresh profile of its own, so the player's progress is never touched.
     DataDirectory = options.DataDirectory
         ?? (options.Benchmark is null ? EngineOptions.DefaultDataDirectory() : Path.Combine(Path.GetTempPath(), "dogdash-benchmark-" + Environment.ProcessId)),
-    ContentAssemblies = [GameAssembly.Value],
+    ContentAssemblies = [GameAssembly.Value, SamplesAssembly.Value],
     SystemLanguage = options.SystemLanguageOverride,
 });
 engine.Images = new RaylibImageDecoder();
