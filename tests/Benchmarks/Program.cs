@@ -7,6 +7,7 @@ var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
     ["ui"] = UiBenchmark.Run,
     ["world"] = WorldBenchmark.Run,
     ["runner"] = RunnerBenchmark.Run,
+    ["level"] = LevelSceneBenchmark.Run,
 };
 var chosen = args.Length > 0 ? args : [.. all.Keys];
 foreach (var name in chosen)
