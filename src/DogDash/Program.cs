@@ -10,6 +10,7 @@ using DogDash.Game;
 using DogDash.Game.Bridge;
 using DogDash.Game.Localisation;
 using DogDash.Host.Desktop;
+using DogDash.Samples;
 
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
@@ -27,7 +28,7 @@ if (options.Help)
 using var engine = new GameEngine(new EngineOptions
 {
     DataDirectory = options.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
-    ContentAssemblies = [GameAssembly.Value],
+    ContentAssemblies = [GameAssembly.Value, SamplesAssembly.Value],
     SystemLanguage = options.SystemLanguageOverride,
 });
 engine.Images = new RaylibImageDecoder();
