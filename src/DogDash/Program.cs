@@ -35,7 +35,9 @@ if (displayProblem is not null)
     return LaunchOptions.BadArgumentsExitCode;
 }
 
-var dataDirectory = options.DataDirectory ?? EngineOptions.DefaultDataDirectory();
+// A benchmark plays from a fresh profile of its own, so the player's progress is never touched.
+var dataDirectory = options.DataDirectory
+    ?? (options.Benchmark is null ? EngineOptions.DefaultDataDirectory() : Path.Combine(Path.GetTempPath(), "dogdash-benchmark-" + Environment.ProcessId));
 if (DataFolder.Prepare(dataDirectory) is { } folderProblem)
 {
     Console.Error.WriteLine($"DogDash: {folderProblem}");
@@ -70,7 +72,13 @@ var host = DesktopHost.Install(engine, hostConfig, configFolder, options.Dev);
 host.Texts = SystemLanguages.FromTag(engine.Device.SystemLanguage) == Language.Chinese ? HostTexts.Chinese : HostTexts.English;
 ClientIdeSystem.ConnectHost(engine, host);
 
-var started = options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0);
+LevelBenchmark? benchmark = null;
+var started = options switch
+{
+    { Benchmark: { } level } => (benchmark = LevelBenchmark.Start(engine, level)) is not null,
+    { Scene: { } scene } => engine.StartScene(scene),
+    _ => engine.StartScene(0),
+};
 if (!started)
 {
     engine.Log.Error("The first scene could not be loaded; the window shows an empty world.");
@@ -100,13 +108,15 @@ using var window = new RaylibWindow(new WindowOptions
     Height = options.WindowHeight,
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
+    TargetFps = benchmark is null ? 60 : LevelBenchmark.UncappedFps,
 });
 using var world = new WorldRenderLayer();
 window.AddLayer(world);
 using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);
 window.AddLayer(new HostOverlayLayer(host, engine, new OverlayPainter(canvases)));
-engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested);
+window.AddLayer(new FrameTimeOverlay(new OverlayPainter(canvases)));
+engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested || benchmark is { Finished: true });
 if (window.TryOpen() is { } windowProblem)
 {
     Console.Error.WriteLine($"DogDash: {windowProblem}; {NoDisplayAdvice}");
