@@ -97,7 +97,8 @@ foreach (var (age, colour) in badges)
         .Outlined(q => AgeText(q, age + "+"), white, 3);
     picture.Save(Path.Combine(badgeDir, "Age" + age + ".png"));
 }
-Console.WriteLine($"Wrote {icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir} and {badges.Length} badges to {badgeDir}.");
+var shopPictures = ShopArt.WriteAll(root);
+Console.WriteLine($"Wrote {shopPictures} shop pictures, {icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir} and {badges.Length} badges to {badgeDir}.");
 
 // Segment digits (and "+") centred on the badge: each glyph 18 units wide and 34 high, 5 apart.
 static float AgeText(Vector2 q, string text)

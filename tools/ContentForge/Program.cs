@@ -1,7 +1,8 @@
 using DogDash.ContentForge;
+using DogDash.ContentForge.Panels;
 
-// Generates the game's synthesised sounds and its primitive-built models into the assets folder.
-// Run from the repository root: dotnet run --project tools/ContentForge -- [sounds] [models] [--out assets]
+// Generates the game's synthesised sounds, its primitive-built models and the reward panels' templates into the assets folder.
+// Run from the repository root: dotnet run --project tools/ContentForge -- [sounds] [models] [panels] [--out assets]
 var output = "assets";
 var jobs = new List<string>();
 for (var i = 0; i < args.Length; i++)
@@ -25,11 +26,12 @@ foreach (var job in jobs)
     {
         "sounds" => Sounds.WriteAll(output),
         "models" => Models.WriteAll(output),
+        "panels" => RewardPanels.WriteAll(output),
         _ => -1,
     };
     if (written < 0)
     {
-        Console.Error.WriteLine($"unknown job '{job}'; known: sounds, models");
+        Console.Error.WriteLine($"unknown job '{job}'; known: sounds, models, panels");
         return 2;
     }
     Console.WriteLine($"{job}: {written} files written under {Path.GetFullPath(output)}");

@@ -11,6 +11,7 @@ internal sealed class Node(string name)
     public Vector3? Position { get; init; }
     public Vector3? Rotation { get; init; }
     public Vector3? Scale { get; init; }
+    public bool Active { get; init; } = true;
     public List<(string Type, List<(string Member, string Value)> Members)> Components { get; } = [];
     public List<Node> Children { get; } = [];
 
@@ -45,6 +46,10 @@ internal sealed class Node(string name)
         var pad = new string(' ', indent);
         var lead = first ? pad[..^2] + "- " : pad;
         text.Append(lead).Append("name: ").Append(Name).Append('\n');
+        if (!Active)
+        {
+            text.Append(pad).Append("active: false\n");
+        }
         if (Position is { } p)
         {
             text.Append(pad).Append("position: ").Append(Vec(p)).Append('\n');
