@@ -2,7 +2,7 @@ using DogDash.ContentForge;
 using DogDash.ContentForge.Panels;
 
 // Generates the game's synthesised sounds, its primitive-built models and the reward panels' templates into the assets folder.
-// Run from the repository root: dotnet run --project tools/ContentForge -- [sounds] [models] [panels] [--out assets]
+// Run from the repository root: dotnet run --project tools/ContentForge -- [sounds] [models] [panels] [wears] [--out assets]
 var output = "assets";
 var jobs = new List<string>();
 for (var i = 0; i < args.Length; i++)
@@ -18,7 +18,7 @@ for (var i = 0; i < args.Length; i++)
 }
 if (jobs.Count == 0)
 {
-    jobs = ["sounds", "models"];
+    jobs = ["sounds", "models", "panels", "wears"];
 }
 foreach (var job in jobs)
 {
@@ -27,11 +27,12 @@ foreach (var job in jobs)
         "sounds" => Sounds.WriteAll(output),
         "models" => Models.WriteAll(output),
         "panels" => RewardPanels.WriteAll(output),
+        "wears" => Wears.WriteAll(output),
         _ => -1,
     };
     if (written < 0)
     {
-        Console.Error.WriteLine($"unknown job '{job}'; known: sounds, models, panels");
+        Console.Error.WriteLine($"unknown job '{job}'; known: sounds, models, panels, wears");
         return 2;
     }
     Console.WriteLine($"{job}: {written} files written under {Path.GetFullPath(output)}");

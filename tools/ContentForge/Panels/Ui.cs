@@ -37,11 +37,15 @@ internal static class Ui
     public static Node Colour(this Node node, string colour, float cornerRadius = 0f, bool raycast = false) =>
         node.With("Image", ("color", Quote(colour)), ("cornerRadius", Node.Num(cornerRadius)), ("raycastTarget", raycast ? "true" : "false"));
 
-    /// <summary>A text in the brown ink (or <paramref name="colour"/>); with <paramref name="chinese"/> it follows the language.</summary>
+    /// <summary>
+    /// A one-line text in the brown ink (or <paramref name="colour"/>) that shrinks to fit its rectangle; with
+    /// <paramref name="chinese"/> it follows the language.
+    /// </summary>
     public static Node Label(this Node node, string english, string? chinese, float fontSize, string colour = Ink, string alignment = "MiddleCenter")
     {
         node.With("Text", ("value", Quote(english)), ("fontSize", Node.Num(fontSize)), ("color", Quote(colour)),
-            ("alignment", alignment), ("horizontalOverflow", "Overflow"), ("raycastTarget", "false"));
+            ("alignment", alignment), ("horizontalOverflow", "Overflow"), ("bestFit", "true"), ("minFontSize", Node.Num(MathF.Round(fontSize * 0.6f))),
+            ("raycastTarget", "false"));
         if (chinese is not null)
         {
             node.With("LanguageTextComponent", ("EnglishText", Quote(english)), ("ChineseText", Quote(chinese)));
@@ -49,16 +53,20 @@ internal static class Ui
         return node;
     }
 
+    /// <summary>A white label rimmed in ink, legible on every button colour.</summary>
+    public static Node ButtonLabel(this Node node, string english, string? chinese, float fontSize) =>
+        node.Label(english, chinese, fontSize, "#FFFFFF").With("Outline", ("effectColor", Quote("#5A3A22FF")), ("effectDistance", "[3, 3]"));
+
     /// <summary>A coloured button ("ButtonGreen", "ButtonBlue", ...) with a white label.</summary>
     public static Node Button(string name, string face, Vector2 anchor, Vector2 size, Vector2 position, string english, string? chinese, float fontSize = 40f, string? icon = null, bool active = true)
     {
         var button = Rect(name, anchor, size, position, active).Sliced("Sprites/UI/Panels/" + face, raycast: true).With("Button");
-        var label = Fill("Label").Label(english, chinese, fontSize, "#FFFFFF");
+        var label = Fill("Label").ButtonLabel(english, chinese, fontSize);
         if (icon is not null)
         {
             button.Add(Rect("Icon", new(0f, 0.5f), new(size.Y * 0.7f, size.Y * 0.7f), new(size.Y * 0.55f, 2f)).Picture(icon));
             label = new Node("Label").With("RectTransform", ("anchorMin", "[0, 0]"), ("anchorMax", "[1, 1]"),
-                ("sizeDelta", V(new(-size.Y * 0.9f, 0f))), ("anchoredPosition", V(new(size.Y * 0.4f, 0f)))).Label(english, chinese, fontSize, "#FFFFFF");
+                ("sizeDelta", V(new(-size.Y * 0.9f, 0f))), ("anchoredPosition", V(new(size.Y * 0.4f, 0f)))).ButtonLabel(english, chinese, fontSize);
         }
         return button.Add(label);
     }

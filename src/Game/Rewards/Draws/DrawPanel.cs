@@ -5,7 +5,6 @@ using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
-using static DogDash.Game.Shell.ButtonClicks;
 
 namespace DogDash.Game.Rewards.Draws;
 
@@ -18,19 +17,19 @@ public sealed class DrawPanel : BasePanel
     public const string VideoTag = "GetDrawCount";
     public const int DrawsPerVideo = 5;
 
-    public Button? closeBtn;
-    public Button? drawBtn;
-    public Button? getCountBtn;
-    public goLuckyDraw? goLuckyDraw;
-    public Text? numTxt;
+    public Button closeBtn = null!;
+    public Button drawBtn = null!;
+    public Button getCountBtn = null!;
+    public goLuckyDraw goLuckyDraw = null!;
+    public Text numTxt = null!;
     public List<Sprite> itemSprite = [];
     public string drawCountPPName = PrefKeys.LotteryDrawCount;
 
     public override void Init()
     {
-        OnClick(closeBtn, UIManager.Instance.HidePanel<DrawPanel>);
-        OnClick(drawBtn, () => goLuckyDraw?.StartLuckyDraw());
-        OnClick(getCountBtn, AddDrawCount);
+        BindClick(closeBtn, UIManager.Instance.HidePanel<DrawPanel>);
+        BindClick(drawBtn, () => goLuckyDraw.StartLuckyDraw());
+        BindClick(getCountBtn, AddDrawCount);
         InitDrawCount();
     }
 
@@ -50,15 +49,9 @@ public sealed class DrawPanel : BasePanel
     public void InitDrawCount()
     {
         var left = GetDrawCount();
-        if (numTxt is not null)
-        {
-            numTxt.Value = "X" + left.ToString(CultureInfo.InvariantCulture);
-        }
-        getCountBtn?.GameObject.SetActive(left <= 0);
-        if (drawBtn is not null)
-        {
-            drawBtn.Interactable = left > 0;
-        }
+        numTxt.Value = "X" + left.ToString(CultureInfo.InvariantCulture);
+        getCountBtn.GameObject.SetActive(left <= 0);
+        drawBtn.Interactable = left > 0;
     }
 
     public int GetDrawCount() => PlayerPrefs.GetInt(drawCountPPName);

@@ -7,7 +7,7 @@ public sealed class GirdItem : Component
 {
     public int id;
     public int state;
-    public GameObject? box;
+    public GameObject box = null!;
 
     public void InitItem() => UpdateState(state);
 
@@ -16,7 +16,7 @@ public sealed class GirdItem : Component
         this.state = state;
         if (state is 0 or 1)
         {
-            box?.SetActive(state == 0);
+            box.SetActive(state == 0);
         }
     }
 }

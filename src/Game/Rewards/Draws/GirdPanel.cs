@@ -6,7 +6,6 @@ using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
-using static DogDash.Game.Shell.ButtonClicks;
 
 namespace DogDash.Game.Rewards.Draws;
 
@@ -19,9 +18,9 @@ public sealed class GirdPanel : BasePanel
     public const string VideoTag = "GirdDraw";
     public const int BoxCount = 9;
 
-    public Button? closeBtn;
-    public Button? openBtn;
-    public Button? freeBtn;
+    public Button closeBtn = null!;
+    public Button openBtn = null!;
+    public Button freeBtn = null!;
     public List<GirdItem> Items = [];
     public List<GirdImg> imgs = [];
 
@@ -60,10 +59,10 @@ public sealed class GirdPanel : BasePanel
             img.state = PlayerPrefs.GetInt(PrefKeys.GridBoxOpened(img.id));
             img.InitItem();
         }
-        OnClick(closeBtn, UIManager.Instance.HidePanel<GirdPanel>);
-        openBtn?.GameObject.SetActive(false);
-        OnClick(openBtn, AdDrawBox);
-        OnClick(freeBtn, DrawBox);
+        BindClick(closeBtn, UIManager.Instance.HidePanel<GirdPanel>);
+        openBtn.GameObject.SetActive(false);
+        BindClick(openBtn, AdDrawBox);
+        BindClick(freeBtn, DrawBox);
         if (dwIds.Count <= BoxCount - 2)
         {
             OfferVideo();
@@ -156,7 +155,7 @@ public sealed class GirdPanel : BasePanel
         OnDraw(id);
         if (id < Items.Count)
         {
-            Items[id].box?.SetActive(false);
+            Items[id].box.SetActive(false);
         }
         if (id < imgs.Count)
         {
@@ -166,8 +165,8 @@ public sealed class GirdPanel : BasePanel
 
     private void OfferVideo()
     {
-        openBtn?.GameObject.SetActive(true);
-        freeBtn?.GameObject.SetActive(false);
+        openBtn.GameObject.SetActive(true);
+        freeBtn.GameObject.SetActive(false);
     }
 
     private static void AlertAllTaken() =>

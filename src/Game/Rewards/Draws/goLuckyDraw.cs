@@ -25,9 +25,9 @@ public sealed class goLuckyDraw : Component
     /// <summary>How far below a box's centre the highlight sits.</summary>
     public float drop = 8f;
 
-    public Image? transparentBox;
+    public Image transparentBox = null!;
     public List<GameObject> boxList = [];
-    public GameObject? chooseBox;
+    public GameObject chooseBox = null!;
     public bool isRotate;
     public int index;
     public int num;
@@ -37,7 +37,7 @@ public sealed class goLuckyDraw : Component
     protected override void Start()
     {
         num = PlayerPrefs.GetInt(drawCountPPName);
-        transparentBox?.GameObject.SetActive(false);
+        transparentBox.GameObject.SetActive(false);
     }
 
     public void StartLuckyDraw()
@@ -59,7 +59,7 @@ public sealed class goLuckyDraw : Component
         var drawn = Math.Clamp(RandomNum(AA, 100), 0, boxList.Count - 1);
         Debug.Log("抽奖:" + drawn);
         chooseBox = boxList[drawn];
-        transparentBox?.GameObject.SetActive(true);
+        transparentBox.GameObject.SetActive(true);
         StartCoroutine(Move(drawn));
         num--;
         Debug.Log("次数" + num);
@@ -111,7 +111,7 @@ public sealed class goLuckyDraw : Component
         var target = Lowered(_index);
         for (var box = 0; box < boxList.Count; box++)
         {
-            if (transparentBox is not null && Vector3.Distance(transparentBox.Transform.LocalPosition, target) < 0.01f)
+            if (Vector3.Distance(transparentBox.Transform.LocalPosition, target) < 0.01f)
             {
                 transparentBox.Transform.LocalPosition = target;
                 break;
@@ -126,7 +126,7 @@ public sealed class goLuckyDraw : Component
 
     private IEnumerator Step(int box)
     {
-        transparentBox?.Transform.LocalMoveTo(Lowered(box), time);
+        transparentBox.Transform.LocalMoveTo(Lowered(box), time);
         yield return new WaitForSeconds(time);
         yield return new WaitForSeconds(pause);
     }

@@ -7,7 +7,6 @@ using DogDash.Game.Bridge;
 using DogDash.Game.Localisation;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
-using static DogDash.Game.Shell.ButtonClicks;
 
 namespace DogDash.Game.Rewards.Shops;
 
@@ -21,19 +20,19 @@ public sealed class GunShopPanel : ShopPanelBase
     public const float FillStepSeconds = 0.01f;
 
     public List<GunsItem> gunsItems = [];
-    public Button? buyBtn;
-    public Text? GunName;
-    public Text? GunPrice;
-    public Image? damageBar;
-    public Image? accuracyBar;
-    public Image? fireRateBar;
-    public Image? portablityBar;
-    public Image? bulletsBar;
-    public Text? coins;
-    public Button? coinsBtn;
-    public Button? closeBtn;
-    public Button? prevBtn;
-    public Button? nextBtn;
+    public Button buyBtn = null!;
+    public Text GunName = null!;
+    public Text GunPrice = null!;
+    public Image damageBar = null!;
+    public Image accuracyBar = null!;
+    public Image fireRateBar = null!;
+    public Image portablityBar = null!;
+    public Image bulletsBar = null!;
+    public Text coins = null!;
+    public Button coinsBtn = null!;
+    public Button closeBtn = null!;
+    public Button prevBtn = null!;
+    public Button nextBtn = null!;
     public string saveGunName = "QuillonGun";
 
     /// <summary>The gun on show.</summary>
@@ -45,11 +44,11 @@ public sealed class GunShopPanel : ShopPanelBase
     {
         GetGun(0);
         ChangeCoins();
-        OnClick(coinsBtn, ShowGetCoins);
-        OnClick(closeBtn, UIManager.Instance.HidePanel<GunShopPanel>);
-        OnClick(buyBtn, () => BuyGun(selectGunId));
-        OnClick(prevBtn, ShowPrevGun);
-        OnClick(nextBtn, ShowNextGun);
+        BindClick(coinsBtn, ShowGetCoins);
+        BindClick(closeBtn, UIManager.Instance.HidePanel<GunShopPanel>);
+        BindClick(buyBtn, () => BuyGun(selectGunId));
+        BindClick(prevBtn, ShowPrevGun);
+        BindClick(nextBtn, ShowNextGun);
     }
 
     public override void ShowPanel()
@@ -77,10 +76,7 @@ public sealed class GunShopPanel : ShopPanelBase
             item.GameObject.SetActive(item.id == id);
         }
         var gun = gunsItems[id];
-        if (GunName is not null)
-        {
-            GunName.Value = LanguageManager.mLanguage == Language.Chinese ? gun.nameCh : gun.name;
-        }
+        GunName.Value = LanguageManager.mLanguage == Language.Chinese ? gun.nameCh : gun.name;
         Fill(damageBar, gun.Damage);
         Fill(accuracyBar, gun.Accuracy);
         Fill(fireRateBar, gun.FireRate);
@@ -95,13 +91,10 @@ public sealed class GunShopPanel : ShopPanelBase
             PlayerPrefs.Save();
         }
         var owned = gun.state == ItemState.Owned;
-        if (GunPrice is not null)
-        {
-            GunPrice.Value = owned
-                ? AdShow.AdFanYi("已拥有", "Owned")
-                : gun.price.ToString(CultureInfo.InvariantCulture) + AdShow.AdFanYi(" 金币", " Coins");
-        }
-        buyBtn?.GameObject.SetActive(!owned);
+        GunPrice.Value = owned
+            ? AdShow.AdFanYi("已拥有", "Owned")
+            : gun.price.ToString(CultureInfo.InvariantCulture) + AdShow.AdFanYi(" 金币", " Coins");
+        buyBtn.GameObject.SetActive(!owned);
     }
 
     public void BuyGun(int id)
@@ -132,10 +125,7 @@ public sealed class GunShopPanel : ShopPanelBase
 
     public void ChangeCoins()
     {
-        if (coins is not null)
-        {
-            coins.Value = BrawnManager.Instance.Coins.ToString(CultureInfo.InvariantCulture);
-        }
+        coins.Value = BrawnManager.Instance.Coins.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Empties <paramref name="img"/>, then fills it by one step every step interval until it reaches <paramref name="amount"/>.</summary>
@@ -150,12 +140,8 @@ public sealed class GunShopPanel : ShopPanelBase
     }
 
     /// <summary>Starts a bar's fill again; a fill still running for the bar is stopped first so two never add up.</summary>
-    private void Fill(Image? bar, float amount)
+    private void Fill(Image bar, float amount)
     {
-        if (bar is null)
-        {
-            return;
-        }
         if (fillers.Remove(bar, out var running))
         {
             StopCoroutine(running);

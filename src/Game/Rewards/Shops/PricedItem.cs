@@ -13,11 +13,11 @@ public abstract class PricedItem : Component, IShopEntry
     public int id;
     public int price;
     public int state;
-    public GameObject? priceObj;
-    public Text? priceText;
-    public Button? buyBtn;
-    public Button? UseBtn;
-    public Button? UsedBtn;
+    public GameObject priceObj = null!;
+    public Text priceText = null!;
+    public Button buyBtn = null!;
+    public Button UseBtn = null!;
+    public Button UsedBtn = null!;
 
     public int Id => id;
 
@@ -29,20 +29,17 @@ public abstract class PricedItem : Component, IShopEntry
             return;
         }
         var locked = state == ItemState.Locked;
-        priceObj?.SetActive(locked);
-        buyBtn?.GameObject.SetActive(locked);
-        UseBtn?.GameObject.SetActive(state == ItemState.Owned);
-        UsedBtn?.GameObject.SetActive(state == ItemState.InUse);
+        priceObj.SetActive(locked);
+        buyBtn.GameObject.SetActive(locked);
+        UseBtn.GameObject.SetActive(state == ItemState.Owned);
+        UsedBtn.GameObject.SetActive(state == ItemState.InUse);
     }
 
     protected override void Start()
     {
-        if (priceText is not null)
-        {
-            priceText.Value = PriceLabel();
-        }
-        buyBtn?.OnClick.AddListener(Buy);
-        UseBtn?.OnClick.AddListener(Use);
+        priceText.Value = PriceLabel();
+        buyBtn.OnClick.AddListener(Buy);
+        UseBtn.OnClick.AddListener(Use);
     }
 
     protected abstract string PriceLabel();

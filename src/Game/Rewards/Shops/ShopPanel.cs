@@ -2,7 +2,6 @@ using System.Globalization;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
 using DogDash.Game.Shell;
-using static DogDash.Game.Shell.ButtonClicks;
 
 namespace DogDash.Game.Rewards.Shops;
 
@@ -12,13 +11,13 @@ namespace DogDash.Game.Rewards.Shops;
 /// </summary>
 public sealed class ShopPanel : ShopPanelBase, ISkinShop
 {
-    public Text? coins;
-    public Button? CloseBtn;
-    public Button? RoleBtn;
-    public Button? WearBtn;
-    public Button? GetCoinsBtn;
-    public GameObject? RoleForm;
-    public GameObject? WearForm;
+    public Text coins = null!;
+    public Button CloseBtn = null!;
+    public Button RoleBtn = null!;
+    public Button WearBtn = null!;
+    public Button GetCoinsBtn = null!;
+    public GameObject RoleForm = null!;
+    public GameObject WearForm = null!;
     public List<SkinItem> skinItems = [];
     public List<WearItem> wearItems = [];
     public string SaveSkinName = "RunItemSkin";
@@ -31,37 +30,34 @@ public sealed class ShopPanel : ShopPanelBase, ISkinShop
     public override void Init()
     {
         ChangeCoins();
-        OnClick(CloseBtn, UIManager.Instance.HidePanel<ShopPanel>);
-        OnClick(GetCoinsBtn, ShowGetCoins);
-        OnClick(RoleBtn, ChangeRoleForm);
-        OnClick(WearBtn, ChangeWearForm);
+        BindClick(CloseBtn, UIManager.Instance.HidePanel<ShopPanel>);
+        BindClick(GetCoinsBtn, ShowGetCoins);
+        BindClick(RoleBtn, ChangeRoleForm);
+        BindClick(WearBtn, ChangeWearForm);
         Skins.Open(skinItems, firstInUse: true);
         RefWearItem();
     }
 
     public void ChangeRoleForm()
     {
-        RoleForm?.SetActive(true);
-        WearForm?.SetActive(false);
+        RoleForm.SetActive(true);
+        WearForm.SetActive(false);
     }
 
     public void ChangeWearForm()
     {
-        RoleForm?.SetActive(false);
-        WearForm?.SetActive(true);
+        RoleForm.SetActive(false);
+        WearForm.SetActive(true);
     }
 
     public void ChangeCoins()
     {
-        if (coins is not null)
-        {
-            coins.Value = BrawnManager.Instance.Coins.ToString(CultureInfo.InvariantCulture);
-        }
+        coins.Value = BrawnManager.Instance.Coins.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Buy(int id)
     {
-        PlayButtonSound();
+        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
         if (ShopLedger.At(skinItems, id) is { } item)
         {
             Skins.Buy(skinItems, id, item.price, ChangeCoins);
@@ -70,7 +66,7 @@ public sealed class ShopPanel : ShopPanelBase, ISkinShop
 
     public void Use(int id)
     {
-        PlayButtonSound();
+        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
         Skins.Use(skinItems, id);
     }
 

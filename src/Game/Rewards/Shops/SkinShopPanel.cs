@@ -1,16 +1,15 @@
 using System.Globalization;
 using DogDash.Engine.UI;
 using DogDash.Game.Shell;
-using static DogDash.Game.Shell.ButtonClicks;
 
 namespace DogDash.Game.Rewards.Shops;
 
 /// <summary>Skins for bones. The first skin is in use on a fresh profile.</summary>
 public sealed class SkinShopPanel : ShopPanelBase, ISkinShop
 {
-    public Text? coins;
-    public Button? CloseBtn;
-    public Button? GetCoinsBtn;
+    public Text coins = null!;
+    public Button CloseBtn = null!;
+    public Button GetCoinsBtn = null!;
     public List<SkinItem> skinItems = [];
     public string SaveSkinName = "TesselItemSkin";
     public string SaveCurrentSkinName = PrefKeys.CurrentTesselSkin;
@@ -20,22 +19,19 @@ public sealed class SkinShopPanel : ShopPanelBase, ISkinShop
     public override void Init()
     {
         ChangeCoins();
-        OnClick(CloseBtn, UIManager.Instance.HidePanel<SkinShopPanel>);
-        OnClick(GetCoinsBtn, ShowGetCoins);
+        BindClick(CloseBtn, UIManager.Instance.HidePanel<SkinShopPanel>);
+        BindClick(GetCoinsBtn, ShowGetCoins);
         Ledger.Open(skinItems, firstInUse: true);
     }
 
     public void ChangeCoins()
     {
-        if (coins is not null)
-        {
-            coins.Value = BrawnManager.Instance.Coins.ToString(CultureInfo.InvariantCulture);
-        }
+        coins.Value = BrawnManager.Instance.Coins.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Buy(int id)
     {
-        PlayButtonSound();
+        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
         if (ShopLedger.At(skinItems, id) is { } item)
         {
             Ledger.Buy(skinItems, id, item.price, ChangeCoins);
@@ -44,7 +40,7 @@ public sealed class SkinShopPanel : ShopPanelBase, ISkinShop
 
     public void Use(int id)
     {
-        PlayButtonSound();
+        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
         Ledger.Use(skinItems, id);
     }
 

@@ -12,8 +12,8 @@ public sealed class UnlockSkinItem : Component, IShopEntry
 {
     public int id;
     public int state;
-    public Button? unlockBtn;
-    public Button? unlockedBtn;
+    public Button unlockBtn = null!;
+    public Button unlockedBtn = null!;
 
     public int Id => id;
 
@@ -24,14 +24,14 @@ public sealed class UnlockSkinItem : Component, IShopEntry
         {
             return;
         }
-        unlockBtn?.GameObject.SetActive(state == ItemState.Locked);
-        unlockedBtn?.GameObject.SetActive(state == ItemState.Owned);
+        unlockBtn.GameObject.SetActive(state == ItemState.Locked);
+        unlockedBtn.GameObject.SetActive(state == ItemState.Owned);
     }
 
     protected override void Start()
     {
         var shop = GetComponentInParent<UnlockSkinShopPanel>();
-        unlockBtn?.OnClick.AddListener(() =>
+        unlockBtn.OnClick.AddListener(() =>
         {
             shop?.UnLock(id);
             BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);

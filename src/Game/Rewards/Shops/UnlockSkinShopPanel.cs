@@ -3,7 +3,6 @@ using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
-using static DogDash.Game.Shell.ButtonClicks;
 
 namespace DogDash.Game.Rewards.Shops;
 
@@ -15,7 +14,7 @@ public sealed class UnlockSkinShopPanel : ShopPanelBase
 {
     public const string VideoTag = "unlockSkin";
 
-    public Button? CloseBtn;
+    public Button CloseBtn = null!;
     public List<UnlockSkinItem> skinItems = [];
     public string SaveSkinName = "MurkleItemSkin";
     public string SaveCurrentSkinName = PrefKeys.CurrentMurkleSkin;
@@ -27,7 +26,7 @@ public sealed class UnlockSkinShopPanel : ShopPanelBase
 
     public override void Init()
     {
-        OnClick(CloseBtn, UIManager.Instance.HidePanel<UnlockSkinShopPanel>);
+        BindClick(CloseBtn, UIManager.Instance.HidePanel<UnlockSkinShopPanel>);
         Ledger.Open(skinItems, firstInUse: true);
     }
 
