@@ -10,12 +10,13 @@ public sealed record LaunchOptions
 
           --data-dir DIR      keep the save file and the log in DIR (default: the user's data folder)
           --lang en|zh        play in English or Chinese instead of the system language
-          --window WxH        open the window at W x H pixels (default 1280x720)
+          --window WxH        open the window at W x H pixels (default 1280x720, at least 640x360)
           --host-config FILE  configure the desktop host from a JSON file
           --frames N          exit after N frames
           --screenshot FILE   with --frames: write a PNG of the last frame, then exit
           --headless          no window: step the frames of 1/60 s as fast as possible (default 600 frames)
           --scene NAME        open the named scene directly (for developers)
+          --panel NAME        show the panel of that class over the first scene (for developers)
           --dev               developer keys and menus
           --help              show this text
         """;
@@ -29,6 +30,7 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
     public string? Scene { get; init; }
+    public string? Panel { get; init; }
     public bool Dev { get; init; }
     public bool Help { get; init; }
 
@@ -68,6 +70,7 @@ public sealed record LaunchOptions
                     "--screenshot" => options with { ScreenshotPath = Value() },
                     "--headless" => options with { Headless = true },
                     "--scene" => options with { Scene = Value() },
+                    "--panel" => options with { Panel = Value() },
                     "--dev" => options with { Dev = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option {arg}"),

@@ -46,16 +46,23 @@ if (!started)
 {
     engine.Log.Error("The first scene could not be loaded; the window shows an empty world.");
 }
+if (options.Panel is { } panelName)
+{
+    PanelBrowser.Install(engine, panelName);
+}
 
 if (options.Headless)
 {
     var frames = options.Frames ?? 600;
-    for (var i = 0; i < frames && !host.QuitRequested; i++)
+    var headlessExit = FrameLoop.Run(engine, () =>
     {
-        engine.Tick(1f / 60f);
-    }
+        for (var i = 0; i < frames && !host.QuitRequested; i++)
+        {
+            engine.Tick(1f / 60f);
+        }
+    });
     engine.Log.Info($"Ran {frames} frames headless.");
-    return 0;
+    return headlessExit;
 }
 
 using var window = new RaylibWindow(new WindowOptions
@@ -73,6 +80,6 @@ window.AddLayer(new HostOverlayLayer(host));
 engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested);
 window.Open();
 RaylibAudioOutput.Install(engine);
-window.Run(engine);
+var exitCode = FrameLoop.Run(engine, () => window.Run(engine));
 engine.Preferences.Save();
-return 0;
+return exitCode;

@@ -23,6 +23,7 @@ public sealed class DesktopHost : INativeHost
     private readonly Random random;
     private readonly List<Toast> toasts = [];
     private readonly Dictionary<string, Action<string>> handlers;
+    private float secondsUntilStartOperation;
 
     public DesktopHost(GameEngine engine, DesktopHostConfig config, string configFolder, Random random)
     {
@@ -51,6 +52,7 @@ public sealed class DesktopHost : INativeHost
             ["showIconNavtive"] = _ => SendAd("callIconNaviteData", config.IconAd),
             ["onAbPath"] = _ => Answer("callAbPath", JsonSerializer.Serialize(config.AbPaths)),
         };
+        secondsUntilStartOperation = config.StartOperationSeconds;
     }
 
     public VideoOverlay? Video { get; private set; }
@@ -64,7 +66,10 @@ public sealed class DesktopHost : INativeHost
     /// <summary>Set by "ADShowQuit": the program closes after this frame.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>With <paramref name="devKeys"/>, F5 plays a video, F6 shows a toast, F7 the privacy policy, F8 answers a channel request.</summary>
+    /// <summary>
+    /// With <paramref name="devKeys"/>, F5 plays a video, F6 shows a toast, F7 the privacy policy, F8 answers a
+    /// channel request, F9 requests the random-props operation and F10 the lucky-bag rain.
+    /// </summary>
     public static DesktopHost Install(GameEngine engine, DesktopHostConfig config, string configFolder, bool devKeys, int seed = 0)
     {
         var host = new DesktopHost(engine, config, configFolder, seed == 0 ? new Random() : new Random(seed));
@@ -111,6 +116,7 @@ public sealed class DesktopHost : INativeHost
             toast.Advance(delta);
         }
         toasts.RemoveAll(t => t.Expired);
+        CountDownStartOperation(delta);
         if (devKeys)
         {
             RunDevKeys(input);
@@ -135,15 +141,57 @@ public sealed class DesktopHost : INativeHost
         {
             Invoke("onChannelInfo", "");
         }
+        if (input.GetKeyDown(KeyCode.F9))
+        {
+            RequestOperation(Operations.RandomProps);
+        }
+        if (input.GetKeyDown(KeyCode.F10))
+        {
+            RequestOperation(Operations.LuckyBagRain);
+        }
+    }
+
+    /// <summary>The configured operation, once, when its seconds of real time since the host started have run out.</summary>
+    private void CountDownStartOperation(float delta)
+    {
+        if (config.StartOperation is not { } operation || secondsUntilStartOperation < 0f)
+        {
+            return;
+        }
+        secondsUntilStartOperation -= delta;
+        if (secondsUntilStartOperation <= 0f)
+        {
+            secondsUntilStartOperation = -1f;
+            RequestOperation(operation);
+        }
+    }
+
+    /// <summary>Asks the game to run a lucky-bag operation, as a phone's host does when it decides to.</summary>
+    private void RequestOperation(string operation)
+    {
+        engine.Log.Info($"Desktop host: operation \"{operation}\"");
+        Answer("callAcceptOperate", operation);
     }
 
     private void ShowVideo(string rewardTag)
     {
         if (Video is not null)
         {
+            Video = null;
             Answer("callFail", "another video was requested");
         }
-        Video = new VideoOverlay(rewardTag, config.VideoSeconds);
+        switch (config.VideoOutcome)
+        {
+            case VideoOutcome.Succeed:
+                Answer("callMsg", rewardTag);
+                break;
+            case VideoOutcome.Fail:
+                Answer("callFail", "every video fails (host configuration)");
+                break;
+            default:
+                Video = new VideoOverlay(rewardTag, config.VideoSeconds);
+                break;
+        }
     }
 
     private void ShowToast(string text) => toasts.Add(new Toast(text, config.ToastSeconds));
@@ -178,7 +226,7 @@ public sealed class DesktopHost : INativeHost
     {
         if (config.OperateProbability > 0f && random.NextDouble() < config.OperateProbability)
         {
-            Answer("callAcceptOperate", random.Next(2) == 0 ? "Random props" : "Lucky bag rain");
+            Answer("callAcceptOperate", random.Next(2) == 0 ? Operations.RandomProps : Operations.LuckyBagRain);
         }
     }
 

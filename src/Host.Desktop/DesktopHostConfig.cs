@@ -36,6 +36,9 @@ public sealed record DesktopHostConfig
     /// <summary>Seconds a rewarded video runs before it counts as watched.</summary>
     public float VideoSeconds { get; init; } = 5f;
 
+    /// <summary>Whether a rewarded video plays its stand-in overlay or is answered at once with success or failure.</summary>
+    public VideoOutcome VideoOutcome { get; init; } = VideoOutcome.Play;
+
     /// <summary>Seconds a toast stays on screen.</summary>
     public float ToastSeconds { get; init; } = 2f;
 
@@ -49,6 +52,12 @@ public sealed record DesktopHostConfig
 
     /// <summary>Chance (0..1) that "onReqOperate" is answered with an operation.</summary>
     public float OperateProbability { get; init; }
+
+    /// <summary>An operation (<see cref="Operations"/>) the host requests once, <see cref="StartOperationSeconds"/> after it starts; none by default.</summary>
+    public string? StartOperation { get; init; }
+
+    /// <summary>Seconds of real time from the host's start to <see cref="StartOperation"/>.</summary>
+    public float StartOperationSeconds { get; init; } = 3f;
 
     /// <summary>Native advertisement data sent for "ADShowNative"/"TestADShowNative"; none by default.</summary>
     public JsonObject? NativeAd { get; init; }
@@ -104,11 +113,14 @@ public sealed record DesktopHostConfig
         var config = new DesktopHostConfig
         {
             VideoSeconds = reader.Number("videoSeconds", defaults.VideoSeconds, 0.1f, 600f),
+            VideoOutcome = reader.Choice("videoOutcome", defaults.VideoOutcome),
             ToastSeconds = reader.Number("toastSeconds", defaults.ToastSeconds, 0.1f, 60f),
             Channel = channel,
             PrivacyPolicy = reader.Text("privacyPolicy") ?? defaults.PrivacyPolicy,
             Pictures = reader.Pictures("pictures"),
             OperateProbability = reader.Number("operateProbability", 0f, 0f, 1f),
+            StartOperation = reader.Operation("startOperation"),
+            StartOperationSeconds = reader.Number("startOperationSeconds", defaults.StartOperationSeconds, 0f, 3600f),
             NativeAd = reader.Object("nativeAd"),
             IconAd = reader.Object("iconAd"),
             AbPaths = reader.TextList("abPaths"),
@@ -121,7 +133,7 @@ public sealed record DesktopHostConfig
     private sealed class ConfigReader(JsonObject root, string source, Log log)
     {
         private static readonly string[] Known =
-            ["videoSeconds", "toastSeconds", "channel", "privacyPolicy", "pictures", "operateProbability", "nativeAd", "iconAd", "abPaths", "receiver"];
+            ["videoSeconds", "videoOutcome", "toastSeconds", "channel", "privacyPolicy", "pictures", "operateProbability", "startOperation", "startOperationSeconds", "nativeAd", "iconAd", "abPaths", "receiver"];
 
         public float Number(string key, float fallback, float min, float max)
         {
@@ -136,6 +148,25 @@ public sealed record DesktopHostConfig
             return Bad(key, $"a number from {min} to {max}", fallback);
         }
 
+        /// <summary>An enumeration member by its name in lower camel case ("play", "succeed", "fail").</summary>
+        public T Choice<T>(string key, T fallback) where T : struct, Enum
+        {
+            if (Text(key) is not { } text)
+            {
+                return fallback;
+            }
+            foreach (var member in Enum.GetValues<T>())
+            {
+                if (string.Equals(LowerCamel(member.ToString()), text, StringComparison.Ordinal))
+                {
+                    return member;
+                }
+            }
+            return Bad(key, "one of " + string.Join(", ", Enum.GetNames<T>().Select(name => $"\"{LowerCamel(name)}\"")), fallback);
+        }
+
+        private static string LowerCamel(string name) => char.ToLowerInvariant(name[0]) + name[1..];
+
         public string? Text(string key)
         {
             if (!root.TryGetPropertyValue(key, out var node))
@@ -144,6 +175,14 @@ public sealed record DesktopHostConfig
             }
             return node is JsonValue value && value.TryGetValue<string>(out var text) ? text : Bad<string?>(key, "a string", null);
         }
+
+        public string? Operation(string key) => Text(key) switch
+        {
+            null => null,
+            Operations.RandomProps => Operations.RandomProps,
+            Operations.LuckyBagRain => Operations.LuckyBagRain,
+            _ => Bad<string?>(key, $"\"{Operations.RandomProps}\" or \"{Operations.LuckyBagRain}\"", null),
+        };
 
         public JsonObject? Object(string key)
         {
@@ -206,4 +245,24 @@ public sealed record DesktopHostConfig
             return fallback;
         }
     }
+}
+
+/// <summary>The lucky-bag operations a host can request of the game, by the names the game knows them.</summary>
+public static class Operations
+{
+    public const string RandomProps = "Random props";
+    public const string LuckyBagRain = "Lucky bag rain";
+}
+
+/// <summary>How the desktop host answers every rewarded-video request.</summary>
+public enum VideoOutcome
+{
+    /// <summary>The stand-in video with its countdown: watched to the end it rewards, closed early it fails.</summary>
+    Play,
+
+    /// <summary>Every video succeeds at once, without an overlay.</summary>
+    Succeed,
+
+    /// <summary>Every video fails at once, without an overlay.</summary>
+    Fail,
 }

@@ -5,6 +5,8 @@ using DogDash.Engine.Objects;
 using DogDash.Engine.Raylib.Graphics;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
+using DogDash.Game.Bridge.Consent;
+using DogDash.Game.Shell;
 
 namespace DogDash.Game.Tests;
 
@@ -22,6 +24,21 @@ public sealed class GameFixture : IDisposable
         Host = new RecordingHost(Engine);
         ClientIdeSystem.ConnectHost(Engine, Host);
         Assert.True(Engine.StartScene(0));
+    }
+
+    /// <summary>The game at the home screen with the consent given; <paramref name="beforeStart"/> runs before the start scene.</summary>
+    public static GameFixture AtHome(
+        string? dataDirectory = null, DateTime? now = null, string systemLanguage = "en-US", Action<GameFixture>? beforeStart = null)
+    {
+        var game = new GameFixture(dataDirectory, now, systemLanguage);
+        game.Engine.Preferences.SetString(PrefKeys.PrivacyAgreement, JPP.Agreed);
+        beforeStart?.Invoke(game);
+        Assert.True(game.Headless.StepUntil(() => game.SceneName == "StartScene", maxFrames: 200));
+        game.Headless.Step(2);
+        game.AnswerDefaultPicture(1);
+        Assert.True(game.Headless.StepUntil(() => game.SceneName == "MainScene", maxFrames: 400));
+        game.Headless.Step(2);
+        return game;
     }
 
     public HeadlessHost Headless { get; }
@@ -51,6 +68,23 @@ public sealed class GameFixture : IDisposable
     public void AnswerDefaultPicture(int number)
     {
         Host.AnswerPicture(number + ClientIdeMessage.ImageMarker);
+        Headless.Step();
+    }
+
+    /// <summary>The live panel of class <typeparamref name="T"/> (null when none), without creating one.</summary>
+    public T? Live<T>() where T : BasePanel => UIManager.Instance.panelDic.TryGetValue(typeof(T).Name, out var panel) ? panel as T : null;
+
+    /// <summary>The texts of every "ADShowAlert" sent so far, in order.</summary>
+    public IEnumerable<string> Alerts => Host.Commands.Where(c => c.Method == ClientIde.Alert).Select(c => c.Argument);
+
+    /// <summary>Answers every channel request waiting so far with <paramref name="json"/>, then delivers the answers.</summary>
+    public void AnswerChannelRequests(string json)
+    {
+        var waiting = ClientIdeMessage.InstanceOf(Engine)?.ActionCh.Count ?? 0;
+        for (var i = 0; i < waiting; i++)
+        {
+            Host.AnswerChannel(json);
+        }
         Headless.Step();
     }
 

@@ -57,6 +57,14 @@ var icons = new Dictionary<string, Action<Picture>>
     ["Video"] = p => p.Outlined(q => Union(Box(q, new(42, 50), new(28, 22), 7), Polygon(q, [new(66, 50), new(90, 32), new(90, 68)], 3)), purple)
         .Fill(q => Polygon(q, [new(36, 40), new(52, 50), new(36, 60)], 1), white),
     ["Star"] = p => p.Outlined(q => Polygon(q, StarPoints(c, 42, 18), 3), yellow),
+    ["Logout"] = p => p.Outlined(q => Box(q, new(38, 50), new(20, 34), 5), blue)
+        .Fill(q => Circle(q, new(48, 52), 3.5f), Picture.Ink)
+        .Outlined(q => Union(Segment(q, new(52, 50), new(78, 50), 6), Polygon(q, [new(70, 34), new(92, 50), new(70, 66)], 2)), orange),
+    ["Exit"] = p => p.Outlined(q => Union(Arc(q, c, 30, 7, 300, 240), Segment(q, new(50, 12), new(50, 46), 7)), red),
+    ["SideCard"] = p => p.Outlined(q => Box(q, c, new(38, 30), 7), white)
+        .Fill(q => Box(q, new(72, 50), new(10, 22), 4), orange)
+        .Fill(q => Union(Box(q, new(34, 40), new(14, 4), 2), Box(q, new(34, 56), new(14, 4), 2)), grey),
+    ["Download"] = p => p.Outlined(q => Union(Segment(q, new(50, 12), new(50, 56), 7), Polygon(q, [new(28, 44), new(72, 44), new(50, 70)], 2), Box(q, new(50, 84), new(34, 6), 3)), green),
 };
 foreach (var (name, draw) in icons)
 {
@@ -65,7 +73,8 @@ foreach (var (name, draw) in icons)
     picture.Save(Path.Combine(iconDir, name + ".png"));
 }
 
-// Panels and buttons: rounded, outlined, with a lighter top band; drawn at 96 px with 36 px nine-slice borders.
+// Panels and buttons: rounded, outlined, with a lighter band at the top; drawn at 96 px with 36 px nine-slice
+// borders. The band stays inside the top border, so however tall the button stretches it never reaches the label.
 var backgrounds = new Dictionary<string, (Vector4 Face, Vector4 Band)>
 {
     ["PanelCream"] = (cream, Picture.Rgb(255, 255, 255, 140)),
@@ -80,7 +89,7 @@ foreach (var (name, (face, band)) in backgrounds)
     picture.Fill(q => Box(q, new(50, 52), new(47, 45), 26), Picture.Rgb(0, 0, 0, 60))
         .Fill(q => Box(q, new(50, 49), new(47, 46), 26), Picture.Ink)
         .Fill(q => Box(q, new(50, 49), new(42, 41), 22), face)
-        .Fill(q => Box(q, new(50, 30), new(36, 12), 12), band);
+        .Fill(q => Box(q, new(50, 17), new(34, 6), 6), band);
     picture.Save(Path.Combine(panelDir, name + ".png"));
     File.WriteAllText(Path.Combine(panelDir, name + ".png.border"), "36 36 36 36\n");
 }

@@ -20,7 +20,9 @@ namespace DogDash.Engine.Raylib.UI;
 /// scissor clips. Canvas units are converted to window pixels every frame, so resizing stays sharp.
 /// Images (plain and rounded colours included) draw as quads from one atlas and texts as runs of glyph
 /// quads from the same atlas, so a screen costs a handful of draw calls, not one per widget; they are drawn
-/// into a single-sampled <see cref="CanvasTarget"/> that is then laid over the window.
+/// into a single-sampled <see cref="CanvasTarget"/> that is then laid over the window. A text's
+/// <see cref="Shadow"/> and <see cref="Outline"/> are copies of its glyph run; a control's
+/// <see cref="Selectable.VisualScale"/> scales its subtree about its centre as drawn.
 /// </summary>
 public sealed class CanvasLayer : IRenderLayer, IDisposable
 {
@@ -33,14 +35,16 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     private readonly InterfaceShader shader = new();
     private readonly CanvasTarget target = new();
     private readonly FontCache fonts;
-    private readonly TextLayout layout = new();
     private readonly GameEngine engine;
     private readonly Stack<Rectangle> clips = new();
     private readonly Vector3[] corners = new Vector3[4];
     private readonly Vector2[] fan = new Vector2[RadialSteps + 2];
     private const int RadialSteps = 120;
-    private Engine.UI.Font? defaultFont;
     private int screenHeight;
+
+    // The drawn scale of pressed and hovered controls: window point p is drawn at viewOffset + p * viewScale.
+    private Vector2 viewOffset;
+    private float viewScale = 1f;
 
     public CanvasLayer(GameEngine engine)
     {
@@ -82,6 +86,14 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             alpha = (group.IgnoreParentGroups ? 1f : alpha) * group.Alpha;
         }
         var screenRect = ScreenRect(rect);
+        var (outerOffset, outerScale) = (viewOffset, viewScale);
+        if (go.GetComponent<Selectable>() is { IsActiveAndEnabled: true, VisualScale: var pressScale } && pressScale != 1f)
+        {
+            var centre = Centre(screenRect);
+            viewOffset = viewOffset * pressScale + centre * (1f - pressScale);
+            viewScale *= pressScale;
+            screenRect = ScaledAbout(screenRect, centre, pressScale);
+        }
         if (go.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic)
         {
             var color = graphic.Color * graphic.StateTint;
@@ -94,7 +106,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
                         DrawImage(image, rect, screenRect, color);
                         break;
                     case Text text:
-                        DrawText(text, screenRect, color, rect.LossyScale.Y);
+                        DrawText(text, rect, screenRect, color, alpha);
                         break;
                 }
             }
@@ -113,7 +125,11 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         {
             PopClip();
         }
+        (viewOffset, viewScale) = (outerOffset, outerScale);
     }
+
+    private static Rectangle ScaledAbout(Rectangle r, Vector2 centre, float scale) =>
+        new(centre.X + (r.X - centre.X) * scale, centre.Y + (r.Y - centre.Y) * scale, r.Width * scale, r.Height * scale);
 
     /// <summary>The rectangle's bounds in window pixels (origin top-left).</summary>
     private Rectangle ScreenRect(RectTransform rect)
@@ -123,7 +139,8 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y)));
         var max = new Vector2(MathF.Max(MathF.Max(corners[0].X, corners[1].X), MathF.Max(corners[2].X, corners[3].X)),
             MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y)));
-        return new Rectangle(min.X, screenHeight - max.Y, max.X - min.X, max.Y - min.Y);
+        var topLeft = viewOffset + new Vector2(min.X, screenHeight - max.Y) * viewScale;
+        return new Rectangle(topLeft.X, topLeft.Y, (max.X - min.X) * viewScale, (max.Y - min.Y) * viewScale);
     }
 
     private void DrawImage(Image image, RectTransform rect, Rectangle bounds, EngineColor color)
@@ -140,13 +157,14 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         switch (image.ImageType)
         {
             case ImageType.Sliced when sprite.Border != Vector4.Zero:
-                DrawSliced(region, source, sprite.Border, bounds, rect.LossyScale.X, tint);
+                // From the full-size level: the thin middle pieces would otherwise pick a blurrier level than the corners.
+                DrawSliced(region.Sharp(), source, sprite.Border, bounds, rect.LossyScale.X * viewScale, tint);
                 break;
             case ImageType.Filled:
                 DrawFilled(image, region, source, Fit(image, bounds), tint);
                 break;
             default:
-                DrawSimple(image, rect, region, source, bounds, angle, tint);
+                DrawSimple(image, rect, region, source, bounds, angle, tint, viewScale);
                 break;
         }
     }
@@ -164,7 +182,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             }
             bounds = FillCrop(image, bounds, out _);
         }
-        var radius = image.CornerRadius * ScaleOf(image);
+        var radius = image.CornerRadius * ScaleOf(image) * viewScale;
         if (radius > 0f)
         {
             DrawSliced(mask, WholeMask, new Vector4(RoundedMask.CornerRadius), bounds, radius / RoundedMask.CornerRadius, tint);
@@ -183,7 +201,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     }
 
     /// <summary>Turned rectangles draw at their true size about their centre; upright ones fit their bounds (keeping the aspect if asked).</summary>
-    private static void DrawSimple(Image image, RectTransform rect, in TextureRegion region, Rectangle source, Rectangle bounds, float angle, Color tint)
+    private static void DrawSimple(Image image, RectTransform rect, in TextureRegion region, Rectangle source, Rectangle bounds, float angle, Color tint, float viewScale)
     {
         QuadBatch.Begin(region.TextureId, tint);
         if (MathF.Abs(angle) < 0.01f)
@@ -193,7 +211,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         else
         {
             var scale = rect.LossyScale;
-            QuadBatch.Turned(region, source, Centre(bounds), rect.Size * new Vector2(scale.X, scale.Y), angle);
+            QuadBatch.Turned(region, source, Centre(bounds), rect.Size * new Vector2(scale.X, scale.Y) * viewScale, angle);
         }
         QuadBatch.End();
     }
@@ -323,28 +341,48 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
 
     private static Vector2 Centre(Rectangle r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
 
-    private void DrawText(Text text, Rectangle bounds, EngineColor color, float scale)
+    private void DrawText(Text text, RectTransform rect, Rectangle bounds, EngineColor color, float groupAlpha)
     {
-        if (text.Value.Length == 0)
+        if (text.Value.Length == 0 || text.Layout(rect.Size) is not { } layout || text.ResolvedFont is not { } asset)
         {
             return;
         }
-        var asset = text.Font ?? (defaultFont ??= engine.Assets.Load<Engine.UI.Font>(Text.DefaultFontPath));
-        if (asset is null)
-        {
-            return;
-        }
-        var size = text.FontSize * scale;
+        var scale = rect.LossyScale.Y * viewScale;
+        var size = layout.FontSize * scale;
         var font = fonts.Get(asset, size);
-        layout.Build(text.Value, font, size, bounds.Width, text.HorizontalOverflow == HorizontalWrapMode.Wrap);
-        var lineHeight = size * text.LineSpacing;
-        var lines = layout.Lines;
-        var visible = lines.Count;
-        if (text.VerticalOverflow == VerticalWrapMode.Truncate)
+        var sheet = atlas.Region(font.Sheet, sharp: true);
+        var effectAlpha = text.Color.A * text.StateTint.A * groupAlpha;
+        if (text.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow)
         {
-            visible = Math.Min(visible, Math.Max(0, (int)MathF.Floor((bounds.Height - size) / lineHeight) + 1));
+            var tint = EffectTint(shadow, effectAlpha);
+            DrawRun(text, layout, font, sheet, bounds, scale, tint, shadow.EffectDistance * scale);
         }
-        var blockHeight = visible == 0 ? 0f : (visible - 1) * lineHeight + size;
+        if (text.GetComponent<Outline>() is { IsActiveAndEnabled: true } outline)
+        {
+            var tint = EffectTint(outline, effectAlpha);
+            var d = outline.EffectDistance * scale;
+            for (var i = 0; i < 8; i++)
+            {
+                var (sin, cos) = MathF.SinCos(i * MathF.PI / 4f);
+                DrawRun(text, layout, font, sheet, bounds, scale, tint, new Vector2(MathF.Round(cos * d.X), MathF.Round(sin * d.Y)));
+            }
+        }
+        DrawRun(text, layout, font, sheet, bounds, scale, RaylibWindow.ToRaylib(color), Vector2.Zero);
+    }
+
+    private static Color EffectTint(TextEffect effect, float alpha) =>
+        RaylibWindow.ToRaylib(effect.EffectColor with { A = effect.EffectColor.A * alpha });
+
+    /// <summary>The laid-out lines in one colour, moved by <paramref name="offset"/> (window pixels, +Y up).</summary>
+    private static void DrawRun(Text text, TextLayout layout, LoadedFont font, in TextureRegion sheet, Rectangle bounds, float scale, Color tint, Vector2 offset)
+    {
+        if (tint.A == 0)
+        {
+            return;
+        }
+        var size = layout.FontSize * scale;
+        var lineHeight = layout.LineHeight * scale;
+        var blockHeight = layout.HeightOf(layout.VisibleCount) * scale;
         var column = (int)text.Alignment % 3;
         var row = (int)text.Alignment / 3;
         var top = row switch
@@ -352,24 +390,26 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             0 => bounds.Y,
             1 => bounds.Y + (bounds.Height - blockHeight) / 2f,
             _ => bounds.Y + bounds.Height - blockHeight,
-        };
-        var sheet = atlas.Region(font.Sheet, sharp: true);
-        QuadBatch.Begin(sheet.TextureId, RaylibWindow.ToRaylib(color));
-        for (var l = 0; l < visible; l++)
+        } - offset.Y;
+        var lines = layout.Lines;
+        var asset = font.Asset;
+        QuadBatch.Begin(sheet.TextureId, tint);
+        for (var l = 0; l < layout.VisibleCount; l++)
         {
             var line = lines[l];
-            var x = column switch
+            var width = line.Width * scale;
+            var x = offset.X + column switch
             {
                 0 => bounds.X,
-                1 => bounds.X + (bounds.Width - line.Width) / 2f,
-                _ => bounds.X + bounds.Width - line.Width,
+                1 => bounds.X + (bounds.Width - width) / 2f,
+                _ => bounds.X + bounds.Width - width,
             };
             var y = MathF.Round(top + l * lineHeight);
             for (var i = line.Start; i < line.End;)
             {
                 Rune.DecodeFromUtf16(text.Value.AsSpan(i), out var rune, out var length);
                 DrawGlyph(font, sheet, rune.Value, new Vector2(MathF.Round(x), y), size);
-                x += font.Advance(rune.Value, size);
+                x += asset.Advance(rune.Value, size);
                 i += length;
             }
         }

@@ -39,7 +39,7 @@ internal sealed class FontCache(Log log) : IDisposable
             log.Error($"Font '{font.ResourcePath}' gave {raylibFont.GlyphCount} glyphs for {codepoints.Length} characters; texts may show the default font.");
         }
         RL.SetTextureFilter(raylibFont.Texture, TextureFilter.Bilinear);
-        var ready = new LoadedFont(raylibFont, SheetOf(raylibFont, font.ResourcePath));
+        var ready = new LoadedFont(raylibFont, font, SheetOf(raylibFont, font.ResourcePath));
         loaded[(font, size)] = ready;
         return ready;
     }

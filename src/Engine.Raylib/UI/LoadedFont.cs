@@ -1,4 +1,5 @@
 using Raylib_cs;
+using EngineFont = DogDash.Engine.UI.Font;
 using EngineTexture = DogDash.Engine.Graphics.Texture;
 
 namespace DogDash.Engine.Raylib.UI;
@@ -13,9 +14,10 @@ internal sealed unsafe class LoadedFont
     private readonly Dictionary<int, int> indices = [];
     private readonly int fallback;
 
-    public LoadedFont(Font font, EngineTexture sheet)
+    public LoadedFont(Font font, EngineFont asset, EngineTexture sheet)
     {
         Font = font;
+        Asset = asset;
         Sheet = sheet;
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -26,6 +28,9 @@ internal sealed unsafe class LoadedFont
 
     public Font Font { get; }
 
+    /// <summary>The font asset this was rasterised from; texts are measured by its advances.</summary>
+    public EngineFont Asset { get; }
+
     /// <summary>The top of the glyph sheet that glyphs use, white with coverage as alpha, in the sheet's pixel coordinates.</summary>
     public EngineTexture Sheet { get; }
 
@@ -35,13 +40,4 @@ internal sealed unsafe class LoadedFont
 
     /// <summary>The glyph's rectangle on the sheet, padding excluded.</summary>
     public Rectangle GlyphRect(int index) => Font.Recs[index];
-
-    /// <summary>How far the pen moves after <paramref name="codepoint"/> at <paramref name="size"/> pixels.</summary>
-    public float Advance(int codepoint, float size)
-    {
-        var index = GlyphIndex(codepoint);
-        var advance = Font.Glyphs[index].AdvanceX;
-        var width = advance != 0 ? advance : Font.Recs[index].Width;
-        return width * size / Font.BaseSize;
-    }
 }

@@ -7,6 +7,14 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Dog Dash";
 
+    /// <summary>
+    /// The smallest window the player can resize to (and the smallest it opens at): below it the interface's
+    /// texts, scaled with the window, would no longer be legible.
+    /// </summary>
+    public int MinWidth { get; init; } = 640;
+
+    public int MinHeight { get; init; } = 360;
+
     /// <summary>Close after this many frames (null: when the player closes the window).</summary>
     public int? Frames { get; init; }
 

@@ -1,3 +1,5 @@
+using DogDash.Engine.Diagnostics;
+
 namespace DogDash.Engine.Core;
 
 /// <summary>Points in the frame where engine systems (physics, tweens, pointer events, drawing) plug in.</summary>
@@ -19,10 +21,16 @@ public enum FramePhase
     Render,
 }
 
-/// <summary>Actions run at a <see cref="FramePhase"/>, in the order they were added.</summary>
+/// <summary>Actions run at a <see cref="FramePhase"/>, in the order they were added; one that throws is logged and the rest still run.</summary>
 public sealed class FrameHooks
 {
     private readonly List<Action>[] phases = [.. Enumerable.Range(0, Enum.GetValues<FramePhase>().Length).Select(_ => new List<Action>())];
+    private readonly Log log;
+
+    internal FrameHooks(Log log)
+    {
+        this.log = log;
+    }
 
     public void Add(FramePhase phase, Action action) => phases[(int)phase].Add(action);
 
@@ -33,7 +41,7 @@ public sealed class FrameHooks
         var actions = phases[(int)phase];
         for (var i = 0; i < actions.Count; i++)
         {
-            actions[i]();
+            Guard.Run(log, "frame hook", null, actions[i]);
         }
     }
 }

@@ -38,7 +38,7 @@ public sealed class GameEngine : IDisposable
         World = new World();
         Input = new InputState();
         Screen = new ScreenState();
-        Hooks = new FrameHooks();
+        Hooks = new FrameHooks(Log);
         Messages = new HostMessageQueue(World, Log);
         Preferences = new PreferenceStore(Path.Combine(options.DataDirectory, PreferencesFileName), Log);
         var device = DeviceInfo.FromEnvironment(options.Clock);

@@ -31,16 +31,19 @@ public sealed class HostMessageQueue
     public void Post(string objectName, string method, string argument) =>
         queue.Enqueue(new HostMessage(objectName, method, argument ?? ""));
 
-    /// <summary>Delivers what was posted before this call; messages posted while delivering wait for the next frame.</summary>
+    /// <summary>
+    /// Delivers what was posted before this call, each message once and in order; messages posted while
+    /// delivering wait for the next frame. A delivery that throws is logged and its message dropped.
+    /// </summary>
     internal void Deliver()
     {
         while (queue.TryDequeue(out var message))
         {
             batch.Add(message);
         }
-        foreach (var message in batch)
+        for (var i = 0; i < batch.Count; i++)
         {
-            Deliver(message);
+            Guard.Run(log, $"delivery of {batch[i].Method} to '{batch[i].ObjectName}'", null, (queue: this, message: batch[i]), static s => s.queue.Deliver(s.message));
         }
         batch.Clear();
     }
@@ -66,14 +69,8 @@ public sealed class HostMessageQueue
                 continue;
             }
             delivered = true;
-            try
-            {
-                method.Invoke(component, withText is not null ? [message.Argument] : null);
-            }
-            catch (TargetInvocationException e)
-            {
-                log.Exception(e.InnerException ?? e, $"{type.Name}.{message.Method} on '{target.Name}'");
-            }
+            Guard.Run(log, message.Method, component, (method, component, arguments: withText is not null ? new object[] { message.Argument } : null),
+                static s => s.method.Invoke(s.component, s.arguments));
         }
         if (!delivered)
         {

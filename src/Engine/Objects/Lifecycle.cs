@@ -314,17 +314,7 @@ public sealed class Lifecycle
     }
 
     /// <summary>Runs a hook; an exception is logged with the object and hook, and the frame goes on.</summary>
-    internal void Call(Component c, Action<Component> hook, string hookName)
-    {
-        try
-        {
-            hook(c);
-        }
-        catch (Exception e)
-        {
-            log.Exception(e, $"{c.GetType().Name}.{hookName} on '{c.Name}'");
-        }
-    }
+    internal void Call(Component c, Action<Component> hook, string hookName) => Guard.Run(log, hookName, c, c, hook);
 
     /// <summary>A list walked by index while it may grow; removed slots turn null until the next compaction.</summary>
     private sealed class TickList

@@ -106,7 +106,14 @@ public sealed class SceneDirector
         }
         ActiveScene = new Scene(name, buildList.IndexOf(name));
         lifecycle.GoLive(staged);
-        SceneLoaded?.Invoke(ActiveScene, LoadSceneMode.Single);
+        if (SceneLoaded is { } handlers)
+        {
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                Guard.Run(log, "scene-loaded handler", handler.Target as EngineObject, (handler: (Action<Scene, LoadSceneMode>)handler, scene: ActiveScene),
+                    static s => s.handler(s.scene, LoadSceneMode.Single));
+            }
+        }
         return true;
     }
 

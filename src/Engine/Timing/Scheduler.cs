@@ -127,14 +127,8 @@ public sealed class Scheduler
                 routine.Stop();
                 continue;
             }
-            bool due;
-            try
+            if (!Guard.Try(log, "wait condition of a routine", routine.Owner, (routine, time, isDue), static s => s.isDue(s.routine, s.time), out var due))
             {
-                due = isDue(routine, time);
-            }
-            catch (Exception e)
-            {
-                log.Exception(e, $"wait condition of a routine on '{routine.Owner.Name}'");
                 routine.Stop();
                 continue;
             }
@@ -154,14 +148,8 @@ public sealed class Scheduler
     {
         while (!routine.IsDone)
         {
-            bool moved;
-            try
+            if (!Guard.Try(log, "routine", routine.Owner, routine, static r => r.Current.MoveNext(), out var moved))
             {
-                moved = routine.Current.MoveNext();
-            }
-            catch (Exception e)
-            {
-                log.Exception(e, $"routine on '{routine.Owner.Name}'");
                 routine.Stop();
                 return;
             }
@@ -254,15 +242,7 @@ public sealed class Scheduler
             {
                 call.Cancel();
             }
-            try
-            {
-                call.Callback();
-            }
-            catch (Exception e)
-            {
-                log.Exception(e is TargetInvocationException { InnerException: { } inner } ? inner : e,
-                    $"delayed call {call.MethodName ?? "callback"} on '{call.Owner.Name}'");
-            }
+            Guard.Run(log, call.MethodName ?? "delayed call", call.Owner, call.Callback, static callback => callback());
         }
         dueCalls.Clear();
     }

@@ -1,3 +1,5 @@
+using DogDash.Engine.Objects;
+
 namespace DogDash.Engine.Tweening;
 
 /// <summary>
@@ -62,9 +64,11 @@ public sealed class Sequence : Tween
         }
         foreach (var entry in entries)
         {
-            if (entry.Tween is { } tween && entry.Time <= time)
+            // A member that fails is dropped; the rest of the sequence plays on.
+            if (entry.Tween is { IsActive: true } tween && entry.Time <= time
+                && !RunGuarded("value tween in a sequence", tween.Target, (tween, at: Math.Min(time - entry.Time, tween.TotalDuration)), static s => s.tween.GoToNested(s.at)))
             {
-                tween.GoToNested(Math.Min(time - entry.Time, tween.TotalDuration));
+                tween.Kill();
             }
         }
         if (time > playhead)
@@ -82,7 +86,7 @@ public sealed class Sequence : Tween
         {
             if (entry.Callback is { } callback && entry.Time > from && entry.Time <= to)
             {
-                callback();
+                RunGuarded("sequence callback", callback.Target as EngineObject, callback, static c => c());
             }
         }
     }

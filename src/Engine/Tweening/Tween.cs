@@ -244,7 +244,7 @@ public abstract class Tween
         }
         IsStarted = true;
         Begin();
-        Invoke(onStart, "start");
+        Invoke(onStart, "OnStart (tween)");
     }
 
     private void GoToEnd()
@@ -285,19 +285,19 @@ public abstract class Tween
             progress = 1f - progress;
         }
         Apply(loop, Easing.Evaluate(Ease, progress));
-        Invoke(onUpdate, "update");
+        Invoke(onUpdate, "OnUpdate (tween)");
         if (Duration > 0f && onStepComplete is not null)
         {
             var loopsEnded = (int)MathF.Floor(position / Duration) - (int)MathF.Floor(previous / Duration);
             for (var i = 0; i < loopsEnded; i++)
             {
-                Invoke(onStepComplete, "step complete");
+                Invoke(onStepComplete, "OnStepComplete (tween)");
             }
         }
         if (finished && !completeFired)
         {
             completeFired = true;
-            Invoke(onComplete, "complete");
+            Invoke(onComplete, "OnComplete (tween)");
             if (AutoKill && !IsNested)
             {
                 Finish();
@@ -312,24 +312,25 @@ public abstract class Tween
             return;
         }
         IsActive = false;
-        Invoke(onKill, "kill");
+        Invoke(onKill, "OnKill (tween)");
     }
 
     private void Invoke(Action? callback, string what)
     {
-        if (callback is null)
+        if (callback is not null)
         {
-            return;
-        }
-        try
-        {
-            callback();
-        }
-        catch (Exception e)
-        {
-            LogOf()?.Exception(e, $"a tween's {what} callback");
+            RunGuarded(what, Target ?? callback.Target as EngineObject, callback, static c => c());
         }
     }
 
-    private Log? LogOf() => Manager?.Log;
+    /// <summary>Runs game code reached from this tween under its engine's guard (directly before the tween is added to a manager); false when it threw.</summary>
+    private protected bool RunGuarded<TState>(string what, EngineObject? owner, TState state, Action<TState> action)
+    {
+        if (Manager is null)
+        {
+            action(state);
+            return true;
+        }
+        return Guard.Run(Manager.Log, what, owner, state, action);
+    }
 }

@@ -96,9 +96,10 @@ public sealed class TweenManager
                 continue;
             }
             var delta = (tween.IsRealTime ? real : scaled) * tween.TimeScale;
-            if (delta > 0f)
+            // A tween whose values cannot be read or written is dropped, so it fails once, not every frame.
+            if (delta > 0f && !Guard.Run(engine.Log, "value tween", tween.Target, (tween, delta), static s => s.tween.Advance(s.delta)))
             {
-                tween.Advance(delta);
+                tween.Kill();
             }
         }
         tweens.RemoveAll(static t => !t.IsActive || t.IsNested);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DogDash.Engine.Core;
+using DogDash.Engine.Diagnostics;
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Objects;
 
@@ -311,14 +312,7 @@ public sealed class EventSystem
         }
         foreach (var c in list)
         {
-            try
-            {
-                call((c as T)!, data);
-            }
-            catch (Exception e)
-            {
-                engine.Log.Exception(e, $"{c.GetType().Name} pointer handler on '{c.Name}'");
-            }
+            Guard.Run(engine.Log, typeof(T).Name, c, (handler: (c as T)!, data, call), static s => s.call(s.handler, s.data));
         }
         list.Clear();
         handlerLists.Push(list);

@@ -5,8 +5,9 @@ using DogDash.Engine.Diagnostics;
 namespace DogDash.Engine.UI;
 
 /// <summary>
-/// Loads ".otf" and ".ttf" fonts of the packaged resources as <see cref="Font"/>: the file's path and the
-/// characters of its character map (format 4 or 12), which the backend asks its glyphs for.
+/// Loads ".otf" and ".ttf" fonts of the packaged resources as <see cref="Font"/>: the file's path, the
+/// characters of its character map (format 4 or 12), which the backend asks its glyphs for, and each
+/// character's advance from the horizontal metrics, so texts are measured the same with or without a window.
 /// </summary>
 public sealed class FontLoader(Log log) : IAssetLoader
 {
@@ -18,13 +19,13 @@ public sealed class FontLoader(Log log) : IAssetLoader
     {
         try
         {
-            var codepoints = ReadCodepoints(File.ReadAllBytes(filePath));
-            if (codepoints.Count == 0)
+            var metrics = ReadMetrics(File.ReadAllBytes(filePath));
+            if (metrics is null)
             {
-                log.Error($"Font '{resourcePath}' has no usable character map.");
+                log.Error($"Font '{resourcePath}' has no usable character map or horizontal metrics.");
                 return null;
             }
-            return new Font(resourcePath, filePath, codepoints);
+            return new Font(resourcePath, filePath, metrics);
         }
         catch (IOException e)
         {
@@ -38,7 +39,7 @@ public sealed class FontLoader(Log log) : IAssetLoader
     {
         try
         {
-            return ReadCharacterMap(data);
+            return [.. ReadCharacterMap(data).Keys];
         }
         catch (ArgumentOutOfRangeException)
         {
@@ -46,26 +47,64 @@ public sealed class FontLoader(Log log) : IAssetLoader
         }
     }
 
-    private static List<int> ReadCharacterMap(ReadOnlySpan<byte> data)
+    /// <summary>Characters and their advances, or null for anything unreadable.</summary>
+    public static FontMetrics? ReadMetrics(ReadOnlySpan<byte> data)
     {
-        var result = new SortedSet<int>();
-        if (data.Length < 12)
+        try
         {
-            return [];
+            var glyphs = ReadCharacterMap(data);
+            int head = Table(data, "head"u8), hhea = Table(data, "hhea"u8), hmtx = Table(data, "hmtx"u8);
+            if (glyphs.Count == 0 || head < 0 || hhea < 0 || hmtx < 0)
+            {
+                return null;
+            }
+            var ascent = (short)U16(data, hhea + 4);
+            var descent = (short)U16(data, hhea + 6);
+            var metricCount = U16(data, hhea + 34);
+            if (ascent - descent <= 0 || metricCount == 0)
+            {
+                return null;
+            }
+            var advances = new Dictionary<int, float>(glyphs.Count);
+            foreach (var (codepoint, glyph) in glyphs)
+            {
+                // Glyphs past the last full metric share its advance.
+                advances[codepoint] = U16(data, hmtx + 4 * Math.Min(glyph, metricCount - 1));
+            }
+            return new FontMetrics([.. glyphs.Keys], advances, ascent - descent);
         }
+        catch (ArgumentOutOfRangeException)
+        {
+            return null;
+        }
+    }
+
+    private static int Table(ReadOnlySpan<byte> data, ReadOnlySpan<byte> tag)
+    {
         var tableCount = U16(data, 4);
-        var cmap = -1;
         for (var i = 0; i < tableCount; i++)
         {
             var entry = 12 + 16 * i;
-            if (data.Slice(entry, 4).SequenceEqual("cmap"u8))
+            if (data.Slice(entry, 4).SequenceEqual(tag))
             {
-                cmap = (int)U32(data, entry + 8);
+                return (int)U32(data, entry + 8);
             }
         }
+        return -1;
+    }
+
+    /// <summary>Codepoint to glyph index, ascending by codepoint.</summary>
+    private static SortedDictionary<int, int> ReadCharacterMap(ReadOnlySpan<byte> data)
+    {
+        var result = new SortedDictionary<int, int>();
+        if (data.Length < 12)
+        {
+            return result;
+        }
+        var cmap = Table(data, "cmap"u8);
         if (cmap < 0)
         {
-            return [];
+            return result;
         }
         var subtableCount = U16(data, cmap + 2);
         int format4 = -1, format12 = -1;
@@ -94,10 +133,10 @@ public sealed class FontLoader(Log log) : IAssetLoader
         {
             ReadFormat4(data, format4, result);
         }
-        return [.. result];
+        return result;
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> data, int table, SortedSet<int> result)
+    private static void ReadFormat12(ReadOnlySpan<byte> data, int table, SortedDictionary<int, int> result)
     {
         var groups = (int)U32(data, table + 12);
         for (var i = 0; i < groups; i++)
@@ -110,13 +149,13 @@ public sealed class FontLoader(Log log) : IAssetLoader
             {
                 if (glyph + (c - start) != 0)
                 {
-                    result.Add(c);
+                    result[c] = glyph + (c - start);
                 }
             }
         }
     }
 
-    private static void ReadFormat4(ReadOnlySpan<byte> data, int table, SortedSet<int> result)
+    private static void ReadFormat4(ReadOnlySpan<byte> data, int table, SortedDictionary<int, int> result)
     {
         var segments = U16(data, table + 6) / 2;
         var ends = table + 14;
@@ -143,7 +182,7 @@ public sealed class FontLoader(Log log) : IAssetLoader
                 }
                 if (glyph != 0)
                 {
-                    result.Add(c);
+                    result[c] = glyph;
                 }
             }
         }
@@ -153,3 +192,9 @@ public sealed class FontLoader(Log log) : IAssetLoader
 
     private static uint U32(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt32BigEndian(data.Slice(at, 4));
 }
+
+/// <summary>
+/// What measuring a text needs of a font: its characters (ascending) and their advances in font units, and
+/// the height in font units that one pixel size spans (ascent minus descent, the scale the rasteriser uses).
+/// </summary>
+public sealed record FontMetrics(IReadOnlyList<int> Codepoints, IReadOnlyDictionary<int, float> Advances, float UnitsPerSize);

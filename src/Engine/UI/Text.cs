@@ -1,3 +1,4 @@
+using System.Numerics;
 using DogDash.Engine.Content;
 
 namespace DogDash.Engine.UI;
@@ -34,12 +35,18 @@ public enum VerticalWrapMode
 }
 
 /// <summary>
-/// A text in one font, size (canvas units) and colour. "\n" starts a new line. When no font is set the
-/// backend draws with the game's font "Fonts/GameFont".
+/// A text in one font, size (canvas units) and colour. "\n" starts a new line. When no font is set it is
+/// drawn with the game's font "Fonts/GameFont". With <see cref="BestFit"/> the size shrinks, down to
+/// <see cref="MinFontSize"/>, until the text fits its rectangle. <see cref="Outline"/> and <see cref="Shadow"/>
+/// on the same object draw behind it.
 /// </summary>
 public sealed class Text : Graphic
 {
     public const string DefaultFontPath = "Fonts/GameFont";
+
+    private readonly TextLayout layout = new();
+    private LayoutKey laidOut;
+    private Font? defaultFont;
 
     public string Value { get; set; } = "";
 
@@ -56,6 +63,65 @@ public sealed class Text : Graphic
     /// <summary>Distance between baselines as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
 
+    /// <summary>Shrink the text (whole units, not below <see cref="MinFontSize"/>) until its lines fit the rectangle.</summary>
+    public bool BestFit { get; set; }
+
+    /// <summary>The smallest size best fit may choose.</summary>
+    public float MinFontSize { get; set; } = 16f;
+
+    /// <summary>The font drawn with: <see cref="Font"/>, else the game's font; null when neither loads.</summary>
+    public Font? ResolvedFont => Font ?? (defaultFont ??= Engine.Assets.Load<Font>(DefaultFontPath));
+
+    /// <summary>
+    /// The lines of <see cref="Value"/> in a rectangle of <paramref name="size"/> (canvas units), at the size best
+    /// fit chooses; null without a font. Kept until the text, its settings or the size change.
+    /// </summary>
+    public TextLayout? Layout(Vector2 size)
+    {
+        if (ResolvedFont is not { } font)
+        {
+            return null;
+        }
+        var key = new LayoutKey(Value, font, FontSize, LineSpacing, BestFit, MinFontSize, HorizontalOverflow, VerticalOverflow, size);
+        if (key == laidOut)
+        {
+            return layout;
+        }
+        laidOut = key;
+        var wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
+        layout.Build(Value, font, FontSize, LineSpacing, size.X, wrap);
+        if (BestFit && !Fits(size))
+        {
+            var fitting = MathF.Min(MinFontSize, FontSize);
+            var (low, high) = ((int)MathF.Ceiling(fitting), (int)MathF.Floor(FontSize) - 1);
+            while (low <= high)
+            {
+                var middle = (low + high) / 2;
+                layout.Build(Value, font, middle, LineSpacing, size.X, wrap);
+                if (Fits(size))
+                {
+                    fitting = middle;
+                    low = middle + 1;
+                }
+                else
+                {
+                    high = middle - 1;
+                }
+            }
+            layout.Build(Value, font, fitting, LineSpacing, size.X, wrap);
+        }
+        if (VerticalOverflow == VerticalWrapMode.Truncate)
+        {
+            layout.Truncate(size.Y);
+        }
+        return layout;
+    }
+
+    private bool Fits(Vector2 size) => layout.Width <= size.X + 0.01f && layout.HeightOf(layout.Lines.Count) <= size.Y + 0.01f;
+
+    private readonly record struct LayoutKey(string? Value, Font? Font, float FontSize, float LineSpacing, bool BestFit, float MinFontSize,
+        HorizontalWrapMode Wrap, VerticalWrapMode Vertical, Vector2 Size);
+
     /// <summary>Text components start without a raycast target: labels on buttons must not take the button's hits.</summary>
     public Text()
     {
@@ -63,17 +129,21 @@ public sealed class Text : Graphic
     }
 }
 
-/// <summary>A font file of the packaged resources (".otf", ".ttf") and the characters it has glyphs for.</summary>
+/// <summary>
+/// A font file of the packaged resources (".otf", ".ttf"), the characters it has glyphs for and how far each
+/// moves the pen. A character the font lacks is drawn and measured as "?".
+/// </summary>
 public sealed class Font : IAsset
 {
-    private readonly HashSet<int> codepointSet;
+    private readonly FontMetrics metrics;
+    private readonly float fallbackAdvance;
 
-    public Font(string resourcePath, string filePath, IReadOnlyList<int> codepoints)
+    public Font(string resourcePath, string filePath, FontMetrics metrics)
     {
         ResourcePath = resourcePath;
         FilePath = filePath;
-        Codepoints = codepoints;
-        codepointSet = [.. codepoints];
+        this.metrics = metrics;
+        fallbackAdvance = metrics.Advances.GetValueOrDefault('?', metrics.UnitsPerSize / 2f);
     }
 
     public string ResourcePath { get; }
@@ -81,7 +151,11 @@ public sealed class Font : IAsset
     public string FilePath { get; }
 
     /// <summary>Every character the font maps to a glyph, ascending.</summary>
-    public IReadOnlyList<int> Codepoints { get; }
+    public IReadOnlyList<int> Codepoints => metrics.Codepoints;
 
-    public bool HasGlyph(int codepoint) => codepointSet.Contains(codepoint);
+    public bool HasGlyph(int codepoint) => metrics.Advances.ContainsKey(codepoint);
+
+    /// <summary>How far the pen moves after <paramref name="codepoint"/> at a font size of <paramref name="size"/>.</summary>
+    public float Advance(int codepoint, float size) =>
+        (metrics.Advances.TryGetValue(codepoint, out var advance) ? advance : fallbackAdvance) * size / metrics.UnitsPerSize;
 }

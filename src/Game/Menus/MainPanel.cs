@@ -4,6 +4,7 @@ using DogDash.Engine.Storage;
 using DogDash.Engine.Tweening;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
+using DogDash.Game.Rewards;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Menus;
@@ -56,16 +57,17 @@ public sealed class MainPanel : BasePanel
                 privacyBtn.GameObject.SetActive(channel.ysclBtn);
             }
         });
-        // Level selection, settings and the reward screens are not in the game yet: their buttons only click.
-        Bind(playOneBtn, null);
-        Bind(privacyBtn, AdShow.AdYscl);
-        Bind(moveBtn, AdShow.AdMore);
-        Bind(settingBtn, null);
-        Bind(coinsBtn, null);
-        Bind(brawnBtn, null);
-        Bind(signBtn, null);
-        Bind(turnBtn, null);
-        Bind(packBtn, null);
+        // The sign-in and the wheel are not in the game yet: their buttons only click.
+        var panels = UIManager.Instance;
+        BindClick(playOneBtn, null);
+        BindClick(privacyBtn, AdShow.AdYscl);
+        BindClick(moveBtn, AdShow.AdMore);
+        BindClick(settingBtn, () => panels.ShowPanel<SettingPanel>());
+        BindClick(coinsBtn, () => panels.ShowPanel<GetCoinsPanel>());
+        BindClick(brawnBtn, () => panels.ShowPanel<BrawnPanel>());
+        BindClick(signBtn, null);
+        BindClick(turnBtn, null);
+        BindClick(packBtn, () => panels.ShowPanel<PackPanel>());
         ChangeCoins();
         ChangeBrawn();
     }
@@ -139,12 +141,6 @@ public sealed class MainPanel : BasePanel
         shownElapsedSeconds = wholeSeconds;
         brawnsTime.Value = string.Create(CultureInfo.InvariantCulture, $"{timeSpan.Minutes}:{timeSpan.Seconds}");
     }
-
-    private void Bind(Button button, Action? action) => button.OnClick.AddListener(() =>
-    {
-        action?.Invoke();
-        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
-    });
 
     /// <summary>The stored refill clock, read again only when its text changes.</summary>
     private sealed class RefillClock

@@ -96,6 +96,13 @@ public abstract class BasePanel : Component
         });
     }
 
+    /// <summary>Binds <paramref name="button"/> to <paramref name="action"/> followed by the click "Sounds/Button", as every panel button does.</summary>
+    protected static void BindClick(Button button, Action? action) => button.OnClick.AddListener(() =>
+    {
+        action?.Invoke();
+        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
+    });
+
     /// <summary>Pops the <see cref="buttons"/> in with a bounce when <see cref="OpenButtnAnime"/> is set; each gets a <see cref="ButtonAnime"/> after.</summary>
     protected void ButtonsAnime()
     {

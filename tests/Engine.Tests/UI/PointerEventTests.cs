@@ -1,4 +1,5 @@
 using System.Numerics;
+using DogDash.Engine.Maths;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
 
@@ -6,6 +7,37 @@ namespace DogDash.Engine.Tests.UI;
 
 public sealed class PointerEventTests
 {
+    [Fact]
+    public void AButtonKeepsItsColourWhenPressedAndDrawsSmallerPressedLargerHovered()
+    {
+        using var ui = new UiFixture();
+        var button = UiFixture.AddButton(ui.Canvas.Transform, "Play", Vector2.Zero, new Vector2(300f, 100f));
+        var image = (Image)button.TargetGraphic!;
+        image.Color = new Color(1f, 0.54f, 0.24f);
+        var centre = UiFixture.ScreenCentre(button.RectTransform);
+
+        ui.Host.Input.SetMousePosition(centre);
+        ui.Host.Step(10);
+        Assert.Equal(SelectionState.Highlighted, button.State);
+        Assert.True(button.VisualScale > 1f);
+
+        ui.Host.Input.SetTouch(0, centre);
+        ui.Host.Step(10);
+        Assert.Equal(SelectionState.Pressed, button.State);
+        Assert.True(button.VisualScale < 1f);
+        var drawn = image.DrawColor();
+        Assert.InRange(drawn.R, 0.8f, 0.95f);
+        // The same hue: every channel darkened by the same factor.
+        Assert.Equal(0.54f, drawn.G / drawn.R, 3);
+        Assert.Equal(0.24f, drawn.B / drawn.R, 3);
+
+        ui.Host.Input.ReleaseTouch(0);
+        ui.Host.Input.SetMousePosition(new Vector2(5f, 5f));
+        ui.Host.Step(10);
+        Assert.Equal(1f, button.VisualScale);
+        Assert.Equal(image.Color, image.DrawColor());
+    }
+
     [Fact]
     public void AClickNeedsPressAndReleaseOnTheSameElement()
     {
@@ -155,7 +187,7 @@ public sealed class PointerEventTests
         ui.Host.Tap(new Vector2(960f, 540f));
 
         Assert.Equal(["once", "always", "always", "added"], calls);
-        Assert.True(ui.Host.LogContains("ThrowingHandler pointer handler"));
+        Assert.True(ui.Host.LogContains("ThrowingHandler.IPointerDownHandler on "));
     }
 
     private sealed class RecordingHandler : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler

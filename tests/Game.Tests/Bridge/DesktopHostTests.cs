@@ -59,6 +59,23 @@ public sealed class DesktopHostTests
         Assert.Null(host.Video);
     }
 
+    [Theory]
+    [InlineData("succeed", true)]
+    [InlineData("fail", false)]
+    public void TheConfiguredOutcomeAnswersEveryVideoAtOnceWithoutAnOverlay(string outcome, bool expected)
+    {
+        var (f, host) = Start($$"""{"videoOutcome":"{{outcome}}"}""");
+        using var _ = f;
+        var results = new List<bool>();
+        ClientIdeSystem.Control(ClientIde.Video, "Coins", true, results.Add);
+        Assert.Null(host.Video);
+        f.Deliver();
+        ClientIdeSystem.Control(ClientIde.Video, "Brawns", true, results.Add);
+        f.Deliver();
+        Assert.Equal([expected, expected], results);
+        Assert.Null(host.Video);
+    }
+
     [Fact]
     public void ChannelPictureAndPrivacyAnswers()
     {
@@ -146,13 +163,35 @@ public sealed class DesktopHostTests
         Assert.True(host.PrivacyPolicyShown);
     }
 
+    [Fact]
+    public void DevKeysAndTheStartEntryRequestTheLuckyBagOperations()
+    {
+        var (f, _) = Start("""{"startOperation":"Lucky bag rain","startOperationSeconds":2}""");
+        using var __ = f;
+        f.Engine.Time.TimeScale = 0f;
+        f.Headless.PressKey(KeyCode.F9);
+        Assert.Equal(1, f.CountLog("Desktop host: operation \"Random props\""));
+        f.Headless.PressKey(KeyCode.F10);
+        Assert.Equal(1, f.CountLog("Desktop host: operation \"Lucky bag rain\""));
+
+        f.Headless.StepSeconds(1.8f);
+        Assert.Equal(1, f.CountLog("Desktop host: operation \"Lucky bag rain\""));
+        f.Headless.StepSeconds(0.2f);
+        Assert.Equal(2, f.CountLog("Desktop host: operation \"Lucky bag rain\""));
+        f.Headless.StepSeconds(5f);
+        Assert.Equal(2, f.CountLog("Desktop host: operation \"Lucky bag rain\""));
+        Assert.Equal(3, f.CountLog("callAcceptOperate: no JOperateFunction"));
+    }
+
     [Theory]
+    [InlineData("""{"startOperation":"rain"}""", "startOperation")]
     [InlineData("""{"videoSeconds":"long"}""", "videoSeconds")]
     [InlineData("""{"videoSeconds":-1}""", "videoSeconds")]
     [InlineData("""{"channel":[1]}""", "channel")]
     [InlineData("""{"pictures":{"x":"a.png"}}""", "pictures.x")]
     [InlineData("""{"abPaths":[1]}""", "abPaths")]
     [InlineData("""{"operateProbability":2}""", "operateProbability")]
+    [InlineData("""{"videoOutcome":"sometimes"}""", "videoOutcome")]
     public void ABadKeyIsNamedAndKeepsItsDefault(string json, string key)
     {
         using var f = new BridgeFixture();

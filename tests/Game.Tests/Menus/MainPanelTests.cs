@@ -1,7 +1,6 @@
 using DogDash.Engine.Audio;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
-using DogDash.Game.Bridge.Consent;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 
@@ -15,14 +14,7 @@ public sealed class MainPanelTests
     /// <summary>The game at the home screen, with the consent already given.</summary>
     private static (GameFixture Game, MainPanel Panel) AtHome(Action<GameFixture>? beforeStart = null)
     {
-        var game = new GameFixture(now: Start);
-        game.Engine.Preferences.SetString(PrefKeys.PrivacyAgreement, JPP.Agreed);
-        beforeStart?.Invoke(game);
-        Assert.True(game.Headless.StepUntil(() => game.SceneName == "StartScene", maxFrames: 200));
-        game.Headless.Step(2);
-        game.AnswerDefaultPicture(1);
-        Assert.True(game.Headless.StepUntil(() => game.SceneName == "MainScene", maxFrames: 400));
-        game.Headless.Step(2);
+        var game = GameFixture.AtHome(now: Start, beforeStart: beforeStart);
         return (game, game.Component<MainPanel>());
     }
 

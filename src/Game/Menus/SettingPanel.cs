@@ -1,0 +1,85 @@
+using DogDash.Engine.UI;
+using DogDash.Game.Bridge;
+using DogDash.Game.Localisation;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Menus;
+
+/// <summary>
+/// The settings: one switch for all audio (the music pair; the sound pair only mirrors the stored sound
+/// volume), the channel's support e-mail, and the way to the logout and exit confirmations. The channel
+/// decides which of these show: the e-mail and logout by its flags, and the oppo channels show no audio
+/// switch. Every button clicks "Sounds/Button" after its action.
+/// </summary>
+public sealed class SettingPanel : BasePanel
+{
+    public Button closeBtn = null!;
+    public Button musicOpenBtn = null!;
+    public Button musicCloseBtn = null!;
+    public Button soundOpenBtn = null!;
+    public Button soundCloseBtn = null!;
+    public Button exitBtn = null!;
+    public Button logoutBtn = null!;
+    public Text email = null!;
+
+    public override void Init()
+    {
+        ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj channel) =>
+        {
+            if (IsAlive)
+            {
+                ApplyChannel(channel);
+            }
+        });
+        BindClick(closeBtn, () => UIManager.Instance.HidePanel<SettingPanel>());
+        BindClick(exitBtn, () => UIManager.Instance.GetPanel<ExitPanel>()?.ShowPanel());
+        BindClick(logoutBtn, () => UIManager.Instance.ShowPanel<LogoutPanel>());
+        BindClick(musicOpenBtn, () =>
+        {
+            ShowPair(musicOpenBtn, musicCloseBtn, on: true);
+            BKMusic.Instance?.OpenSounds();
+        });
+        BindClick(musicCloseBtn, () =>
+        {
+            ShowPair(musicOpenBtn, musicCloseBtn, on: false);
+            BKMusic.Instance?.StopSounds();
+        });
+    }
+
+    /// <summary>The fade-in, then each audio pair as its stored volume says, then the placement.</summary>
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        var profile = BrawnManager.Instance;
+        ShowPair(musicOpenBtn, musicCloseBtn, on: profile.MusicValue != 0f);
+        ShowPair(soundOpenBtn, soundCloseBtn, on: profile.SoundValue != 0f);
+        AdShow.AdWin();
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdHome();
+    }
+
+    private void ApplyChannel(ChannelObj channel)
+    {
+        logoutBtn.GameObject.SetActive(channel.showLogout);
+        email.GameObject.SetActive(channel.showMail);
+        email.Value = (LanguageManager.mLanguage == Language.Chinese ? "客服邮箱:" : "Email:") + channel.mail;
+        if (channel.initChannel is Channel.oppo or Channel.oppo_rpk or Channel.oppo_o_rpk)
+        {
+            foreach (var button in (ReadOnlySpan<Button>)[musicOpenBtn, musicCloseBtn, soundOpenBtn, soundCloseBtn])
+            {
+                button.GameObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The open button shows while the audio is off (it turns it on), the close button while it is on.</summary>
+    private static void ShowPair(Button open, Button close, bool on)
+    {
+        open.GameObject.SetActive(!on);
+        close.GameObject.SetActive(on);
+    }
+}

@@ -1,0 +1,29 @@
+using DogDash.Engine.UI;
+using DogDash.Game.Bridge;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Menus;
+
+/// <summary>Invites the player to the host's side card; no screen of the game opens it.</summary>
+public sealed class SidebarPanel : BasePanel
+{
+    public Button okBtm = null!;
+    public Button closeBtn = null!;
+
+    public override void Init()
+    {
+        okBtm.OnClick.AddListener(() =>
+        {
+            AdShow.AdSideBar();
+            BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
+            UIManager.Instance.HidePanel<SidebarPanel>();
+        });
+        BindClick(closeBtn, () => UIManager.Instance.HidePanel<SidebarPanel>());
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        AdShow.AdInGame();
+    }
+}

@@ -1,0 +1,22 @@
+using DogDash.Game.Menus;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Rewards;
+
+/// <summary>
+/// Refreshes the bones and stamina texts of the panels that show them, after the profile changed. Each
+/// panel is fetched through the panel manager, which creates it hidden when it is not live (so its texts
+/// are right when it is shown later in this scene or the next).
+/// </summary>
+public static class RewardDisplays
+{
+    /// <summary>The bones texts of the home screen and of dog selection.</summary>
+    public static void ChangeCoins()
+    {
+        var panels = UIManager.Instance;
+        panels.GetPanel<MainPanel>()?.ChangeCoins();
+    }
+
+    /// <summary>The stamina text of the home screen.</summary>
+    public static void ChangeBrawn() => UIManager.Instance.GetPanel<MainPanel>()?.ChangeBrawn();
+}
