@@ -27,7 +27,7 @@ public sealed class DeveloperMenuPanel : BasePanel
         BindClick(closeBtn, UIManager.Instance.HidePanel<DeveloperMenuPanel>);
         var names = PanelNames();
         var rows = (names.Count + Columns - 1) / Columns;
-        content.sizeDelta = new Vector2(content.sizeDelta.X, rows * cell.Y);
+        content.SizeDelta = new Vector2(content.SizeDelta.X, rows * cell.Y);
         for (var i = 0; i < names.Count; i++)
         {
             var name = names[i];
@@ -35,7 +35,7 @@ public sealed class DeveloperMenuPanel : BasePanel
             row.Name = name;
             row.SetActive(true);
             var rect = (RectTransform)row.Transform;
-            rect.anchoredPosition = new Vector2((i % Columns - (Columns - 1) / 2f) * cell.X, -(i / Columns + 0.5f) * cell.Y);
+            rect.AnchoredPosition = new Vector2((i % Columns - (Columns - 1) / 2f) * cell.X, -(i / Columns + 0.5f) * cell.Y);
             if (row.GetComponentInChildren<Text>() is { } label)
             {
                 label.Value = name;

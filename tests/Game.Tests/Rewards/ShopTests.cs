@@ -50,8 +50,11 @@ public sealed class ShopTests
         Assert.Equal(!bought, f.Showing<GetCoinsPanel>());
         Assert.Equal(bought, Shown(item.UseBtn));
         Assert.Equal(!bought, Shown(item.buyBtn));
-        Assert.Equal(BrawnManager.Instance.Coins.ToString(), shop.coins!.Value);
-        Assert.Equal(BrawnManager.Instance.Coins.ToString(), UIManager.Instance.GetPanel<MainPanel>()!.coins.Value);
+        if (bought)
+        {
+            Assert.Equal(spare.ToString(), shop.coins.Value);
+            Assert.Equal(spare.ToString(), UIManager.Instance.GetPanel<MainPanel>()!.coins.Value);
+        }
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace DogDash.ContentForge.Panels;
 
 /// <summary>
 /// The templates of the four shops and the two draw games, with their item entries (prices, names, gun
-/// stats) and pictures from assets/Sprites/UI/Shop.
+/// stats) and pictures from assets/Sprites/UI/Shop, and the developer menu that reaches them.
 /// </summary>
 internal static class RewardPanels
 {
@@ -56,6 +56,7 @@ internal static class RewardPanels
             ["GunShopPanel"] = GunShop(),
             ["DrawPanel"] = Lottery(),
             ["GirdPanel"] = NineGrid(),
+            ["DeveloperMenuPanel"] = DeveloperMenu.Template(),
         };
         foreach (var (name, root) in panels)
         {
@@ -105,37 +106,37 @@ internal static class RewardPanels
     private static Node SkinShop()
     {
         const string P = "SkinShopPanel";
-        var (root, form) = Frame(P, new(1480f, 960f), "Dog skins", "狗狗皮肤",
-            ("coins", $"{P}/Form/Bones/Value"), ("CloseBtn", $"{P}/Form/Close"), ("GetCoinsBtn", $"{P}/Form/Bones/GetBones"),
-            ("skinItems", List(Enumerable.Range(0, SkinPrices.Length).Select(i => $"{P}/Form/Items/Item{i}"))));
-        form.Add(
+        var (root, card) = Frame(P, new(1480f, 960f), "Dog skins", "狗狗皮肤",
+            ("coins", $"{P}/Form/Card/Bones/Value"), ("CloseBtn", $"{P}/Form/Card/Close"), ("GetCoinsBtn", $"{P}/Form/Card/Bones/GetBones"),
+            ("skinItems", List(Enumerable.Range(0, SkinPrices.Length).Select(i => $"{P}/Form/Card/Items/Item{i}"))));
+        card.Add(
             BonesPill("Bones", TopLeft, new(220f, -80f)),
             IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)),
-            Fill("Items").Add([.. SkinCards($"{P}/Form/Items", "SkinItem", 155f, plainPrice: false)]));
+            Fill("Items").Add([.. SkinCards($"{P}/Form/Card/Items", "SkinItem", 155f, plainPrice: false)]));
         return root;
     }
 
     private static Node RoleAndWearShop()
     {
         const string P = "ShopPanel";
-        var (root, form) = Frame(P, new(1480f, 960f), "Dog shop", "狗狗商店",
-            ("coins", $"{P}/Form/Bones/Value"), ("CloseBtn", $"{P}/Form/Close"), ("RoleBtn", $"{P}/Form/Role"), ("WearBtn", $"{P}/Form/Wear"),
-            ("GetCoinsBtn", $"{P}/Form/Bones/GetBones"), ("RoleForm", $"{P}/Form/RoleForm"), ("WearForm", $"{P}/Form/WearForm"),
-            ("skinItems", List(Enumerable.Range(0, SkinPrices.Length).Select(i => $"{P}/Form/RoleForm/Item{i}"))),
-            ("wearItems", List(Enumerable.Range(0, Wears.Length).Select(i => $"{P}/Form/WearForm/Item{i}"))));
+        var (root, card) = Frame(P, new(1480f, 1000f), "Dog shop", "狗狗商店",
+            ("coins", $"{P}/Form/Card/Bones/Value"), ("CloseBtn", $"{P}/Form/Card/Close"), ("RoleBtn", $"{P}/Form/Card/Role"), ("WearBtn", $"{P}/Form/Card/Wear"),
+            ("GetCoinsBtn", $"{P}/Form/Card/Bones/GetBones"), ("RoleForm", $"{P}/Form/Card/RoleForm"), ("WearForm", $"{P}/Form/Card/WearForm"),
+            ("skinItems", List(Enumerable.Range(0, SkinPrices.Length).Select(i => $"{P}/Form/Card/RoleForm/Item{i}"))),
+            ("wearItems", List(Enumerable.Range(0, Wears.Length).Select(i => $"{P}/Form/Card/WearForm/Item{i}"))));
         var wearForm = Fill("WearForm", active: false);
         for (var id = 0; id < Wears.Length; id++)
         {
             var (english, chinese, price) = Wears[id];
-            wearForm.Add(PricedCard($"{P}/Form/WearForm/Item{id}", "WearItem", id, price, Decimal(price), $"{Shop}Wear{id}", (english, chinese),
-                GridCell(id, 2, new(460f, 350f), 100f)));
+            wearForm.Add(PricedCard($"{P}/Form/Card/WearForm/Item{id}", "WearItem", id, price, Decimal(price), $"{Shop}Wear{id}", (english, chinese),
+                GridCell(id, 2, new(460f, 350f), 60f)));
         }
-        form.Add(
+        card.Add(
             BonesPill("Bones", TopLeft, new(220f, -80f)),
             IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)),
-            Button("Role", "ButtonBlue", Top, new(220f, 80f), new(-120f, -190f), "Skins", "皮肤", 36f),
-            Button("Wear", "ButtonOrange", Top, new(220f, 80f), new(120f, -190f), "Wear", "装扮", 36f),
-            Fill("RoleForm").Add([.. SkinCards($"{P}/Form/RoleForm", "SkinItem", 100f, plainPrice: false)]),
+            Button("Role", "ButtonBlue", Top, new(220f, 80f), new(-120f, -170f), "Skins", "皮肤", 36f),
+            Button("Wear", "ButtonOrange", Top, new(220f, 80f), new(120f, -170f), "Wear", "装扮", 36f),
+            Fill("RoleForm").Add([.. SkinCards($"{P}/Form/Card/RoleForm", "SkinItem", 60f, plainPrice: false)]),
             wearForm);
         return root;
     }
@@ -143,13 +144,13 @@ internal static class RewardPanels
     private static Node UnlockSkinShop()
     {
         const string P = "UnlockSkinShopPanel";
-        var (root, form) = Frame(P, new(1480f, 960f), "Video skins", "视频皮肤",
-            ("CloseBtn", $"{P}/Form/Close"),
-            ("skinItems", List(Enumerable.Range(0, SkinNames.Length).Select(i => $"{P}/Form/Items/Item{i}"))));
+        var (root, card) = Frame(P, new(1480f, 960f), "Video skins", "视频皮肤",
+            ("CloseBtn", $"{P}/Form/Card/Close"),
+            ("skinItems", List(Enumerable.Range(0, SkinNames.Length).Select(i => $"{P}/Form/Card/Items/Item{i}"))));
         var items = Fill("Items");
         for (var id = 0; id < SkinNames.Length; id++)
         {
-            var path = $"{P}/Form/Items/Item{id}";
+            var path = $"{P}/Form/Card/Items/Item{id}";
             items.Add(Rect("Item" + Decimal(id), Centre, new(420f, 330f), GridCell(id, 3, new(460f, 350f), 155f)).Colour("#FFFFFF", 28f)
                 .With("UnlockSkinItem", ("id", Decimal(id)), ("unlockBtn", path + "/Unlock"), ("unlockedBtn", path + "/Unlocked"))
                 .Add(
@@ -158,7 +159,7 @@ internal static class RewardPanels
                     Button("Unlock", "ButtonBlue", Bottom, new(300f, 80f), new(0f, 58f), "Watch", "观看", 36f, Icons + "Video"),
                     Button("Unlocked", "ButtonGreen", Bottom, new(300f, 80f), new(0f, 58f), "Unlocked", "已解锁", 36f, active: false)));
         }
-        form.Add(IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)), items);
+        card.Add(IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)), items);
         return root;
     }
 
@@ -166,13 +167,13 @@ internal static class RewardPanels
     {
         const string P = "GunShopPanel";
         string[] bars = ["damageBar", "accuracyBar", "fireRateBar", "portablityBar", "bulletsBar"];
-        var (root, form) = Frame(P, new(1480f, 900f), "Water guns", "水枪",
+        var (root, card) = Frame(P, new(1480f, 900f), "Water guns", "水枪",
             [
-                ("gunsItems", List(Enumerable.Range(0, Guns.Length).Select(i => $"{P}/Form/Gun/Gun{i}"))),
-                ("buyBtn", $"{P}/Form/Buy"), ("GunName", $"{P}/Form/Name"), ("GunPrice", $"{P}/Form/Price"),
-                .. bars.Select((bar, i) => (bar, $"{P}/Form/Stats/Stat{i}/Bar/Fill")),
-                ("coins", $"{P}/Form/Bones/Value"), ("coinsBtn", $"{P}/Form/Bones/GetBones"), ("closeBtn", $"{P}/Form/Close"),
-                ("prevBtn", $"{P}/Form/Gun/Prev"), ("nextBtn", $"{P}/Form/Gun/Next"),
+                ("gunsItems", List(Enumerable.Range(0, Guns.Length).Select(i => $"{P}/Form/Card/Gun/Gun{i}"))),
+                ("buyBtn", $"{P}/Form/Card/Buy"), ("GunName", $"{P}/Form/Card/Name"), ("GunPrice", $"{P}/Form/Card/Price"),
+                .. bars.Select((bar, i) => (bar, $"{P}/Form/Card/Stats/Stat{i}/Bar/Fill")),
+                ("coins", $"{P}/Form/Card/Bones/Value"), ("coinsBtn", $"{P}/Form/Card/Bones/GetBones"), ("closeBtn", $"{P}/Form/Card/Close"),
+                ("prevBtn", $"{P}/Form/Card/Gun/Prev"), ("nextBtn", $"{P}/Form/Card/Gun/Next"),
             ]);
         var gun = Rect("Gun", Centre, new(560f, 480f), new(-380f, -30f)).Colour("#FFFFFF", 36f);
         for (var id = 0; id < Guns.Length; id++)
@@ -196,7 +197,7 @@ internal static class RewardPanels
                     Fill("Fill").With("Image", ("color", Quote("#FF8A3D")), ("cornerRadius", "20"), ("imageType", "Filled"),
                         ("fillMethod", "Horizontal"), ("fillAmount", "0"), ("raycastTarget", "false")))));
         }
-        form.Add(
+        card.Add(
             BonesPill("Bones", TopLeft, new(220f, -80f)),
             IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)),
             Rect("Name", Top, new(640f, 80f), new(330f, -190f)).Label("", null, 52f),
@@ -212,13 +213,13 @@ internal static class RewardPanels
         // The eight boxes run clockwise round a 3 x 3 ring from the top left; the middle holds the buttons.
         Vector2[] ring = [new(-1, 1), new(0, 1), new(1, 1), new(1, 0), new(1, -1), new(0, -1), new(-1, -1), new(-1, 0)];
         const float Cell = 250f;
-        var (root, form) = Frame(P, new(1000f, 1000f), "Lucky draw", "幸运抽奖",
-            ("closeBtn", $"{P}/Form/Close"), ("drawBtn", $"{P}/Form/Board/Draw"), ("getCountBtn", $"{P}/Form/Board/GetDraws"),
-            ("goLuckyDraw", $"{P}/Form/Board"), ("numTxt", $"{P}/Form/Board/Count"),
+        var (root, card) = Frame(P, new(1000f, 1000f), "Lucky draw", "幸运抽奖",
+            ("closeBtn", $"{P}/Form/Card/Close"), ("drawBtn", $"{P}/Form/Card/Board/Draw"), ("getCountBtn", $"{P}/Form/Card/Board/GetDraws"),
+            ("goLuckyDraw", $"{P}/Form/Card/Board"), ("numTxt", $"{P}/Form/Card/Board/Count"),
             ("itemSprite", List(Enumerable.Range(0, 4).Select(i => $"{Shop}Lottery{i}"))));
         var board = Rect("Board", Centre, new(3 * Cell, 3 * Cell), new(0f, -50f))
-            .With("goLuckyDraw", ("transparentBox", $"{P}/Form/Board/Highlight"),
-                ("boxList", List(Enumerable.Range(0, 8).Select(i => $"{P}/Form/Board/Box{i}"))));
+            .With("goLuckyDraw", ("transparentBox", $"{P}/Form/Card/Board/Highlight"),
+                ("boxList", List(Enumerable.Range(0, 8).Select(i => $"{P}/Form/Card/Board/Box{i}"))));
         for (var i = 0; i < ring.Length; i++)
         {
             var (picture, english, chinese) = LotteryBoxes[i];
@@ -231,7 +232,7 @@ internal static class RewardPanels
             Button("Draw", "ButtonOrange", Centre, new(210f, 100f), new(0f, 60f), "Draw", "抽奖", 44f),
             Rect("Count", Centre, new(210f, 50f), new(0f, -15f)).Label("X0", null, 40f),
             Button("GetDraws", "ButtonBlue", Centre, new(220f, 80f), new(0f, -85f), "+5", "+5", 38f, Icons + "Video"));
-        form.Add(IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)), board);
+        card.Add(IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)), board);
         return root;
     }
 
@@ -239,22 +240,22 @@ internal static class RewardPanels
     {
         const string P = "GirdPanel";
         const float Cell = 220f;
-        var (root, form) = Frame(P, new(1000f, 1000f), "Nine lucky boxes", "九宫格",
-            ("closeBtn", $"{P}/Form/Close"), ("openBtn", $"{P}/Form/Video"), ("freeBtn", $"{P}/Form/Free"),
-            ("Items", List(Enumerable.Range(0, 9).Select(i => $"{P}/Form/Grid/Box{i}"))),
-            ("imgs", List(Enumerable.Range(0, 9).Select(i => $"{P}/Form/Grid/Box{i}/Prize"))),
+        var (root, card) = Frame(P, new(1000f, 1000f), "Nine lucky boxes", "九宫格",
+            ("closeBtn", $"{P}/Form/Card/Close"), ("openBtn", $"{P}/Form/Card/Video"), ("freeBtn", $"{P}/Form/Card/Free"),
+            ("Items", List(Enumerable.Range(0, 9).Select(i => $"{P}/Form/Card/Grid/Box{i}"))),
+            ("imgs", List(Enumerable.Range(0, 9).Select(i => $"{P}/Form/Card/Grid/Box{i}/Prize"))),
             ("sprites", List([Icons + "Bone", Icons + "Stamina"])));
         var grid = Rect("Grid", Centre, new(3 * Cell, 3 * Cell), new(0f, 20f));
         for (var id = 0; id < 9; id++)
         {
             var position = new Vector2((id % 3 - 1) * Cell, (1 - id / 3) * Cell);
             grid.Add(Rect("Box" + Decimal(id), Centre, new(Cell - 16f, Cell - 16f), position).Colour("#FFFFFF", 28f)
-                .With("GirdItem", ("id", Decimal(id)), ("box", $"{P}/Form/Grid/Box{id}/Cover"))
+                .With("GirdItem", ("id", Decimal(id)), ("box", $"{P}/Form/Card/Grid/Box{id}/Cover"))
                 .Add(
                     Rect("Prize", Centre, new(160f, 160f), Vector2.Zero).Picture(Icons + "Bone").With("GirdImg", ("id", Decimal(id))),
                     Fill("Cover").Colour("#FF8A3D", 28f).Add(Rect("Gift", Centre, new(150f, 150f), Vector2.Zero).Picture(Icons + "Gift"))));
         }
-        form.Add(
+        card.Add(
             IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)),
             grid,
             Button("Free", "ButtonGreen", Bottom, new(320f, 100f), new(0f, 80f), "Open free", "免费打开", 40f),

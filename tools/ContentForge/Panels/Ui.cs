@@ -83,15 +83,19 @@ internal static class Ui
                 .Label("0", null, 46f),
             Button("GetBones", "ButtonGreen", new(1f, 0.5f), new(84f, 84f), new(-50f, 0f), "+", null, 60f));
 
-    /// <summary>A panel's root (a shade over the screen that takes every tap) and its form, the cream card in the middle.</summary>
-    public static (Node Root, Node Form) Frame(string panel, Vector2 formSize, string titleEnglish, string titleChinese, params (string Member, string Value)[] members)
+    /// <summary>
+    /// A panel's root (a shade over the screen that takes every tap), its form (covering the screen, the part
+    /// that pops and fades and takes the safe-area inset) and the cream card in the middle of the form, which
+    /// is returned to be filled; paths into it start "Panel/Form/Card/".
+    /// </summary>
+    public static (Node Root, Node Card) Frame(string panel, Vector2 cardSize, string titleEnglish, string titleChinese, params (string Member, string Value)[] members)
     {
-        var form = Rect("Form", Centre, formSize, Vector2.Zero).Sliced(Cream, raycast: true);
-        form.Add(Rect("Title", Top, new(900f, 110f), new(0f, -80f)).Label(titleEnglish, titleChinese, 64f));
+        var card = Rect("Card", Centre, cardSize, Vector2.Zero).Sliced(Cream, raycast: true);
+        card.Add(Rect("Title", Top, new(900f, 110f), new(0f, -80f)).Label(titleEnglish, titleChinese, 64f));
         var root = Fill(panel).Colour("#00000080", raycast: true)
             .With(panel, [("formTransForm", panel + "/Form"), ("OpenButtnAnime", "false"), ("fadeTime", "0.6"), .. members]);
-        root.Add(form);
-        return (root, form);
+        root.Add(Fill("Form").Add(card));
+        return (root, card);
     }
 
     public static string V(Vector2 v) => string.Create(CultureInfo.InvariantCulture, $"[{v.X:0.###}, {v.Y:0.###}]");

@@ -93,7 +93,7 @@ public sealed class DrawPanel : BasePanel
             }
             return;
         }
-        if (prize.TipsType == TipsTypes.Stamina)
+        if (prize.TipsType == TipsPanel.BrawnsType)
         {
             profile.AddBrawns(prize.Amount);
         }

@@ -13,7 +13,7 @@ public sealed class GirdImg : Component
     public int id;
     public int type = 1;
     public int state;
-    public Image reward = null!;
+    public Image? reward;
 
     public void InitItem()
     {

@@ -76,7 +76,7 @@ public sealed class GirdPanel : BasePanel
     }
 
     /// <summary>The stamina picture for type 2, the bones picture for any other type.</summary>
-    public Sprite? GetImg(int type) => type == TipsTypes.Stamina ? At(1) : At(0);
+    public Sprite? GetImg(int type) => type == TipsPanel.BrawnsType ? At(1) : At(0);
 
     /// <summary>A free draw; the last free draw of this opening swaps the free button for the video button.</summary>
     public void DrawBox()
@@ -126,7 +126,7 @@ public sealed class GirdPanel : BasePanel
         var (amount, log) = Prizes[dwId];
         Debug.Log(log);
         var type = GetDrawType(dwId);
-        if (type == TipsTypes.Stamina)
+        if (type == TipsPanel.BrawnsType)
         {
             BrawnManager.Instance.AddBrawns(amount);
         }
@@ -147,7 +147,7 @@ public sealed class GirdPanel : BasePanel
     }
 
     /// <summary>Stamina (2) for the odd boxes 1, 3, 5 and 7; bones (1) for every other id.</summary>
-    public static int GetDrawType(int dwId) => dwId is 1 or 3 or 5 or 7 ? TipsTypes.Stamina : TipsTypes.Bones;
+    public static int GetDrawType(int dwId) => dwId is 1 or 3 or 5 or 7 ? TipsPanel.BrawnsType : TipsPanel.CoinsType;
 
     private void OpenRandomBox()
     {

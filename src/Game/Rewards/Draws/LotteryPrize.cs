@@ -14,10 +14,10 @@ public sealed record LotteryPrize(int TipsType, int Amount, string? ItemKey = nu
     /// <summary>The eight boxes in box order.</summary>
     public static readonly IReadOnlyList<LotteryPrize> Boxes =
     [
-        new(TipsTypes.Stamina, 10),
-        new(TipsTypes.Bones, 600),
-        new(TipsTypes.Stamina, 20),
-        new(TipsTypes.Bones, 1000),
+        new(TipsPanel.BrawnsType, 10),
+        new(TipsPanel.CoinsType, 600),
+        new(TipsPanel.BrawnsType, 20),
+        new(TipsPanel.CoinsType, 1000),
         new(0, 0, PrefKeys.LotteryTrailer3, 0, "运车拖车", "Car trailer"),
         new(0, 0, PrefKeys.LotteryTruck3, 1, "橙丰卡车", "Orange truck"),
         new(0, 0, PrefKeys.LotteryTrailer4, 2, "运载拖车", "Cargo trailer"),
@@ -25,11 +25,4 @@ public sealed record LotteryPrize(int TipsType, int Amount, string? ItemKey = nu
     ];
 
     public static List<int> ParseWeights(string text) => [.. text.Split('-').Select(int.Parse)];
-}
-
-/// <summary>The reward types the tips panel shows.</summary>
-public static class TipsTypes
-{
-    public const int Bones = 1;
-    public const int Stamina = 2;
 }
