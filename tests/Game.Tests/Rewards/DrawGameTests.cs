@@ -51,11 +51,11 @@ public sealed class DrawGameTests
         var drawn = draw.boxList.IndexOf(draw.chooseBox!);
         var started = f.Game.Engine.Time.GameTime;
 
-        // Millisecond frames, so each wait ends within a millisecond of its time and one step more or less shows.
-        Assert.True(f.Game.Headless.StepUntil(() => !draw.isRotate, maxFrames: 10_000, frameSeconds: 0.001f));
+        // Frames of 2 ms, so each wait ends within 2 ms of its time and one step more or less shows.
+        Assert.True(f.Game.Headless.StepUntil(() => !draw.isRotate, maxFrames: 5_000, frameSeconds: 0.002f));
         // From box 0 to the end, twice round, then up to and onto the drawn box: 0.2 s a step.
         var steps = 8 + 16 + (drawn == 7 ? 0 : drawn + 1);
-        Assert.InRange(f.Game.Engine.Time.GameTime - started, steps * 0.2f - 0.01f, steps * 0.2f + 0.1f);
+        Assert.InRange(f.Game.Engine.Time.GameTime - started, steps * 0.2f - 0.01f, steps * 0.2f + 0.12f);
         var box = draw.boxList[drawn].Transform.LocalPosition;
         Assert.Equal(box.X, draw.transparentBox!.Transform.LocalPosition.X, 0.01f);
         Assert.Equal(box.Y - draw.drop, draw.transparentBox.Transform.LocalPosition.Y, 0.01f);

@@ -21,11 +21,11 @@ internal static class Ui
 
     /// <summary>An object laid out at <paramref name="position"/> from <paramref name="anchor"/>, <paramref name="size"/> units large.</summary>
     public static Node Rect(string name, Vector2 anchor, Vector2 size, Vector2 position, bool active = true) =>
-        new Node(name) { Active = active }.With("RectTransform",
+        new Node(name) { Active = active ? null : false }.With("RectTransform",
             ("anchorMin", V(anchor)), ("anchorMax", V(anchor)), ("sizeDelta", V(size)), ("anchoredPosition", V(position)));
 
     /// <summary>An object covering its parent.</summary>
-    public static Node Fill(string name, bool active = true) => new Node(name) { Active = active }.With("RectTransform",
+    public static Node Fill(string name, bool active = true) => new Node(name) { Active = active ? null : false }.With("RectTransform",
         ("anchorMin", "[0, 0]"), ("anchorMax", "[1, 1]"), ("sizeDelta", "[0, 0]"), ("anchoredPosition", "[0, 0]"));
 
     public static Node Picture(this Node node, string sprite, bool raycast = false) =>
