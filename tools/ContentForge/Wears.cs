@@ -8,7 +8,7 @@ namespace DogDash.ContentForge;
 /// </summary>
 internal static class Wears
 {
-    public const string Path = "Models/Props/DogWear.yaml";
+    public const string Path = "Wears/DogWear.yaml";
 
     public static int WriteAll(string assets)
     {

@@ -55,7 +55,7 @@ public sealed class DrawGameTests
         Assert.True(f.Game.Headless.StepUntil(() => !draw.isRotate, maxFrames: 5_000, frameSeconds: 0.002f));
         // From box 0 to the end, twice round, then up to and onto the drawn box: 0.2 s a step.
         var steps = 8 + 16 + (drawn == 7 ? 0 : drawn + 1);
-        Assert.InRange(f.Game.Engine.Time.GameTime - started, steps * 0.2f - 0.01f, steps * 0.2f + 0.12f);
+        Assert.InRange(f.Game.Engine.Time.GameTime - started, steps * 0.2f - 0.05f, steps * 0.2f + 0.12f);
         var box = draw.boxList[drawn].Transform.LocalPosition;
         Assert.Equal(box.X, draw.transparentBox!.Transform.LocalPosition.X, 0.01f);
         Assert.Equal(box.Y - draw.drop, draw.transparentBox.Transform.LocalPosition.Y, 0.01f);

@@ -194,5 +194,5 @@ public sealed class ShopTests
         }
     }
 
-    private const string WearEquipPath = "Models/Props/DogWear";
+    private const string WearEquipPath = "Wears/DogWear";
 }
