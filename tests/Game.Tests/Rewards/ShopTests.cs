@@ -1,5 +1,8 @@
+using DogDash.Engine.Content;
+using DogDash.Engine.Objects;
 using DogDash.Engine.Storage;
 using DogDash.Engine.UI;
+using DogDash.Game.Gameplay;
 using DogDash.Game.Menus;
 using DogDash.Game.Rewards;
 using DogDash.Game.Rewards.Shops;
@@ -184,15 +187,14 @@ public sealed class ShopTests
         {
             PlayerPrefs.SetInt(PrefKeys.CurrentWear, wear);
         }
-        var model = DogDash.Engine.Objects.EngineObject.Instantiate(DogDash.Engine.Content.Resources.Load<DogDash.Engine.Objects.GameObject>(WearEquipPath)!);
+        var dog = EngineObject.Instantiate(Resources.Load<GameObject>(DogRoster.Dogs[1].ModelPath)!);
+        var equip = WearEquip.Dress(dog)!;
         f.Game.Headless.Step();
-        var equip = model.GetComponentInChildren<WearEquip>()!;
+        Assert.Equal(dog.Transform.Find(WearEquip.HeadPath), equip.Transform.Parent);
         Assert.Equal(4, equip.wears.Count);
         for (var i = 0; i < equip.wears.Count; i++)
         {
             Assert.Equal(i == shown, equip.wears[i].ActiveSelf);
         }
     }
-
-    private const string WearEquipPath = "Wears/DogWear";
 }
