@@ -106,10 +106,6 @@ foreach (var (age, colour) in badges)
         .Outlined(q => AgeText(q, age + "+"), white, 3);
     picture.Save(Path.Combine(badgeDir, "Age" + age + ".png"));
 }
-<<<<<<< HEAD
-var shopPictures = ShopArt.WriteAll(root);
-Console.WriteLine($"Wrote {shopPictures} shop pictures, {icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir} and {badges.Length} badges to {badgeDir}.");
-=======
 // On-screen controls: the joystick's ring and knob, the jump button and the hold arrows of the dog scene.
 var controlDir = Path.Combine(root, "assets", "Sprites", "UI", "Controls");
 Directory.CreateDirectory(controlDir);
@@ -141,8 +137,8 @@ foreach (var (name, draw) in controls)
     draw(picture);
     picture.Save(Path.Combine(controlDir, name + ".png"));
 }
-Console.WriteLine($"Wrote {icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir} and {controls.Count} controls to {controlDir}.");
->>>>>>> main
+var shopPictures = ShopArt.WriteAll(root);
+Console.WriteLine($"Wrote {icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir}, {controls.Count} controls to {controlDir} and {shopPictures} shop pictures.");
 
 // Segment digits (and "+") centred on the badge: each glyph 18 units wide and 34 high, 5 apart.
 static float AgeText(Vector2 q, string text)
