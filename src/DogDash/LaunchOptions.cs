@@ -5,6 +5,9 @@ namespace DogDash.App;
 /// <summary>The program's command line. Every option is optional; the game starts with none.</summary>
 public sealed record LaunchOptions
 {
+    /// <summary>The exit code of a start refused for a bad argument, data folder, host configuration or missing display.</summary>
+    public const int BadArgumentsExitCode = 2;
+
     public const string Usage = """
         Usage: DogDash [options]
 
@@ -64,10 +67,10 @@ public sealed record LaunchOptions
             {
                 options = arg switch
                 {
-                    "--data-dir" => options with { DataDirectory = Value() },
+                    "--data-dir" => options with { DataDirectory = NonEmpty(arg, Value()) },
                     "--lang" => options with { Language = ParseLanguage(Value()) },
                     "--window" => ParseWindow(options, Value()),
-                    "--host-config" => options with { HostConfigPath = Value() },
+                    "--host-config" => options with { HostConfigPath = NonEmpty(arg, Value()) },
                     "--frames" => options with { Frames = ParsePositive(arg, Value()) },
                     "--screenshot" => options with { ScreenshotPath = Value() },
                     "--headless" => options with { Headless = true },
@@ -97,6 +100,8 @@ public sealed record LaunchOptions
         }
         return options;
     }
+
+    private static string NonEmpty(string option, string value) => string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a name, not an empty text") : value;
 
     private static string ParseLanguage(string value) => value is "en" or "zh" ? value : throw new FormatException($"--lang takes en or zh, not {value}");
 

@@ -33,6 +33,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("--host-config ", "--host-config needs a name")]
     public void MistakesAreExplained(string commandLine, string expected)
     {
         Assert.Null(LaunchOptions.Parse(commandLine.Split(' '), out var error));
