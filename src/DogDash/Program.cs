@@ -73,6 +73,8 @@ using var window = new RaylibWindow(new WindowOptions
     Height = options.WindowHeight,
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
+    TargetFps = options.Fps ?? 60,
+    VSync = options.Fps is null,
 });
 using var world = new WorldRenderLayer();
 window.AddLayer(world);

@@ -27,7 +27,7 @@ public static class UiBenchmark
         host.Engine.Images = new RaylibImageDecoder();
         UiSystem.Install(host.Engine);
         BuildScreen(host);
-        using var window = new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Frames = Frames, TargetFps = 100_000 });
+        using var window = new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Frames = Frames, TargetFps = 0, VSync = false });
         using var canvases = new CanvasLayer(host.Engine);
         var clock = new FrameClock(Frames);
         window.AddLayer(canvases);

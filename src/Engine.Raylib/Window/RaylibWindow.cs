@@ -37,7 +37,8 @@ public sealed class RaylibWindow : IDisposable
 
     public void Open()
     {
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(options.VSync ? flags | ConfigFlags.VSyncHint : flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(Math.Max(options.Width, options.MinWidth), Math.Max(options.Height, options.MinHeight), options.Title);
         RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
@@ -68,7 +69,7 @@ public sealed class RaylibWindow : IDisposable
             engine.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
             engine.Screen.SetFocused(RL.IsWindowFocused());
             input.Sample(engine.Input, engine.Screen.Height);
-            engine.Tick(frames == 0 ? 1f / options.TargetFps : delta);
+            engine.Tick(frames == 0 ? options.FirstFrameSeconds : delta);
             frames++;
             var lastFrame = options.Frames is { } limit && frames >= limit;
             RL.BeginDrawing();
