@@ -89,7 +89,7 @@ public sealed class UiNavigation
         }
         if (Focused is ISubmitHandler submit && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0)))
         {
-            Call(() => submit.OnSubmit());
+            Submit(submit);
         }
         if (input.GetKeyDown(KeyCode.Tab))
         {
@@ -125,6 +125,9 @@ public sealed class UiNavigation
         }
         return false;
     }
+
+    // Apart from Process, whose every run would otherwise allocate this closure.
+    private void Submit(ISubmitHandler submit) => Call(() => submit.OnSubmit());
 
     private void RaiseBack()
     {
