@@ -5,6 +5,9 @@ namespace DogDash.App;
 /// <summary>The program's command line. Every option is optional; the game starts with none.</summary>
 public sealed record LaunchOptions
 {
+    /// <summary>The exit code of a start refused for a bad argument, data folder, host configuration or missing display.</summary>
+    public const int BadArgumentsExitCode = 2;
+
     public const string Usage = """
         Usage: DogDash [options]
 
@@ -18,6 +21,7 @@ public sealed record LaunchOptions
           --headless          no window: step the frames of 1/60 s as fast as possible (default 600 frames)
           --scene NAME        open the named scene directly (for developers)
           --panel NAME        show the panel of that class over the first scene (for developers)
+          --benchmark N       the bot plays level N in the window; prints frame times at the end
           --dev               developer keys and menus
           --help              show this text
         """;
@@ -35,6 +39,7 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? Scene { get; init; }
     public string? Panel { get; init; }
+    public int? Benchmark { get; init; }
     public bool Dev { get; init; }
     public bool Help { get; init; }
 
@@ -66,16 +71,17 @@ public sealed record LaunchOptions
             {
                 options = arg switch
                 {
-                    "--data-dir" => options with { DataDirectory = Value() },
+                    "--data-dir" => options with { DataDirectory = NonEmpty(arg, Value()) },
                     "--lang" => options with { Language = ParseLanguage(Value()) },
                     "--window" => ParseWindow(options, Value()),
-                    "--host-config" => options with { HostConfigPath = Value() },
+                    "--host-config" => options with { HostConfigPath = NonEmpty(arg, Value()) },
                     "--frames" => options with { Frames = ParsePositive(arg, Value()) },
                     "--fps" => options with { Fps = ParseCount(arg, Value()) },
                     "--screenshot" => options with { ScreenshotPath = Value() },
                     "--headless" => options with { Headless = true },
                     "--scene" => options with { Scene = Value() },
                     "--panel" => options with { Panel = Value() },
+                    "--benchmark" => options with { Benchmark = ParsePositive(arg, Value()) },
                     "--dev" => options with { Dev = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option {arg}"),
@@ -87,6 +93,11 @@ public sealed record LaunchOptions
                 return null;
             }
         }
+        if (options.Benchmark is not null && (options.Headless || options.Scene is not null))
+        {
+            error = "--benchmark plays in the window and opens its own scene";
+            return null;
+        }
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             error = "--screenshot needs --frames";
@@ -94,6 +105,8 @@ public sealed record LaunchOptions
         }
         return options;
     }
+
+    private static string NonEmpty(string option, string value) => string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a name, not an empty text") : value;
 
     private static string ParseLanguage(string value) => value is "en" or "zh" ? value : throw new FormatException($"--lang takes en or zh, not {value}");
 

@@ -36,6 +36,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--fps fast", "--fps takes a whole number (0 or more)")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("--host-config ", "--host-config needs a name")]
     public void MistakesAreExplained(string commandLine, string expected)
     {
         Assert.Null(LaunchOptions.Parse(commandLine.Split(' '), out var error));
