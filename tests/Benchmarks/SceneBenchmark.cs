@@ -4,6 +4,7 @@ using DogDash.Engine.UI;
 using DogDash.Game;
 using DogDash.Game.Bridge;
 using DogDash.Host.Desktop;
+using DogDash.Samples;
 
 namespace DogDash.Benchmarks;
 
@@ -40,7 +41,7 @@ public static class SceneBenchmark
 
     private static BenchmarkResult Measure(string label, string scene)
     {
-        using var headless = HeadlessHost.Create(contentAssemblies: [GameAssembly.Value]);
+        using var headless = HeadlessHost.Create(contentAssemblies: [GameAssembly.Value, SamplesAssembly.Value]);
         var engine = headless.Engine;
         engine.Images = new RaylibImageDecoder();
         UiSystem.Install(engine);
