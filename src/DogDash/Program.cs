@@ -10,6 +10,7 @@ using DogDash.Game;
 using DogDash.Game.Bridge;
 using DogDash.Game.Localisation;
 using DogDash.Host.Desktop;
+using DogDash.Samples;
 
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
@@ -26,8 +27,10 @@ if (options.Help)
 
 using var engine = new GameEngine(new EngineOptions
 {
-    DataDirectory = options.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
-    ContentAssemblies = [GameAssembly.Value],
+    // A benchmark plays from a fresh profile of its own, so the player's progress is never touched.
+    DataDirectory = options.DataDirectory
+        ?? (options.Benchmark is null ? EngineOptions.DefaultDataDirectory() : Path.Combine(Path.GetTempPath(), "dogdash-benchmark-" + Environment.ProcessId)),
+    ContentAssemblies = [GameAssembly.Value, SamplesAssembly.Value],
     SystemLanguage = options.SystemLanguageOverride,
 });
 engine.Images = new RaylibImageDecoder();
@@ -43,7 +46,13 @@ var host = DesktopHost.Install(engine, hostConfig, configFolder, options.Dev);
 host.Texts = SystemLanguages.FromTag(engine.Device.SystemLanguage) == Language.Chinese ? HostTexts.Chinese : HostTexts.English;
 ClientIdeSystem.ConnectHost(engine, host);
 
-var started = options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0);
+LevelBenchmark? benchmark = null;
+var started = options switch
+{
+    { Benchmark: { } level } => (benchmark = LevelBenchmark.Start(engine, level)) is not null,
+    { Scene: { } scene } => engine.StartScene(scene),
+    _ => engine.StartScene(0),
+};
 if (!started)
 {
     engine.Log.Error("The first scene could not be loaded; the window shows an empty world.");
@@ -73,13 +82,15 @@ using var window = new RaylibWindow(new WindowOptions
     Height = options.WindowHeight,
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
+    TargetFps = benchmark is null ? 60 : LevelBenchmark.UncappedFps,
 });
 using var world = new WorldRenderLayer();
 window.AddLayer(world);
 using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);
 window.AddLayer(new HostOverlayLayer(host, engine, new OverlayPainter(canvases)));
-engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested);
+window.AddLayer(new FrameTimeOverlay(new OverlayPainter(canvases)));
+engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested || benchmark is { Finished: true });
 window.Open();
 RaylibAudioOutput.Install(engine);
 var exitCode = FrameLoop.Run(engine, () => window.Run(engine));

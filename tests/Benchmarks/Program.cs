@@ -6,6 +6,8 @@ var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
     ["frame"] = FrameBenchmark.RunAll,
     ["ui"] = UiBenchmark.Run,
     ["world"] = WorldBenchmark.Run,
+    ["runner"] = RunnerBenchmark.Run,
+    ["level"] = LevelSceneBenchmark.Run,
 };
 var chosen = args.Length > 0 ? args : [.. all.Keys];
 foreach (var name in chosen)

@@ -1,9 +1,10 @@
+using DogDash.Samples;
 using System.Numerics;
 using DogDash.Engine.Hosting;
 using DogDash.Engine.Objects;
 using DogDash.Engine.Physics;
 using DogDash.Engine.Rendering;
-using DogDash.Engine.Showcase;
+using DogDash.Samples.Showcase;
 
 namespace DogDash.Benchmarks;
 
@@ -16,7 +17,7 @@ public static class WorldBenchmark
 {
     public static IEnumerable<BenchmarkResult> Run()
     {
-        using var host = HeadlessHost.Create();
+        using var host = HeadlessHost.Create(contentAssemblies: [SamplesAssembly.Value]);
         Build();
         host.Step(50, 0.02f);
         yield return BenchmarkResult.Measure("frame with one physics step (200 boxes, 30 triggers, 5 bodies, a mover)", warmup: 200, iterations: 3000, () => host.Engine.Tick(0.02f));

@@ -312,7 +312,9 @@ public sealed class DesktopHostTests
         using var __ = f;
         var view = f.Engine.World.FindObjectOfType<DogDash.Game.Bridge.NativeAds.ADCanvasInfo>()!;
         f.Headless.PressKey(KeyCode.F11);
-        Assert.True(view.AdImageGroup!.ActiveSelf);
+        Assert.False(view.AdImageGroup!.ActiveSelf);
+        f.Headless.PressKey(KeyCode.F2);
+        Assert.True(view.AdImageGroup.ActiveSelf);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (view.AdImage!.Sprite is null && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
@@ -320,14 +322,14 @@ public sealed class DesktopHostTests
             Thread.Sleep(5);
         }
         Assert.NotNull(view.AdImage.Sprite);
-        f.Headless.PressKey(KeyCode.F11);
+        f.Headless.PressKey(KeyCode.F2);
         Assert.True(view.AdSmallGroup!.ActiveSelf);
         Assert.False(view.AdImageGroup.ActiveSelf);
 
         var icon = f.Engine.World.FindObjectOfType<DogDash.Game.Bridge.NativeAds.ADCanvasIconInfo>()!;
-        f.Headless.PressKey(KeyCode.F12);
+        f.Headless.PressKey(KeyCode.F4);
         Assert.True(icon.Icon_miniAD!.ActiveSelf);
-        f.Headless.PressKey(KeyCode.F12);
+        f.Headless.PressKey(KeyCode.F4);
         Assert.True(icon.Icon_NativeAd!.ActiveSelf);
     }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using DogDash.Engine.Objects;
+using DogDash.Engine.UI;
 using DogDash.Engine.Tweening;
 
-namespace DogDash.Engine.UI.Samples;
+namespace DogDash.Samples.Gallery;
 
 /// <summary>Starts the widget gallery's tweens and wires its controls on the first frame; every field is optional.</summary>
 public sealed class GalleryAnimator : Component
@@ -21,7 +22,7 @@ public sealed class GalleryAnimator : Component
     public Text? CountLabel;
     public Transform? Mover;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Spinner?.RotateZTo(-360f, 4f, RotateMode.Relative).SetEase(Ease.Linear).SetLoops(-1);
         Pulser?.ScaleTo(1.15f, 0.6f).SetEase(Ease.InOutCubic).SetLoops(-1, LoopType.Yoyo);
