@@ -1,7 +1,8 @@
 using DogDash.ContentForge;
 
-// Generates the game's synthesised sounds and its primitive-built models into the assets folder.
-// Run from the repository root: dotnet run --project tools/ContentForge -- [sounds] [models] [levels] [--out assets]
+// Generates the game's synthesised sounds, its primitive-built models, its levels and its sample content
+// packages into the assets folder.
+// Run from the repository root: dotnet run --project tools/ContentForge -- [sounds] [models] [levels] [packages] [--out assets]
 var output = "assets";
 var jobs = new List<string>();
 for (var i = 0; i < args.Length; i++)
@@ -17,7 +18,7 @@ for (var i = 0; i < args.Length; i++)
 }
 if (jobs.Count == 0)
 {
-    jobs = ["sounds", "models", "levels"];
+    jobs = ["sounds", "models", "levels", "packages"];
 }
 foreach (var job in jobs)
 {
@@ -26,11 +27,12 @@ foreach (var job in jobs)
         "sounds" => Sounds.WriteAll(output),
         "models" => Models.WriteAll(output),
         "levels" => Levels.WriteAll(output),
+        "packages" => Packages.WriteAll(output),
         _ => -1,
     };
     if (written < 0)
     {
-        Console.Error.WriteLine($"unknown job '{job}'; known: sounds, models, levels");
+        Console.Error.WriteLine($"unknown job '{job}'; known: sounds, models, levels, packages");
         return 2;
     }
     Console.WriteLine($"{job}: {written} files written under {Path.GetFullPath(output)}");
