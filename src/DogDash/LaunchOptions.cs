@@ -16,6 +16,7 @@ public sealed record LaunchOptions
           --window WxH        open the window at W x H pixels (default 1280x720, at least 640x360)
           --host-config FILE  configure the desktop host from a JSON file
           --frames N          exit after N frames
+          --fps N             cap the frame rate at N frames a second with vsync off (0: no cap; default 60 with vsync)
           --screenshot FILE   with --frames: write a PNG of the last frame, then exit
           --headless          no window: step the frames of 1/60 s as fast as possible (default 600 frames)
           --scene NAME        open the named scene directly (for developers)
@@ -31,6 +32,9 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = 720;
     public string? HostConfigPath { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>The frame cap asked for (0: none); null keeps the window's default cap and vsync.</summary>
+    public int? Fps { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
     public string? Scene { get; init; }
@@ -72,6 +76,7 @@ public sealed record LaunchOptions
                     "--window" => ParseWindow(options, Value()),
                     "--host-config" => options with { HostConfigPath = NonEmpty(arg, Value()) },
                     "--frames" => options with { Frames = ParsePositive(arg, Value()) },
+                    "--fps" => options with { Fps = ParseCount(arg, Value()) },
                     "--screenshot" => options with { ScreenshotPath = Value() },
                     "--headless" => options with { Headless = true },
                     "--scene" => options with { Scene = Value() },
@@ -107,6 +112,9 @@ public sealed record LaunchOptions
 
     private static int ParsePositive(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new FormatException($"{option} takes a positive whole number, not {value}");
+
+    private static int ParseCount(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{option} takes a whole number (0 or more), not {value}");
 
     private static LaunchOptions ParseWindow(LaunchOptions options, string value)
     {

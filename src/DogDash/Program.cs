@@ -108,7 +108,9 @@ using var window = new RaylibWindow(new WindowOptions
     Height = options.WindowHeight,
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
-    TargetFps = benchmark is null ? 60 : LevelBenchmark.UncappedFps,
+    // A timed level runs uncapped, as --fps 0 does.
+    TargetFps = benchmark is null ? options.Fps ?? 60 : 0,
+    VSync = benchmark is null && options.Fps is null,
 });
 using var world = new WorldRenderLayer();
 window.AddLayer(world);

@@ -47,7 +47,8 @@ public sealed class RaylibWindow : IDisposable
         {
             return missing;
         }
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(options.VSync ? flags | ConfigFlags.VSyncHint : flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(options.MinWidth, options.MinHeight, options.Title);
         if (!RL.IsWindowReady())
@@ -105,7 +106,7 @@ public sealed class RaylibWindow : IDisposable
             engine.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
             engine.Screen.SetFocused(RL.IsWindowFocused());
             input.Sample(engine.Input, engine.Screen.Height);
-            engine.Tick(frames == 0 ? 1f / options.TargetFps : delta);
+            engine.Tick(frames == 0 ? options.FirstFrameSeconds : delta);
             frames++;
             var lastFrame = options.Frames is { } limit && frames >= limit;
             RL.BeginDrawing();
