@@ -192,11 +192,11 @@ public sealed class DesktopHost : INativeHost, IInputCover
         {
             RequestOperation(Operations.LuckyBagRain);
         }
-        if (input.GetKeyDown(KeyCode.F11))
+        if (input.GetKeyDown(KeyCode.F2))
         {
             Answer("callNaviteData", Samples.NextNative());
         }
-        if (input.GetKeyDown(KeyCode.F12))
+        if (input.GetKeyDown(KeyCode.F4))
         {
             Answer("callIconNaviteData", Samples.NextIcon());
         }

@@ -292,11 +292,14 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
-    public void AnUnreadableFileGivesTheDefaultsAndTheExampleFileReadsCleanly()
+    public void AFileThatIsNoUsableObjectIsRefusedAndTheExampleFileReadsCleanly()
     {
         using var f = new BridgeFixture();
-        Assert.Equal(5f, DesktopHostConfig.Parse("{oops", "x.json", f.Engine.Log).VideoSeconds);
-        Assert.True(f.Headless.LogContains("Host configuration x.json:", LogLevel.Error));
+        foreach (var json in new[] { "{oops", "[1]", "{\"privacyPolicy\":\"\\ud800\"}", "{\"channel\":{\"mail\":\"\uD800\"}}" })
+        {
+            var refusal = Assert.Throws<HostConfigException>(() => DesktopHostConfig.Parse(json, "x.json", f.Engine.Log));
+            Assert.StartsWith("Host configuration x.json", refusal.Message);
+        }
         var errors = f.Engine.Log.Entries.Count(e => e.Level != LogLevel.Info);
         var example = Path.Combine(AppContext.BaseDirectory, "host-config.example.json");
         var config = DesktopHostConfig.Load(example, f.Engine.Log);
@@ -312,7 +315,9 @@ public sealed class DesktopHostTests
         using var __ = f;
         var view = f.Engine.World.FindObjectOfType<DogDash.Game.Bridge.NativeAds.ADCanvasInfo>()!;
         f.Headless.PressKey(KeyCode.F11);
-        Assert.True(view.AdImageGroup!.ActiveSelf);
+        Assert.False(view.AdImageGroup!.ActiveSelf);
+        f.Headless.PressKey(KeyCode.F2);
+        Assert.True(view.AdImageGroup.ActiveSelf);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (view.AdImage!.Sprite is null && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
@@ -320,14 +325,14 @@ public sealed class DesktopHostTests
             Thread.Sleep(5);
         }
         Assert.NotNull(view.AdImage.Sprite);
-        f.Headless.PressKey(KeyCode.F11);
+        f.Headless.PressKey(KeyCode.F2);
         Assert.True(view.AdSmallGroup!.ActiveSelf);
         Assert.False(view.AdImageGroup.ActiveSelf);
 
         var icon = f.Engine.World.FindObjectOfType<DogDash.Game.Bridge.NativeAds.ADCanvasIconInfo>()!;
-        f.Headless.PressKey(KeyCode.F12);
+        f.Headless.PressKey(KeyCode.F4);
         Assert.True(icon.Icon_miniAD!.ActiveSelf);
-        f.Headless.PressKey(KeyCode.F12);
+        f.Headless.PressKey(KeyCode.F4);
         Assert.True(icon.Icon_NativeAd!.ActiveSelf);
     }
 }
