@@ -202,7 +202,22 @@ public sealed class DesktopHostTests
         ClientIdeSystem.Control(ClientIde.Alert, "Got 100 bones");
         ClientIdeSystem.Control(ClientIde.vibShort);
         Assert.Equal(["Got 100 bones", "Vibrate (short)"], host.Toasts.Select(t => t.Text));
-        f.Headless.StepSeconds(2.1f);
+
+        // A tap game buzzes on every tap: one notice that starts again, and the taps on it reach the game.
+        f.Headless.StepSeconds(1.5f);
+        ClientIdeSystem.Control(ClientIde.vibShort);
+        ClientIdeSystem.Control(ClientIde.vibShort);
+        Assert.Equal(2, host.Toasts.Count);
+        var box = new Engine.Graphics.RectangleF(100, 100, 50, 50);
+        foreach (var toast in host.Toasts)
+        {
+            toast.Bounds = box;
+        }
+        Assert.True(host.Covers(new Vector2(120, 120)));
+        f.Headless.StepSeconds(1f);
+        Assert.Equal(["Vibrate (short)"], host.Toasts.Select(t => t.Text));
+        Assert.False(host.Covers(new Vector2(120, 120)));
+        f.Headless.StepSeconds(1.1f);
         Assert.Empty(host.Toasts);
         ClientIdeSystem.Control(ClientIde.Yscl);
         Assert.True(host.PrivacyPolicyShown);
