@@ -55,7 +55,7 @@ public sealed class DesktopHost : INativeHost, IInputCover
             ["ADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
             ["TestADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
             ["showIconNavtive"] = _ => SendAd("callIconNaviteData", config.IconAd),
-            ["onAbPath"] = _ => Answer("callAbPath", JsonSerializer.Serialize(config.AbPaths)),
+            ["onAbPath"] = _ => Answer("callAbPath", JsonSerializer.Serialize(config.AbPaths.Select(PackagePath))),
         };
         secondsUntilStartOperation = config.StartOperationSeconds;
     }
@@ -258,6 +258,10 @@ public sealed class DesktopHost : INativeHost, IInputCover
         }
         toasts.Add(new Toast(text, config.ToastSeconds, takesTaps));
     }
+
+    /// <summary>A configured package path as sent: addresses and empty paths as they are, file paths made absolute from the configuration's folder.</summary>
+    private string PackagePath(string path) =>
+        path.Length == 0 || path.Contains("://", StringComparison.Ordinal) ? path : Path.GetFullPath(path, configFolder);
 
     private void SendPicture(string number)
     {

@@ -238,7 +238,7 @@ public sealed class DesktopHostTests
         ClientIdeSystem.Control(ClientIde.Native, "101");
         Assert.Equal(0, f.Engine.Messages.PendingCount);
 
-        var (g, _) = Start("""{"operateProbability":1,"nativeAd":{"code":200},"abPaths":["a.pkg"]}""");
+        var (g, _) = Start("""{"operateProbability":1,"nativeAd":{"code":200},"abPaths":["a.pkg","","http://127.0.0.1:1/b.zip"]}""");
         using var __ = g;
         List<string>? paths = null;
         ClientIdeSystem.Control(ClientIde.ReqOperate, 2);
@@ -247,7 +247,7 @@ public sealed class DesktopHostTests
         g.Deliver();
         Assert.True(g.Headless.LogContains("callAcceptOperate: no JOperateFunction", LogLevel.Warning));
         Assert.True(g.Headless.LogContains("=================>>>>>>>>>>>{"));
-        Assert.Equal(["a.pkg"], paths);
+        Assert.Equal([Path.Combine(AppContext.BaseDirectory, "a.pkg"), "", "http://127.0.0.1:1/b.zip"], paths);
     }
 
     [Fact]

@@ -3,6 +3,8 @@ using DogDash.Engine.Objects;
 using DogDash.Engine.Storage;
 using DogDash.Engine.UI;
 using DogDash.Game.Gameplay;
+using DogDash.Game.Gameplay.Run;
+using DogDash.Game.Tests.Gameplay;
 using DogDash.Game.Menus;
 using DogDash.Game.Rewards;
 using DogDash.Game.Rewards.Shops;
@@ -81,6 +83,11 @@ public sealed class ShopTests
     public void TheShopsRolePageKeepsItsOwnKeysAndItsWearPageStartsWithNothingWorn()
     {
         using var f = new RewardScreenFixture(coins: 5000);
+        var homeDogs = f.Game.Engine.World.FindObjectsOfType<DogPreview>(includeInactive: true)
+            .Select(dog => dog.Transform.Find("Model/" + WearEquip.HeadPath)!.GetComponentInChildren<WearEquip>(includeInactive: true)!)
+            .ToList();
+        Assert.Equal(DogRoster.Dogs.Count, homeDogs.Count);
+        Assert.All(homeDogs, equip => Assert.DoesNotContain(equip.wears, wear => wear.ActiveSelf));
         var shop = f.Open<ShopPanel>();
         Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("RunItemSkin0"));
         Assert.False(PlayerPrefs.HasKey("TesselItemSkin0"));
@@ -100,6 +107,22 @@ public sealed class ShopTests
         Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("RunItemWear1"));
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.CurrentWear));
         Assert.Equal(5000 - shop.skinItems[1].price - shop.wearItems[1].price, BrawnManager.Instance.Coins);
+        // The dogs behind the shop put the new wear on at once.
+        Assert.All(homeDogs, equip => Assert.Equal([false, true, false, false], equip.wears.Select(wear => wear.ActiveSelf)));
+    }
+
+    [Fact]
+    public void TheRunningDogWearsTheWearInUse()
+    {
+        using var level = new LevelFixture(dog: 1);
+        PlayerPrefs.SetInt(PrefKeys.CurrentWear, 3);
+        level.Game.Engine.Scenes.LoadScene("GameScene");
+        level.Game.Headless.Step(2);
+
+        var runner = level.Game.Component<GameScene>().currentPlayer!;
+        Assert.Equal("DalmatianRunner", runner.Name);
+        var equip = runner._ani!.Transform.Find(WearEquip.HeadPath)!.GetComponentInChildren<WearEquip>(includeInactive: true)!;
+        Assert.Equal([false, false, false, true], equip.wears.Select(wear => wear.ActiveSelf));
     }
 
     [Fact]

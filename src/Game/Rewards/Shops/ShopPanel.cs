@@ -78,7 +78,15 @@ public sealed class ShopPanel : ShopPanelBase, ISkinShop
         }
     }
 
-    public void UseWear(int id) => Wears.Use(wearItems, id);
+    /// <summary>Puts the wear in use, on every dressed dog in sight too.</summary>
+    public void UseWear(int id)
+    {
+        Wears.Use(wearItems, id);
+        foreach (var equip in Engine.World.FindObjectsOfType<WearEquip>(includeInactive: true))
+        {
+            equip.Init();
+        }
+    }
 
     public void RefItem() => Skins.Refresh(skinItems);
 

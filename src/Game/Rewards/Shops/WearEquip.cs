@@ -16,14 +16,21 @@ public sealed class WearEquip : Component
 
     public List<GameObject> wears = [];
 
-    /// <summary>Puts the wear props on <paramref name="dog"/>'s head; null when the dog has no head or the props are missing.</summary>
+    /// <summary>
+    /// Puts the wear props on the head of <paramref name="dog"/> (a dog model) once; a dog already dressed keeps
+    /// its props. Null when the dog has no head or the props are missing.
+    /// </summary>
     public static WearEquip? Dress(GameObject dog)
     {
-        if (dog.Transform.Find(HeadPath) is not { } head || Resources.Load<GameObject>(TemplatePath) is not { } template)
+        if (dog.Transform.Find(HeadPath) is not { } head)
         {
             return null;
         }
-        return Instantiate(template, head).GetComponent<WearEquip>();
+        if (head.GetComponentInChildren<WearEquip>(includeInactive: true) is { } dressed)
+        {
+            return dressed;
+        }
+        return Resources.Load<GameObject>(TemplatePath) is { } template ? Instantiate(template, head).GetComponent<WearEquip>() : null;
     }
 
     protected override void Start() => Init();
