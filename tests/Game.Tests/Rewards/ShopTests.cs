@@ -120,7 +120,7 @@ public sealed class ShopTests
         level.Game.Headless.Step(2);
 
         var runner = level.Game.Component<GameScene>().currentPlayer!;
-        Assert.Equal("DalmatianRunner", runner.Name);
+        Assert.Equal("Dalmatian", runner.Name);
         var equip = runner._ani!.Transform.Find(WearEquip.HeadPath)!.GetComponentInChildren<WearEquip>(includeInactive: true)!;
         Assert.Equal([false, false, false, true], equip.wears.Select(wear => wear.ActiveSelf));
     }
