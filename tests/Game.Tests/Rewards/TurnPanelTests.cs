@@ -1,3 +1,4 @@
+using DogDash.Engine.InputSystem;
 using DogDash.Engine.Maths;
 using DogDash.Game.Bridge;
 using DogDash.Game.Menus;
@@ -78,6 +79,12 @@ public sealed class TurnPanelTests
             var (bones, stamina) = (profile.Coins, profile.Brawns);
             game.Click(panel.coinDrawBtn);
             Assert.False(ButtonsEnabled(panel));
+            if (spin == 0)
+            {
+                // The back key cannot close the wheel while it turns.
+                game.Headless.PressKey(KeyCode.Escape);
+                Assert.Same(panel, game.Live<TurnPanel>());
+            }
             game.Headless.StepSeconds(2f);
             Assert.Null(game.Live<TipsPanel>());
             game.Headless.StepSeconds(TurnPanel.SpinSeconds - 2f + 0.1f);
@@ -173,5 +180,9 @@ public sealed class TurnPanelTests
         Assert.Equal("Lottery failed!", game.Alerts.Last());
         Assert.Null(panel.sequence);
         Assert.True(ButtonsEnabled(panel));
+
+        game.Headless.PressKey(KeyCode.Escape);
+        game.Headless.StepSeconds(0.6f);
+        Assert.Null(game.Live<TurnPanel>());
     }
 }
