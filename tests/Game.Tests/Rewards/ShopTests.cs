@@ -119,8 +119,9 @@ public sealed class ShopTests
         level.Game.Engine.Scenes.LoadScene("GameScene");
         level.Game.Headless.Step(2);
 
-        var runner = level.Game.Component<GameScene>().currentPlayer!;
-        Assert.Equal("DalmatianRunner", runner.Name);
+        var scene = level.Game.Component<GameScene>();
+        var runner = scene.currentPlayer!;
+        Assert.Same(scene.playerControllers[1], runner);
         var equip = runner._ani!.Transform.Find(WearEquip.HeadPath)!.GetComponentInChildren<WearEquip>(includeInactive: true)!;
         Assert.Equal([false, false, false, true], equip.wears.Select(wear => wear.ActiveSelf));
     }
