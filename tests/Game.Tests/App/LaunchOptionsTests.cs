@@ -19,10 +19,11 @@ public sealed class LaunchOptionsTests
     public void EveryOptionIsRead()
     {
         var options = LaunchOptions.Parse(
-            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--screenshot", "s.png", "--headless", "--scene", "Showcase", "--dev"],
+            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--screenshot", "s.png", "--headless", "--scene", "GameScene", "--level", "6", "--dev"],
             out _)!;
         Assert.Equal(("/tmp/d", "zh-CN", 800, 600, "h.json"), (options.DataDirectory, options.SystemLanguageOverride, options.WindowWidth, options.WindowHeight, options.HostConfigPath));
-        Assert.Equal((5, "s.png", true, "Showcase", true), (options.Frames, options.ScreenshotPath, options.Headless, options.Scene, options.Dev));
+        Assert.Equal((5, "s.png", true, "GameScene", 6, true), (options.Frames, options.ScreenshotPath, options.Headless, options.Scene, options.Level, options.Dev));
+        Assert.Equal(12, LaunchOptions.Parse(["--benchmark", "12", "--frames", "9"], out _)!.Benchmark);
     }
 
     [Theory]
@@ -33,6 +34,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("--level 0", "positive whole number")]
+    [InlineData("--benchmark 2 --headless", "--benchmark plays in the window")]
+    [InlineData("--benchmark 2 --scene MainScene", "--benchmark plays in the window")]
+    [InlineData("--benchmark 2 --level 3", "--benchmark plays in the window")]
     public void MistakesAreExplained(string commandLine, string expected)
     {
         Assert.Null(LaunchOptions.Parse(commandLine.Split(' '), out var error));
