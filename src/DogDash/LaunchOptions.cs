@@ -5,6 +5,9 @@ namespace DogDash.App;
 /// <summary>The program's command line. Every option is optional; the game starts with none.</summary>
 public sealed record LaunchOptions
 {
+    /// <summary>The exit code of a start refused for a bad argument, data folder, host configuration or missing display.</summary>
+    public const int BadArgumentsExitCode = 2;
+
     public const string Usage = """
         Usage: DogDash [options]
 
@@ -13,6 +16,7 @@ public sealed record LaunchOptions
           --window WxH        open the window at W x H pixels (default 1280x720, at least 640x360)
           --host-config FILE  configure the desktop host from a JSON file
           --frames N          exit after N frames
+          --fps N             cap the frame rate at N frames a second with vsync off (0: no cap; default 60 with vsync)
           --screenshot FILE   with --frames: write a PNG of the last frame, then exit
           --headless          no window: step the frames of 1/60 s as fast as possible (default 600 frames)
           --scene NAME        open the named scene directly (for developers)
@@ -29,6 +33,9 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = 720;
     public string? HostConfigPath { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>The frame cap asked for (0: none); null keeps the window's default cap and vsync.</summary>
+    public int? Fps { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
     public string? Scene { get; init; }
@@ -66,11 +73,12 @@ public sealed record LaunchOptions
             {
                 options = arg switch
                 {
-                    "--data-dir" => options with { DataDirectory = Value() },
+                    "--data-dir" => options with { DataDirectory = NonEmpty(arg, Value()) },
                     "--lang" => options with { Language = ParseLanguage(Value()) },
                     "--window" => ParseWindow(options, Value()),
-                    "--host-config" => options with { HostConfigPath = Value() },
+                    "--host-config" => options with { HostConfigPath = NonEmpty(arg, Value()) },
                     "--frames" => options with { Frames = ParsePositive(arg, Value()) },
+                    "--fps" => options with { Fps = ParseCount(arg, Value()) },
                     "--screenshot" => options with { ScreenshotPath = Value() },
                     "--headless" => options with { Headless = true },
                     "--scene" => options with { Scene = Value() },
@@ -101,10 +109,15 @@ public sealed record LaunchOptions
         return options;
     }
 
+    private static string NonEmpty(string option, string value) => string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a name, not an empty text") : value;
+
     private static string ParseLanguage(string value) => value is "en" or "zh" ? value : throw new FormatException($"--lang takes en or zh, not {value}");
 
     private static int ParsePositive(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new FormatException($"{option} takes a positive whole number, not {value}");
+
+    private static int ParseCount(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{option} takes a whole number (0 or more), not {value}");
 
     private static LaunchOptions ParseWindow(LaunchOptions options, string value)
     {

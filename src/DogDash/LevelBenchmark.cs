@@ -14,8 +14,6 @@ internal sealed class LevelBenchmark
 {
     public const int WarmUpFrames = 60;
 
-    /// <summary>The window's frame cap while timing: far above what the game reaches, so frames are not held back.</summary>
-    public const int UncappedFps = 10_000;
     public const float GameSecondsLimit = 120f;
 
     /// <summary>Room for two minutes at well over a thousand frames a second.</summary>

@@ -13,12 +13,14 @@ using DogDash.Game.Shell;
 using DogDash.Host.Desktop;
 using DogDash.Samples;
 
+const string NoDisplayAdvice = "run the game in a desktop session, under xvfb-run, or with --headless";
+
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
 {
     Console.Error.WriteLine($"DogDash: {error}");
     Console.Error.WriteLine(LaunchOptions.Usage);
-    return 2;
+    return LaunchOptions.BadArgumentsExitCode;
 }
 if (options.Help)
 {
@@ -26,11 +28,26 @@ if (options.Help)
     return 0;
 }
 
+string? displayProblem = null;
+using var display = options.Headless ? null : DisplayConnection.Open(out displayProblem);
+if (displayProblem is not null)
+{
+    Console.Error.WriteLine($"DogDash: {displayProblem}; {NoDisplayAdvice}");
+    return LaunchOptions.BadArgumentsExitCode;
+}
+
+// A benchmark plays from a fresh profile of its own, so the player's progress is never touched.
+var dataDirectory = options.DataDirectory
+    ?? (options.Benchmark is null ? EngineOptions.DefaultDataDirectory() : Path.Combine(Path.GetTempPath(), "dogdash-benchmark-" + Environment.ProcessId));
+if (DataFolder.Prepare(dataDirectory) is { } folderProblem)
+{
+    Console.Error.WriteLine($"DogDash: {folderProblem}");
+    return LaunchOptions.BadArgumentsExitCode;
+}
+
 using var engine = new GameEngine(new EngineOptions
 {
-    // A benchmark plays from a fresh profile of its own, so the player's progress is never touched.
-    DataDirectory = options.DataDirectory
-        ?? (options.Benchmark is null ? EngineOptions.DefaultDataDirectory() : Path.Combine(Path.GetTempPath(), "dogdash-benchmark-" + Environment.ProcessId)),
+    DataDirectory = dataDirectory,
     ContentAssemblies = [GameAssembly.Value, SamplesAssembly.Value],
     SystemLanguage = options.SystemLanguageOverride,
 });
@@ -41,7 +58,16 @@ if (options.Dev)
 }
 UiSystem.Install(engine);
 engine.Log.Info($"Dog Dash starting; data folder {engine.Options.DataDirectory}");
-var hostConfig = options.HostConfigPath is { } configPath ? DesktopHostConfig.Load(configPath, engine.Log) : new DesktopHostConfig();
+DesktopHostConfig hostConfig;
+try
+{
+    hostConfig = options.HostConfigPath is { } configPath ? DesktopHostConfig.Load(configPath, engine.Log) : new DesktopHostConfig();
+}
+catch (HostConfigException e)
+{
+    Console.Error.WriteLine($"DogDash: {e.Message}");
+    return LaunchOptions.BadArgumentsExitCode;
+}
 var configFolder = options.HostConfigPath is { } file ? Path.GetDirectoryName(Path.GetFullPath(file))! : Environment.CurrentDirectory;
 var host = DesktopHost.Install(engine, hostConfig, configFolder, options.Dev);
 host.Texts = SystemLanguages.FromTag(engine.Device.SystemLanguage) == Language.Chinese ? HostTexts.Chinese : HostTexts.English;
@@ -54,7 +80,7 @@ if (options.Level is { } chosenLevel)
 LevelBenchmark? benchmark = null;
 if (options.Benchmark is { } benchmarkLevel && (benchmark = LevelBenchmark.Start(engine, benchmarkLevel)) is null)
 {
-    return 2;
+    return LaunchOptions.BadArgumentsExitCode;
 }
 var started = benchmark is not null || (options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0));
 if (!started)
@@ -86,7 +112,9 @@ using var window = new RaylibWindow(new WindowOptions
     Height = options.WindowHeight,
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
-    TargetFps = benchmark is null ? 60 : LevelBenchmark.UncappedFps,
+    // A timed level runs uncapped, as --fps 0 does.
+    TargetFps = benchmark is null ? options.Fps ?? 60 : 0,
+    VSync = benchmark is null && options.Fps is null,
 });
 using var world = new WorldRenderLayer();
 window.AddLayer(world);
@@ -97,7 +125,11 @@ window.AddLayer(new FrameTimeOverlay(new OverlayPainter(canvases)));
 // A benchmark closes the window once its figures are out, unless --frames says how long to stay (for a picture of its end).
 var benchmarkCloses = options.Frames is null;
 engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested || (benchmarkCloses && benchmark is { Finished: true }));
-window.Open();
+if (window.TryOpen() is { } windowProblem)
+{
+    Console.Error.WriteLine($"DogDash: {windowProblem}; {NoDisplayAdvice}");
+    return LaunchOptions.BadArgumentsExitCode;
+}
 RaylibAudioOutput.Install(engine);
 var exitCode = FrameLoop.Run(engine, () => window.Run(engine));
 engine.Preferences.Save();

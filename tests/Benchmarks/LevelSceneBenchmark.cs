@@ -22,7 +22,7 @@ public static class LevelSceneBenchmark
             using (var host = Open(level))
             {
                 UIManager.Instance.HidePanel<MsgPanel>();
-                yield return BenchmarkResult.Measure($"level {level} frame, steady state", warmup: 120, iterations: 1200, () => host.Step());
+                yield return BenchmarkResult.Measure($"level {level} frame, steady state", warmup: 120, iterations: 1200, () => host.Step()).MustNotAllocate();
             }
             using (var host = Open(level))
             {

@@ -58,7 +58,7 @@ public sealed class MainPanel : BasePanel
             }
         });
         var panels = UIManager.Instance;
-        BindClick(playOneBtn, null);
+        BindClick(playOneBtn, () => panels.ShowPanel<LevelPanel>());
         BindClick(privacyBtn, AdShow.AdYscl);
         BindClick(moveBtn, AdShow.AdMore);
         BindClick(settingBtn, () => panels.ShowPanel<SettingPanel>());

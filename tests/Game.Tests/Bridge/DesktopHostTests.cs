@@ -292,11 +292,14 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
-    public void AnUnreadableFileGivesTheDefaultsAndTheExampleFileReadsCleanly()
+    public void AFileThatIsNoUsableObjectIsRefusedAndTheExampleFileReadsCleanly()
     {
         using var f = new BridgeFixture();
-        Assert.Equal(5f, DesktopHostConfig.Parse("{oops", "x.json", f.Engine.Log).VideoSeconds);
-        Assert.True(f.Headless.LogContains("Host configuration x.json:", LogLevel.Error));
+        foreach (var json in new[] { "{oops", "[1]", "{\"privacyPolicy\":\"\\ud800\"}", "{\"channel\":{\"mail\":\"\uD800\"}}" })
+        {
+            var refusal = Assert.Throws<HostConfigException>(() => DesktopHostConfig.Parse(json, "x.json", f.Engine.Log));
+            Assert.StartsWith("Host configuration x.json", refusal.Message);
+        }
         var errors = f.Engine.Log.Entries.Count(e => e.Level != LogLevel.Info);
         var example = Path.Combine(AppContext.BaseDirectory, "host-config.example.json");
         var config = DesktopHostConfig.Load(example, f.Engine.Log);

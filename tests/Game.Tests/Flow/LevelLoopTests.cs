@@ -1,6 +1,7 @@
 using DogDash.Engine.Timing;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
+using DogDash.Game.Gameplay;
 using DogDash.Game.Gameplay.Bot;
 using DogDash.Game.Gameplay.EndPanels;
 using DogDash.Game.Gameplay.Run;
@@ -11,9 +12,9 @@ using DogDash.Game.Shell;
 namespace DogDash.Game.Tests.Flow;
 
 /// <summary>
-/// The round of levels a player plays, headless, from the home screen through the loading scene: the bot wins
-/// level 1, next opens and starts level 2 for one stamina, the bot runs off it, restart starts it again for one
-/// more, and the pause panel leads home.
+/// The round of levels a player plays, headless: home, play, level 1, the first dog and start (one stamina), the
+/// bot wins level 1, next opens and starts level 2 for one more, the bot runs off it, restart starts it again
+/// for one more, and the pause panel leads home.
 /// </summary>
 public sealed class LevelLoopTests
 {
@@ -55,16 +56,22 @@ public sealed class LevelLoopTests
         var profile = BrawnManager.Instance;
         Assert.Equal((10, 1), (profile.Brawns, profile.Levels));
 
-        profile.tempLevelId = 1;
-        game.Engine.Scenes.LoadScene(LevelExits.LevelLoadingScene);
-        game.Headless.Step();
+        Press(game, game.Component<MainPanel>().playOneBtn);
+        game.Headless.StepSeconds(0.8f);
+        Press(game, game.Live<LevelPanel>()!.levelButtons[0].GetComponent<Button>()!);
+        game.Headless.StepSeconds(0.8f);
+        var dogs = game.Live<SelectDogPanel>()!;
+        Assert.True(dogs.startBtn.GameObject.ActiveSelf);
+        Press(game, dogs.startBtn);
+        Assert.Equal(9, profile.Brawns);
         ArriveInLevel(game, 1);
+        Assert.Null(game.Live<SelectDogPanel>());
 
         Assert.Equal(BotOutcome.Won, Play(game, fallOff: false));
         Assert.Equal(2, profile.Levels);
         Assert.Equal(1, game.CommandCount(ClientIde.ReqOperate, "3"));
         Press(game, UIManager.Instance.GetPanel<WinPanel>()!.nextBtn);
-        Assert.Equal(9, profile.Brawns);
+        Assert.Equal(8, profile.Brawns);
         ArriveInLevel(game, 2);
         Assert.Null(game.Live<WinPanel>());
 
@@ -72,7 +79,7 @@ public sealed class LevelLoopTests
         Assert.Equal(1, game.CommandCount(ClientIde.ReqOperate, "4"));
         Assert.Equal(2, profile.Levels);
         Press(game, UIManager.Instance.GetPanel<LostPanel>()!.restartBtn);
-        Assert.Equal(8, profile.Brawns);
+        Assert.Equal(7, profile.Brawns);
         ArriveInLevel(game, 2);
         Assert.Null(game.Live<LostPanel>());
 
@@ -92,6 +99,6 @@ public sealed class LevelLoopTests
         Assert.True(game.Live<MainPanel>()?.GameObject.ActiveSelf);
         Assert.Null(game.Live<GamePanel>());
         Assert.Null(game.Live<PausePanel>());
-        Assert.Equal((8, 2), (game.Engine.Preferences.GetInt(PrefKeys.Brawns), game.Engine.Preferences.GetInt(PrefKeys.Levels)));
+        Assert.Equal((7, 2), (game.Engine.Preferences.GetInt(PrefKeys.Brawns), game.Engine.Preferences.GetInt(PrefKeys.Levels)));
     }
 }
