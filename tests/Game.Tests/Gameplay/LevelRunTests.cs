@@ -1,6 +1,7 @@
 using System.Numerics;
 using DogDash.Engine.Timing;
 using DogDash.Engine.UI;
+using DogDash.Game.Gameplay;
 using DogDash.Game.Gameplay.Cameras;
 using DogDash.Game.Bridge;
 using DogDash.Game.Gameplay.EndPanels;
@@ -45,9 +46,9 @@ public sealed class LevelRunTests
     {
         using var run = new LevelFixture(dog: 2);
         var scene = run.Game.Component<GameScene>();
-        Assert.Equal(3, scene.playerControllers.Count);
+        Assert.Equal(DogRoster.Dogs.Select(d => d.Key), scene.playerControllers.Select(r => r.GameObject.Name));
         Assert.Same(scene.playerControllers[2], scene.currentPlayer);
-        Assert.Equal([false, false, true], scene.playerControllers.Select(r => r.GameObject.ActiveSelf));
+        Assert.Equal([false, false, true, false, false], scene.playerControllers.Select(r => r.GameObject.ActiveSelf));
         Assert.Same(scene.currentPlayer!.GameObject, run.Game.Component<CameraHandle>().currentTarget);
     }
 
