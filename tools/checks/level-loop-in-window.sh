@@ -33,7 +33,7 @@ tap() {
     sleep 0.12
     xdotool mouseup 1
 }
-# A key held for a moment, as a finger presses it (a press shorter than one frame is not seen).
+# A key pressed for a moment, as a finger presses it.
 press() {
     xdotool keydown "$1"
     sleep 0.12
