@@ -9,6 +9,7 @@ using DogDash.Engine.UI;
 using DogDash.Game;
 using DogDash.Game.Bridge;
 using DogDash.Game.Localisation;
+using DogDash.Game.Shell;
 using DogDash.Host.Desktop;
 using DogDash.Samples;
 
@@ -72,6 +73,7 @@ var host = DesktopHost.Install(engine, hostConfig, configFolder, options.Dev);
 host.Texts = SystemLanguages.FromTag(engine.Device.SystemLanguage) == Language.Chinese ? HostTexts.Chinese : HostTexts.English;
 ClientIdeSystem.ConnectHost(engine, host);
 
+<<<<<<< HEAD
 if (options.Scene is { } sceneName && !engine.Scenes.HasScene(sceneName))
 {
     Console.Error.WriteLine($"DogDash: --scene names no scene of the game: {sceneName}");
@@ -81,11 +83,18 @@ if (options.Scene is { } sceneName && !engine.Scenes.HasScene(sceneName))
 var brokenContent = new BrokenContent(engine);
 LevelBenchmark? benchmark = null;
 var started = options switch
+=======
+if (options.Level is { } chosenLevel)
+>>>>>>> main
 {
-    { Benchmark: { } level } => (benchmark = LevelBenchmark.Start(engine, level)) is not null,
-    { Scene: { } scene } => engine.StartScene(scene),
-    _ => engine.StartScene(0),
-};
+    BrawnManager.Instance.tempLevelId = chosenLevel;
+}
+LevelBenchmark? benchmark = null;
+if (options.Benchmark is { } benchmarkLevel && (benchmark = LevelBenchmark.Start(engine, benchmarkLevel)) is null)
+{
+    return LaunchOptions.BadArgumentsExitCode;
+}
+var started = benchmark is not null || (options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0));
 if (!started)
 {
     brokenContent.StartFailed();
@@ -131,8 +140,14 @@ using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);
 window.AddLayer(new HostOverlayLayer(host, engine, new OverlayPainter(canvases)));
 window.AddLayer(new FrameTimeOverlay(new OverlayPainter(canvases)));
+<<<<<<< HEAD
 window.AddLayer(new ErrorScreen(() => brokenContent.Report));
 engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested || benchmark is { Finished: true });
+=======
+// A benchmark closes the window once its figures are out, unless --frames says how long to stay (for a picture of its end).
+var benchmarkCloses = options.Frames is null;
+engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested || (benchmarkCloses && benchmark is { Finished: true }));
+>>>>>>> main
 if (window.TryOpen() is { } windowProblem)
 {
     Console.Error.WriteLine($"DogDash: {windowProblem}; {NoDisplayAdvice}");
