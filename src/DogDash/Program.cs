@@ -73,7 +73,6 @@ var host = DesktopHost.Install(engine, hostConfig, configFolder, options.Dev);
 host.Texts = SystemLanguages.FromTag(engine.Device.SystemLanguage) == Language.Chinese ? HostTexts.Chinese : HostTexts.English;
 ClientIdeSystem.ConnectHost(engine, host);
 
-<<<<<<< HEAD
 if (options.Scene is { } sceneName && !engine.Scenes.HasScene(sceneName))
 {
     Console.Error.WriteLine($"DogDash: --scene names no scene of the game: {sceneName}");
@@ -81,11 +80,7 @@ if (options.Scene is { } sceneName && !engine.Scenes.HasScene(sceneName))
 }
 
 var brokenContent = new BrokenContent(engine);
-LevelBenchmark? benchmark = null;
-var started = options switch
-=======
 if (options.Level is { } chosenLevel)
->>>>>>> main
 {
     BrawnManager.Instance.tempLevelId = chosenLevel;
 }
@@ -140,14 +135,10 @@ using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);
 window.AddLayer(new HostOverlayLayer(host, engine, new OverlayPainter(canvases)));
 window.AddLayer(new FrameTimeOverlay(new OverlayPainter(canvases)));
-<<<<<<< HEAD
 window.AddLayer(new ErrorScreen(() => brokenContent.Report));
-engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested || benchmark is { Finished: true });
-=======
 // A benchmark closes the window once its figures are out, unless --frames says how long to stay (for a picture of its end).
 var benchmarkCloses = options.Frames is null;
 engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested || (benchmarkCloses && benchmark is { Finished: true }));
->>>>>>> main
 if (window.TryOpen() is { } windowProblem)
 {
     Console.Error.WriteLine($"DogDash: {windowProblem}; {NoDisplayAdvice}");
