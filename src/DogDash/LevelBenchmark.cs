@@ -1,6 +1,7 @@
 using System.Globalization;
 using DogDash.Engine.Core;
 using DogDash.Game.Gameplay.Bot;
+using DogDash.Game.Gameplay.Run;
 
 namespace DogDash.App;
 
@@ -34,12 +35,21 @@ internal sealed class LevelBenchmark
     /// <summary>True once the level is decided or the time is up and the figures are printed.</summary>
     public bool Finished => finished;
 
-    /// <summary>Prepares the profile, starts the level scene with the bot and times every frame from then on.</summary>
+    /// <summary>
+    /// Prepares the profile, starts the level scene with the bot and times every frame from then on; null,
+    /// with the reason logged, when the scene does not load or has no such level.
+    /// </summary>
     public static LevelBenchmark? Start(GameEngine engine, int level)
     {
         BotSession.PrepareProfile(engine, level);
         if (!engine.StartScene(BotSession.LevelScene))
         {
+            engine.Log.Error($"--benchmark: the scene {BotSession.LevelScene} could not be loaded.");
+            return null;
+        }
+        if (engine.World.FindObjectOfType<GameLogic>()?.levelsContainer?.Transform.Find(GameLogic.LevelName(level)) is null)
+        {
+            engine.Log.Error($"--benchmark: there is no level {level}.");
             return null;
         }
         BotSession.Attach();
