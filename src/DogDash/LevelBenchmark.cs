@@ -32,6 +32,30 @@ internal sealed class LevelBenchmark
         this.level = level;
     }
 
+    /// <summary>
+    /// A data folder for this run alone, in the temporary folder, removed with everything in it when the
+    /// process ends (a folder that cannot be removed is named on the error output and left).
+    /// </summary>
+    public static string TemporaryDataFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "dogdash-benchmark-" + Environment.ProcessId);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                if (Directory.Exists(folder))
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"DogDash: the benchmark's data folder {folder} could not be removed ({e.Message})");
+            }
+        };
+        return folder;
+    }
+
     /// <summary>True once the level is decided or the time is up and the figures are printed.</summary>
     public bool Finished => finished;
 

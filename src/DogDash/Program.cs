@@ -38,7 +38,7 @@ if (displayProblem is not null)
 
 // A benchmark plays from a fresh profile of its own, so the player's progress is never touched.
 var dataDirectory = options.DataDirectory
-    ?? (options.Benchmark is null ? EngineOptions.DefaultDataDirectory() : Path.Combine(Path.GetTempPath(), "dogdash-benchmark-" + Environment.ProcessId));
+    ?? (options.Benchmark is null ? EngineOptions.DefaultDataDirectory() : LevelBenchmark.TemporaryDataFolder());
 if (DataFolder.Prepare(dataDirectory) is { } folderProblem)
 {
     Console.Error.WriteLine($"DogDash: {folderProblem}");
