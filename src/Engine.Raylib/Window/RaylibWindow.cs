@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using DogDash.Engine.Core;
+using DogDash.Engine.Raylib.Diagnostics;
 using DogDash.Engine.Raylib.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -119,6 +120,10 @@ public sealed class RaylibWindow : IDisposable
             {
                 SaveScreenshot(path, engine);
             }
+            if (lastFrame && options.DumpPath is { } dumpPath)
+            {
+                SaveDump(dumpPath, engine);
+            }
             RL.EndDrawing();
             if (lastFrame)
             {
@@ -144,6 +149,18 @@ public sealed class RaylibWindow : IDisposable
         else
         {
             engine.Log.Error($"Screenshot could not be written to {full}");
+        }
+    }
+
+    private void SaveDump(string path, GameEngine engine)
+    {
+        if (FrameDumpWriter.Write(path, ToRaylib(ClearColor), layers, out var problem))
+        {
+            engine.Log.Info($"Frame dump written to {Path.GetFullPath(path)}");
+        }
+        else
+        {
+            engine.Log.Error($"Frame dump could not be written to {path}: {problem}");
         }
     }
 
