@@ -46,6 +46,6 @@ public sealed class FrameReport(int capacity)
         using var process = Process.GetCurrentProcess();
         const double megabyte = 1024.0 * 1024.0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"timings: {s.Frames} frames: median {s.Median:0.000} ms, p95 {s.P95:0.000} ms, p99 {s.P99:0.000} ms, {s.FramesPerSecond:0.0} fps; {perFrame:0.0} bytes allocated per frame, {allocatingFrames} frames allocating; peak memory {process.PeakWorkingSet64 / megabyte:0.0} MB, managed heap {GC.GetTotalMemory(false) / megabyte:0.0} MB");
+            $"timings: {s.Frames} frames: median {s.Median:0.000} ms, p95 {s.P95:0.000} ms, p99 {s.P99:0.000} ms, {s.FramesPerSecond:0.0} fps; {perFrame:0.0} bytes allocated per frame, {allocatingFrames} frames allocating; peak memory {process.PeakWorkingSet64 / megabyte:0.0} MB, now {process.WorkingSet64 / megabyte:0.0} MB, managed heap {GC.GetTotalMemory(false) / megabyte:0.0} MB");
     }
 }
