@@ -188,7 +188,7 @@ public static partial class CompareBenchmark
 
         private static double Number(Match m, string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
-        [GeneratedRegex(@"timings: \d+ frames: median (?<median>[\d.]+) ms.*?; (?<bytes>[\d.]+) bytes allocated per frame.*?peak memory (?<peak>[\d.]+) MB, managed heap (?<heap>[\d.]+) MB")]
+        [GeneratedRegex(@"timings: \d+ frames: median (?<median>[\d.]+) ms.*?; (?<bytes>[\d.]+) bytes allocated per frame.*?peak memory (?<peak>[\d.]+) MB, now [\d.]+ MB, managed heap (?<heap>[\d.]+) MB")]
         private static partial Regex Line();
     }
 }

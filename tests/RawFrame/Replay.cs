@@ -62,7 +62,10 @@ internal sealed unsafe class Replay : IDisposable
         {
             RL.BeginDrawing();
             RL.ClearBackground(ColorOf(dump.ClearColor));
-            RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), ColorOf(dump.SkyTop), ColorOf(dump.SkyHorizon));
+            if (dump.Sky)
+            {
+                RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), ColorOf(dump.SkyTop), ColorOf(dump.SkyHorizon));
+            }
             DrawWorld();
             DrawInterface();
             report?.Mark();

@@ -5,8 +5,8 @@ using System.Text;
 namespace DogDash.Engine.Raylib.Diagnostics;
 
 /// <summary>
-/// Everything one window frame draws, in order, at the level of the graphics library: the clear colour, the
-/// sky gradient, the 3D view (camera, shader and its uniforms, every mesh with its matrix and material) and
+/// Everything one window frame draws, in order, at the level of the graphics library (layers hidden under an
+/// opaque one are not drawn, so not here either): the clear colour, the sky gradient, the 3D view (camera, shader and its uniforms, every mesh with its matrix and material) and
 /// the interface pass (shader, textured runs of vertices with their clips), plus the pixels of every texture
 /// and the geometry of every mesh they use. A plain program that reads it can draw the same frame without
 /// the engine. Written and read in one little-endian binary layout; this type uses only the runtime's own
@@ -14,13 +14,16 @@ namespace DogDash.Engine.Raylib.Diagnostics;
 /// </summary>
 public sealed class FrameDump
 {
-    private const string Magic = "DOGDASH-FRAME-2";
+    private const string Magic = "DOGDASH-FRAME-3";
 
     public int Width { get; set; }
     public int Height { get; set; }
 
     /// <summary>RGBA bytes, red lowest, as every colour here.</summary>
     public int ClearColor { get; set; }
+
+    /// <summary>True when the sky gradient is drawn (from <see cref="SkyTop"/> to <see cref="SkyHorizon"/>); a covered 3D view draws none.</summary>
+    public bool Sky { get; set; }
 
     public int SkyTop { get; set; }
     public int SkyHorizon { get; set; }
@@ -41,6 +44,7 @@ public sealed class FrameDump
         w.Write(Width);
         w.Write(Height);
         w.Write(ClearColor);
+        w.Write(Sky);
         w.Write(SkyTop);
         w.Write(SkyHorizon);
         w.Write(Textures.Count);
@@ -92,7 +96,7 @@ public sealed class FrameDump
         {
             throw new InvalidDataException("not a frame dump of this version");
         }
-        var dump = new FrameDump { Width = r.ReadInt32(), Height = r.ReadInt32(), ClearColor = r.ReadInt32(), SkyTop = r.ReadInt32(), SkyHorizon = r.ReadInt32() };
+        var dump = new FrameDump { Width = r.ReadInt32(), Height = r.ReadInt32(), ClearColor = r.ReadInt32(), Sky = r.ReadBoolean(), SkyTop = r.ReadInt32(), SkyHorizon = r.ReadInt32() };
         for (var i = r.ReadInt32(); i > 0; i--)
         {
             var id = r.ReadUInt32();

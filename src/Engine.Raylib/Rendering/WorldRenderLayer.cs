@@ -87,6 +87,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
     public void Describe(FrameDump dump)
     {
         var environment = list.Environment;
+        dump.Sky = true;
         dump.SkyTop = FrameDumpWriter.Rgba(RaylibWindow.ToRaylib(environment.SkyTop));
         dump.SkyHorizon = FrameDumpWriter.Rgba(RaylibWindow.ToRaylib(environment.SkyHorizon));
         if (!hasView)

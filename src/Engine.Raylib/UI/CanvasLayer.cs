@@ -22,13 +22,15 @@ namespace DogDash.Engine.Raylib.UI;
 /// scissor clips. Canvas units are converted to window pixels every frame, so resizing stays sharp.
 /// Images (plain and rounded colours included) draw as quads from one atlas and texts as runs of glyph
 /// quads from the same atlas, so a screen costs a handful of draw calls, not one per widget; they are recorded
-/// in a <see cref="QuadBatch"/> and drawn into a single-sampled <see cref="CanvasTarget"/> that is then laid
-/// over the window. A frame that records exactly what the previous one did, with no picture packed or changed
-/// in between, draws nothing into the picture and lays the previous one over the window again. A text's
+/// in a <see cref="QuadBatch"/> and drawn straight into the window while they change; a frame that records
+/// exactly what the previous one did, with no picture packed or changed in between, draws no widget and lays
+/// the single-sampled <see cref="CanvasTarget"/> that holds them over the window instead. The pass is
+/// recorded before any layer draws, so a plain opaque colour over the whole window spares the 3D view under
+/// it. A text's
 /// <see cref="Shadow"/> and <see cref="Outline"/> are copies of its glyph run; a control's
 /// <see cref="Selectable.VisualScale"/> scales its subtree about its centre as drawn.
 /// </summary>
-public sealed class CanvasLayer : IRenderLayer, IDescribedLayer, IDisposable
+public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer, IDisposable
 {
     private static readonly Rectangle WholeMask = new(0, 0, RoundedMask.Side, RoundedMask.Side);
 
@@ -41,7 +43,8 @@ public sealed class CanvasLayer : IRenderLayer, IDescribedLayer, IDisposable
     private readonly QuadBatch canvasBatch = new();
     private readonly QuadBatch overlayBatch = new();
     private QuadBatch batch;
-    private int drawnGeneration = -1;
+    private int previousGeneration = -1;
+    private bool pictureCurrent;
     private readonly FontCache fonts;
     private readonly GameEngine engine;
     private readonly Stack<Rectangle> clips = new();
@@ -50,6 +53,7 @@ public sealed class CanvasLayer : IRenderLayer, IDescribedLayer, IDisposable
     private const int RadialSteps = 120;
     private readonly TextLayout passLayout = new();
     private Engine.UI.Font? defaultFont;
+    private int screenWidth;
     private int screenHeight;
 
     // The drawn scale of pressed and hovered controls: window point p is drawn at viewOffset + p * viewScale.
@@ -65,39 +69,58 @@ public sealed class CanvasLayer : IRenderLayer, IDescribedLayer, IDisposable
 
     public int Order => RenderOrder.Canvases;
 
-    public void Draw(GameEngine current)
+    /// <summary>Records the canvases' pass; true when a plain opaque colour in it covers the whole window.</summary>
+    public bool Prepare(GameEngine current)
     {
         var canvases = UiSystem.Of(engine).Canvases;
-        if (canvases.Count == 0)
-        {
-            canvasBatch.Clear();
-            return;
-        }
         Record(canvasBatch);
         for (var i = 0; i < canvases.Count; i++)
         {
             DrawNode(canvases[i].Transform, 1f);
         }
+        return canvasBatch.CoversWindow;
+    }
+
+    /// <summary>
+    /// Draws the recorded pass. A pass that changed since the last frame goes straight into the window. An
+    /// unchanged one (same runs, no picture packed or changed) is drawn once into the interface picture, which is
+    /// then laid over the window in one quad for as long as nothing changes.
+    /// </summary>
+    public void Draw(GameEngine current)
+    {
+        var generation = atlas.Generation;
+        var unchanged = canvasBatch.SameAsPrevious() && generation == previousGeneration;
+        previousGeneration = generation;
+        if (canvasBatch.Runs.Length == 0)
+        {
+            pictureCurrent = false;
+            return;
+        }
         // Before the batch is drawn, so pictures packed this frame already have their smaller levels.
         atlas.EndFrame();
-        var width = RL.GetScreenWidth();
-        if (target.Fits(width, screenHeight) && canvasBatch.SameAsPrevious() && atlas.Generation == drawnGeneration)
+        if (!unchanged)
+        {
+            Submit(canvasBatch);
+            pictureCurrent = false;
+            return;
+        }
+        if (pictureCurrent && target.Fits(screenWidth, screenHeight))
         {
             SkippedFrames++;
         }
         else
         {
-            target.Begin(width, screenHeight);
+            target.Begin(screenWidth, screenHeight);
             Submit(canvasBatch);
             target.End();
-            drawnGeneration = atlas.Generation;
+            pictureCurrent = true;
         }
         target.Compose();
     }
 
     /// <summary>
-    /// Frames whose canvases drew exactly what the frame before drew, with no picture packed or changed since:
-    /// their interface picture was laid over the window again as it was, without drawing a widget.
+    /// Frames whose canvases drew exactly what the frame before drew, with no picture packed or changed since,
+    /// and whose interface picture was laid over the window again as it was, without drawing a widget.
     /// </summary>
     public int SkippedFrames { get; private set; }
 
@@ -140,6 +163,7 @@ public sealed class CanvasLayer : IRenderLayer, IDescribedLayer, IDisposable
 
     private void Record(QuadBatch into)
     {
+        screenWidth = RL.GetScreenWidth();
         screenHeight = RL.GetScreenHeight();
         batch = into;
         batch.Clear();
@@ -207,6 +231,10 @@ public sealed class CanvasLayer : IRenderLayer, IDescribedLayer, IDisposable
         (viewOffset, viewScale) = (outerOffset, outerScale);
     }
 
+    /// <summary>True when <paramref name="bounds"/>, snapped to whole pixels, take in the whole window.</summary>
+    private bool Covers(Rectangle bounds) =>
+        MathF.Round(bounds.X) <= 0f && MathF.Round(bounds.Y) <= 0f && MathF.Round(bounds.X + bounds.Width) >= screenWidth && MathF.Round(bounds.Y + bounds.Height) >= screenHeight;
+
     private static Rectangle ScaledAbout(Rectangle r, Vector2 centre, float scale) =>
         new(centre.X + (r.X - centre.X) * scale, centre.Y + (r.Y - centre.Y) * scale, r.Width * scale, r.Height * scale);
 
@@ -271,6 +299,7 @@ public sealed class CanvasLayer : IRenderLayer, IDescribedLayer, IDisposable
         if (MathF.Abs(angle) < 0.01f)
         {
             batch.Snapped(mask, SolidTexel, bounds);
+            batch.CoversWindow |= tint.A == 255 && !batch.Clipped && Covers(bounds);
         }
         else
         {

@@ -5,11 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace DogDash.Engine.Raylib.UI;
 
 /// <summary>
-/// The single-sampled picture the canvases are drawn into each frame, then laid over the window in one quad.
-/// Drawn straight into the window's multisampled buffer every covered pixel costs a blend per sample; here
-/// it costs one, and the final copy one per window pixel. Colours accumulate premultiplied by alpha, so the
-/// picture composes over the 3D view exactly as the widgets would have. Follows the window's size; the picture
-/// drawn last can be laid over the window again in later frames.
+/// The single-sampled picture that holds the canvases while they stay the same, laid over the window in one quad
+/// each frame. Colours accumulate premultiplied by alpha, so the picture composes over the 3D view exactly as
+/// the widgets would have. Follows the window's size.
 /// </summary>
 internal sealed class CanvasTarget : IDisposable
 {

@@ -23,6 +23,12 @@ internal sealed class QuadBatch
     private Clip clip = Clip.None;
     private Run open;
 
+    /// <summary>True when the pass has drawn an opaque quad over the whole window (marked by the one who drew it).</summary>
+    public bool CoversWindow { get; set; }
+
+    /// <summary>True while a clip is set.</summary>
+    public bool Clipped => clip.Width >= 0;
+
     /// <summary>The runs of the pass recorded last, in order.</summary>
     public ReadOnlySpan<Run> Runs => runs.AsSpan(0, runCount);
 
@@ -38,6 +44,7 @@ internal sealed class QuadBatch
         runCount = 0;
         vertexCount = 0;
         clip = Clip.None;
+        CoversWindow = false;
     }
 
     /// <summary>True when this pass recorded the same runs, clips and vertices as the previous one, bit for bit.</summary>

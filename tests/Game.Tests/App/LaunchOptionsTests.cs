@@ -20,10 +20,12 @@ public sealed class LaunchOptionsTests
     public void EveryOptionIsRead()
     {
         var options = LaunchOptions.Parse(
-            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--fps", "0", "--screenshot", "s.png", "--headless", "--scene", "Showcase", "--dev"],
+            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--fps", "0", "--screenshot", "s.png", "--headless", "--scene", "Showcase", "--dev", "--timings"],
             out _)!;
         Assert.Equal(("/tmp/d", "zh-CN", 800, 600, "h.json"), (options.DataDirectory, options.SystemLanguageOverride, options.WindowWidth, options.WindowHeight, options.HostConfigPath));
         Assert.Equal((5, 0, "s.png", true, "Showcase", true), (options.Frames, options.Fps, options.ScreenshotPath, options.Headless, options.Scene, options.Dev));
+        Assert.True(options.Timings);
+        Assert.Equal("f.frame", LaunchOptions.Parse(["--frames", "5", "--dump-frame", "f.frame"], out _)!.DumpFramePath);
     }
 
     [Theory]
@@ -35,6 +37,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--fps -1", "--fps takes a whole number (0 or more)")]
     [InlineData("--fps fast", "--fps takes a whole number (0 or more)")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--dump-frame f.frame", "--dump-frame needs --frames and a window")]
+    [InlineData("--frames 5 --headless --dump-frame f.frame", "--dump-frame needs --frames and a window")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
     [InlineData("--host-config ", "--host-config needs a name")]
     public void MistakesAreExplained(string commandLine, string expected)
