@@ -17,6 +17,7 @@ public sealed partial class FontCoverageTests
         Assert.True(codepoints.Count > 150, $"the font's character map looks broken ({codepoints.Count} characters)");
 
         var texts = DocumentTexts(Path.Combine(root, "assets"))
+            .Concat(DocumentTexts(Path.Combine(root, "packages")))
             .Concat(CodeStrings(Path.Combine(root, "src", "Game")))
             .Concat(CodeStrings(Path.Combine(root, "src", "Host.Desktop")))
             .ToList();
@@ -48,7 +49,7 @@ public sealed partial class FontCoverageTests
         Assert.Empty(FontLoader.ReadCodepoints("not a font at all"u8));
     }
 
-    /// <summary>The values of Text components in every content document.</summary>
+    /// <summary>The values of Text components and the two texts of language labels in every content document.</summary>
     private static IEnumerable<(string Source, string Text)> DocumentTexts(string assets)
     {
         foreach (var file in Directory.EnumerateFiles(assets, "*.yaml", SearchOption.AllDirectories))
@@ -62,9 +63,13 @@ public sealed partial class FontCoverageTests
             {
                 foreach (var node in document.AllNodes.OfType<YamlMappingNode>())
                 {
-                    if (Scalar(node, "type") == nameof(Text) && Scalar(node, "value") is { } value)
+                    var type = Scalar(node, "type");
+                    string?[] texts = type == nameof(Text) ? [Scalar(node, "value")]
+                        : type == "LanguageTextComponent" ? [Scalar(node, "EnglishText"), Scalar(node, "ChineseText")]
+                        : [];
+                    foreach (var text in texts.OfType<string>())
                     {
-                        yield return (Path.GetRelativePath(assets, file), value);
+                        yield return (Path.GetRelativePath(assets, file), text);
                     }
                 }
             }
@@ -86,7 +91,7 @@ public sealed partial class FontCoverageTests
     private static string? Scalar(YamlMappingNode node, string key) =>
         node.Children.TryGetValue(new YamlScalarNode(key), out var value) ? (value as YamlScalarNode)?.Value : null;
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -3,6 +3,7 @@ using DogDash.Engine.Timing;
 using DogDash.Engine.UI;
 using DogDash.Game.Gameplay.Cameras;
 using DogDash.Game.Bridge;
+using DogDash.Game.Gameplay;
 using DogDash.Game.Gameplay.EndPanels;
 using DogDash.Game.Gameplay.Run;
 using DogDash.Game.Rewards;
@@ -40,14 +41,16 @@ public sealed class LevelRunTests
         Assert.False(UIManager.Instance.panelDic.ContainsKey(nameof(MsgPanel)));
     }
 
-    [Fact]
-    public void TheThirdDogRunsAloneAsTheCurrentPlayerAndTheCameraFollowsIt()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void TheChosenDogRunsAloneAsTheCurrentPlayerAndTheCameraFollowsIt(int dog)
     {
-        using var run = new LevelFixture(dog: 2);
+        using var run = new LevelFixture(dog: dog);
         var scene = run.Game.Component<GameScene>();
-        Assert.Equal(3, scene.playerControllers.Count);
-        Assert.Same(scene.playerControllers[2], scene.currentPlayer);
-        Assert.Equal([false, false, true], scene.playerControllers.Select(r => r.GameObject.ActiveSelf));
+        Assert.Equal(DogRoster.Dogs.Select(breed => breed.Key), scene.playerControllers.Select(r => r.GameObject.Name));
+        Assert.Same(scene.playerControllers[dog], scene.currentPlayer);
+        Assert.Equal([dog], scene.playerControllers.Index().Where(r => r.Item.GameObject.ActiveSelf).Select(r => r.Index));
         Assert.Same(scene.currentPlayer!.GameObject, run.Game.Component<CameraHandle>().currentTarget);
     }
 

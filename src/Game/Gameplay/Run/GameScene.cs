@@ -4,6 +4,7 @@ using DogDash.Game.Gameplay.Runner;
 using DogDash.Game.Bridge;
 using DogDash.Game.Localisation;
 using DogDash.Game.Rewards;
+using DogDash.Game.Rewards.Shops;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Gameplay.Run;
@@ -37,7 +38,10 @@ public sealed class GameScene : Component
         InitPlayerSkin();
     }
 
-    /// <summary>Switches on the runner of the saved dog, and only that one, as <see cref="currentPlayer"/>; a saved dog without a runner falls back to the first.</summary>
+    /// <summary>
+    /// Switches on the runner of the saved dog, and only that one, as <see cref="currentPlayer"/>, wearing the wear
+    /// in use; a saved dog without a runner falls back to the first.
+    /// </summary>
     public void InitPlayerSkin()
     {
         var chosen = PlayerPrefs.GetInt(SaveCurrentName);
@@ -55,6 +59,10 @@ public sealed class GameScene : Component
             {
                 runner.SetActive(true);
             }
+        }
+        if (currentPlayer?._ani is { } model)
+        {
+            WearEquip.Dress(model.GameObject);
         }
     }
 
