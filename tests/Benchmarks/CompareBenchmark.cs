@@ -7,17 +7,28 @@ using DogDash.Engine.Raylib.Graphics;
 namespace DogDash.Benchmarks;
 
 /// <summary>
-/// DogDash side by side with a plain Raylib-cs program drawing the same frame. For each scene: DogDash opens it
+/// DogDash side by side with a plain Raylib-cs program drawing the same frame. For each screen: DogDash opens it
 /// in a 1280 x 720 window, writes its last frame's draw list (<c>--dump-frame</c>) and a screenshot; the plain
 /// program (tests/RawFrame) replays the list and writes its own screenshot. Then both run uncapped over several
 /// rounds, in turns (the order swapped every round), each printing its median frame and peak memory
-/// (<c>--timings</c>, after a warm-up). Prints per scene the medians over the rounds, their ratio with the spread
+/// (<c>--timings</c>, after a warm-up). Prints per screen the medians over the rounds, their ratio with the spread
 /// of the per-round ratios, the peak memory of both, and how many pixels of the two screenshots agree.
 /// Needs a display (xvfb-run); a child process that fails or prints no figures stops the run.
 /// </summary>
 public static partial class CompareBenchmark
 {
-    private const int DumpFrames = 120;
+    /// <summary>The screens compared by default, by label, with the DogDash options that open them.</summary>
+    public static readonly IReadOnlyList<(string Label, string[] Options)> Screens =
+    [
+        ("consent", ["--scene", "JPrivacyPolicy"]),
+        ("start", ["--scene", "StartScene"]),
+        ("home", ["--scene", "MainScene"]),
+        ("level1", ["--scene", "GameScene", "--level", "1"]),
+        ("level12", ["--scene", "GameScene", "--level", "12"]),
+        ("showcase", ["--scene", "Showcase"]),
+        ("gallery", ["--scene", "WidgetGallery"]),
+    ];
+
 
     /// <summary>Pixels whose channels all lie within this many levels count as the same.</summary>
     private const int PixelTolerance = 8;
@@ -26,7 +37,7 @@ public static partial class CompareBenchmark
     {
         var rounds = 5;
         var frames = 240;
-        var chosen = new List<(string Label, string Scene)>();
+        var chosen = new List<(string Label, string[] Options)>();
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -40,10 +51,10 @@ public static partial class CompareBenchmark
                     i++;
                     break;
                 default:
-                    var match = SceneBenchmark.Scenes.FirstOrDefault(s => s.Label == args[i] || s.Scene == args[i]);
-                    if (match.Scene is null)
+                    var match = Screens.FirstOrDefault(s => s.Label == args[i]);
+                    if (match.Label is null)
                     {
-                        Console.Error.WriteLine($"compare: unknown scene or option {args[i]}; scenes: {string.Join(", ", SceneBenchmark.Scenes.Select(s => s.Label))}; options: --rounds N, --frames N");
+                        Console.Error.WriteLine($"compare: unknown screen or option {args[i]}; screens: {string.Join(", ", Screens.Select(s => s.Label))}; options: --rounds N, --frames N");
                         return 2;
                     }
                     chosen.Add(match);
@@ -52,24 +63,25 @@ public static partial class CompareBenchmark
         }
         if (chosen.Count == 0)
         {
-            chosen.AddRange(SceneBenchmark.Scenes.Where(s => s.Label != "playground"));
+            chosen.AddRange(Screens);
         }
         var folder = Path.Combine(Path.GetTempPath(), "dogdash-compare");
         Directory.CreateDirectory(folder);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"compare: {rounds} rounds of {frames} frames after {Timings.WarmUpFrames} warm-up frames, 1280 x 720, uncapped; files in {folder}"));
-        foreach (var (label, scene) in chosen)
+        foreach (var (label, screen) in chosen)
         {
-            Console.WriteLine(Compare(label, scene, folder, rounds, frames));
+            Console.WriteLine(Compare(label, screen, folder, rounds, frames));
         }
         return 0;
     }
 
-    private static string Compare(string label, string scene, string folder, int rounds, int frames)
+    private static string Compare(string label, string[] screen, string folder, int rounds, int frames)
     {
         var dump = Path.Combine(folder, label + ".frame");
         var dogShot = Path.Combine(folder, label + "-dogdash.png");
         var rawShot = Path.Combine(folder, label + "-raw.png");
-        RunDogDash(scene, folder, DumpFrames, "--dump-frame", dump, "--screenshot", dogShot);
+        // The dump is the last frame of a run as long as the timed ones, so both show the screen as it is then.
+        RunDogDash(screen, folder, Timings.WarmUpFrames + frames, "--dump-frame", dump, "--screenshot", dogShot);
         RunRaw(dump, 10, "--screenshot", rawShot);
         var dog = new List<Timings>();
         var raw = new List<Timings>();
@@ -78,12 +90,12 @@ public static partial class CompareBenchmark
             var dogFirst = round % 2 == 0;
             if (dogFirst)
             {
-                dog.Add(RunDogDash(scene, folder, Timings.WarmUpFrames + frames, "--timings"));
+                dog.Add(RunDogDash(screen, folder, Timings.WarmUpFrames + frames, "--timings"));
             }
             raw.Add(RunRaw(dump, Timings.WarmUpFrames + frames, "--timings"));
             if (!dogFirst)
             {
-                dog.Add(RunDogDash(scene, folder, Timings.WarmUpFrames + frames, "--timings"));
+                dog.Add(RunDogDash(screen, folder, Timings.WarmUpFrames + frames, "--timings"));
             }
         }
         var ratios = dog.Zip(raw, (d, r) => d.MedianMs / r.MedianMs).Order().ToList();
@@ -92,15 +104,15 @@ public static partial class CompareBenchmark
         var dogMemory = Median(dog.Select(t => t.PeakMegabytes));
         var rawMemory = Median(raw.Select(t => t.PeakMegabytes));
         return string.Create(CultureInfo.InvariantCulture,
-            $"{label} ({scene}): DogDash {dogMedian:0.00} ms, raw {rawMedian:0.00} ms, ratio {Median(ratios):0.00} (rounds {ratios[0]:0.00}–{ratios[^1]:0.00}); peak memory {dogMemory:0} MB against {rawMemory:0} MB ({dogMemory / rawMemory:0.00}), managed heap {Median(dog.Select(t => t.HeapMegabytes)):0} MB; DogDash allocates {Median(dog.Select(t => t.BytesPerFrame)):0.0} bytes a frame; same picture: {SamePixels(dogShot, rawShot):0.00} % of pixels");
+            $"{label} ({string.Join(' ', screen)}): DogDash {dogMedian:0.00} ms, raw {rawMedian:0.00} ms, ratio {Median(ratios):0.00} (rounds {ratios[0]:0.00}–{ratios[^1]:0.00}); peak memory {dogMemory:0} MB against {rawMemory:0} MB ({dogMemory / rawMemory:0.00}), managed heap {Median(dog.Select(t => t.HeapMegabytes)):0} MB; DogDash allocates {Median(dog.Select(t => t.BytesPerFrame)):0.0} bytes a frame; same picture: {SamePixels(dogShot, rawShot):0.00} % of pixels");
     }
 
-    private static Timings RunDogDash(string scene, string folder, int frames, params string[] extra)
+    private static Timings RunDogDash(string[] screen, string folder, int frames, params string[] extra)
     {
         var data = Path.Combine(folder, "data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            return Launch("DogDash.dll", ["--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fps", "0", "--window", "1280x720", "--data-dir", data, .. extra]);
+            return Launch("DogDash.dll", [.. screen, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fps", "0", "--window", "1280x720", "--data-dir", data, .. extra]);
         }
         finally
         {
