@@ -35,6 +35,15 @@ internal sealed class TextureCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Unloads the card's copy of <paramref name="texture"/>, if there is one.</summary>
+    public void Release(EngineTexture texture)
+    {
+        if (uploaded.Remove(texture, out var entry))
+        {
+            RL.UnloadTexture(entry.Gpu);
+        }
+    }
+
     /// <summary>The uploaded texture with the card's id <paramref name="id"/>, if this cache holds it.</summary>
     public bool TryFind(uint id, out Texture2D texture)
     {

@@ -63,7 +63,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
     public CanvasLayer(GameEngine engine)
     {
         this.engine = engine;
-        fonts = new FontCache(engine.Log);
+        fonts = new FontCache(engine.Log, atlas);
         batch = canvasBatch;
     }
 
@@ -461,7 +461,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
             return;
         }
         var size = layout.FontSize * scale;
-        var font = fonts.Get(asset, size);
+        var font = fonts.Get(asset, size, text.Value);
         var sheet = atlas.Region(font.Sheet, sharp: true);
         var effectAlpha = text.Color.A * text.StateTint.A * groupAlpha;
         if (text.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow)
@@ -539,7 +539,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         {
             layout.Truncate(bounds.Height);
         }
-        var font = fonts.Get(asset, style.Size);
+        var font = fonts.Get(asset, style.Size, value);
         DrawRun(value, style.Alignment, layout, font, atlas.Region(font.Sheet, sharp: true), bounds, 1f, RaylibWindow.ToRaylib(color), Vector2.Zero);
         return layout.HeightOf(layout.VisibleCount);
     }

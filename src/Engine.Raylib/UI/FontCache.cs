@@ -7,18 +7,22 @@ using RL = Raylib_cs.Raylib;
 namespace DogDash.Engine.Raylib.UI;
 
 /// <summary>
-/// Raylib fonts rasterised from font assets with the asset's full list of characters, at a few pixel sizes;
-/// text is drawn from the smallest size at least as large as needed, so it stays crisp at any window size.
-/// A load that yields fewer glyphs than asked (a font the library cannot read) is logged once. Needs a window.
-/// Each size keeps one copy of its glyphs in memory (the sheet the atlas packs) beside the atlas itself.
+/// Raylib fonts rasterised from font assets at a few pixel sizes; text is drawn from the smallest size at least
+/// as large as needed, so it stays crisp at any window size. Each size holds the printable ASCII characters and
+/// the others its texts have asked for so far: a text with a character the size lacks (and the font has) loads
+/// the size again with it added, and the sheet it replaces leaves the atlas. A load that yields fewer glyphs than
+/// asked (a font the library cannot read) is logged once per font. Needs a window. Each size keeps one copy of its
+/// glyphs in memory (the sheet the atlas packs) beside the atlas itself.
 /// </summary>
-internal sealed class FontCache(Log log) : IDisposable
+internal sealed class FontCache(Log log, SpriteAtlas atlas) : IDisposable
 {
     private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128, 192];
 
     private readonly Dictionary<(EngineFont Font, int Size), LoadedFont> loaded = [];
+    private readonly HashSet<EngineFont> reported = [];
 
-    public LoadedFont Get(EngineFont font, float pixelSize)
+    /// <summary>The size for <paramref name="pixelSize"/>, holding every character of <paramref name="text"/> the font has.</summary>
+    public LoadedFont Get(EngineFont font, float pixelSize, string text)
     {
         var size = Sizes[^1];
         foreach (var candidate in Sizes)
@@ -29,13 +33,45 @@ internal sealed class FontCache(Log log) : IDisposable
                 break;
             }
         }
-        if (loaded.TryGetValue((font, size), out var cached))
+        if (loaded.TryGetValue((font, size), out var cached) && Holds(cached, font, text))
         {
             return cached;
         }
-        var codepoints = font.Codepoints.ToArray();
+        var codepoints = new SortedSet<int>(cached?.Codepoints ?? font.Codepoints.Where(c => c is >= 32 and <= 126));
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (font.HasGlyph(rune.Value))
+            {
+                codepoints.Add(rune.Value);
+            }
+        }
+        var ready = Load(font, size, [.. codepoints]);
+        if (cached is not null)
+        {
+            atlas.Release(cached.Sheet);
+            RL.UnloadFont(cached.Font);
+        }
+        loaded[(font, size)] = ready;
+        return ready;
+    }
+
+    /// <summary>True when <paramref name="loadedFont"/> has every character of <paramref name="text"/> that the font has; allocates nothing.</summary>
+    private static bool Holds(LoadedFont loadedFont, EngineFont font, string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!loadedFont.Has(rune.Value) && font.HasGlyph(rune.Value))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private LoadedFont Load(EngineFont font, int size, int[] codepoints)
+    {
         var raylibFont = RL.LoadFontEx(font.FilePath, size, codepoints, codepoints.Length);
-        if (raylibFont.GlyphCount != codepoints.Length)
+        if (raylibFont.GlyphCount != codepoints.Length && reported.Add(font))
         {
             log.Error($"Font '{font.ResourcePath}' gave {raylibFont.GlyphCount} glyphs for {codepoints.Length} characters; texts may show the default font.");
         }
@@ -46,9 +82,7 @@ internal sealed class FontCache(Log log) : IDisposable
         {
             ReleasePixels(ref raylibFont);
         }
-        var ready = new LoadedFont(raylibFont, font, sheet);
-        loaded[(font, size)] = ready;
-        return ready;
+        return new LoadedFont(raylibFont, font, sheet, codepoints);
     }
 
     private static unsafe bool GlyphImagesAreCoverage(Font font)

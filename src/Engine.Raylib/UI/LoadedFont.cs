@@ -13,9 +13,12 @@ internal sealed unsafe class LoadedFont
 {
     private readonly Dictionary<int, int> indices = [];
     private readonly int fallback;
+    private readonly HashSet<int> requested;
 
-    public LoadedFont(Font font, EngineFont asset, EngineTexture sheet)
+    public LoadedFont(Font font, EngineFont asset, EngineTexture sheet, IReadOnlyList<int> codepoints)
     {
+        Codepoints = codepoints;
+        requested = [.. codepoints];
         Font = font;
         Asset = asset;
         Sheet = sheet;
@@ -33,6 +36,12 @@ internal sealed unsafe class LoadedFont
 
     /// <summary>The top of the glyph sheet that glyphs use, white with coverage as alpha, in the sheet's pixel coordinates.</summary>
     public EngineTexture Sheet { get; }
+
+    /// <summary>The characters this size was rasterised with, ascending.</summary>
+    public IReadOnlyList<int> Codepoints { get; }
+
+    /// <summary>True when this size was asked for <paramref name="codepoint"/> (a glyph the library could not make shows as "?").</summary>
+    public bool Has(int codepoint) => requested.Contains(codepoint);
 
     public int GlyphIndex(int codepoint) => indices.TryGetValue(codepoint, out var index) ? index : fallback;
 

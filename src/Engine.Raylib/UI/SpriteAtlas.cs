@@ -54,6 +54,13 @@ internal sealed class SpriteAtlas : IDisposable
         return sharp ? region.Sharp() : region;
     }
 
+    /// <summary>Forgets <paramref name="texture"/> (a replaced glyph sheet): its own texture is unloaded, its slot in a page stays unused.</summary>
+    public void Release(EngineTexture texture)
+    {
+        entries.Remove(texture);
+        ownTextures.Release(texture);
+    }
+
     /// <summary>Rebuilds the smaller mipmap levels of the pages that received pictures this frame.</summary>
     public void EndFrame()
     {
