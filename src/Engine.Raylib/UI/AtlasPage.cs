@@ -3,11 +3,11 @@ using EngineTexture = DogDash.Engine.Graphics.Texture;
 namespace DogDash.Engine.Raylib.UI;
 
 /// <summary>
-/// The pixels of one square texture atlas in memory and the places of the pictures packed into it, row
-/// by row on shelves. Each picture sits in a slot that starts and ends on a multiple of <see cref="Gutter"/>
-/// pixels, with a gutter of that width all round that repeats the picture's edge pixels, so no mipmap level
-/// down to 1/<see cref="Gutter"/> size mixes in a neighbour (trilinear sampling stays clean down to about
-/// 1/8 scale). Unused space is clear.
+/// The places of the pictures packed into one square texture atlas, row by row on shelves. Each picture sits in
+/// a slot that starts and ends on a multiple of <see cref="Gutter"/> pixels, with a gutter of that width all
+/// round that repeats the picture's edge pixels, so no mipmap level down to 1/<see cref="Gutter"/> size mixes in
+/// a neighbour (trilinear sampling stays clean down to about 1/8 scale). The page keeps no pixels: each
+/// <see cref="TryAdd"/> hands back its slot's, for the caller to copy to the card; the rest of the page is clear.
 /// </summary>
 public sealed class AtlasPage
 {
@@ -24,20 +24,16 @@ public sealed class AtlasPage
             throw new ArgumentOutOfRangeException(nameof(size), size, $"An atlas side must be a positive multiple of {Gutter}.");
         }
         Size = size;
-        Pixels = new byte[size * size * 4];
     }
 
     public int Size { get; }
 
-    /// <summary>RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; }
-
     /// <summary>
-    /// Copies <paramref name="texture"/> into the first free slot. <paramref name="origin"/> is where the
-    /// texture's top-left pixel landed, <paramref name="slot"/> the rows and columns written (gutter included).
-    /// False, and nothing written, when the space left cannot hold it.
+    /// Places <paramref name="texture"/> in the first free slot. <paramref name="origin"/> is where the texture's
+    /// top-left pixel lands on the page, <paramref name="slot"/> the slot with its pixels (gutter included). False
+    /// when the space left cannot hold it.
     /// </summary>
-    public bool TryAdd(EngineTexture texture, out (int X, int Y) origin, out (int Y, int Height) slot)
+    public bool TryAdd(EngineTexture texture, out (int X, int Y) origin, out Slot slot)
     {
         var width = RoundUp(texture.Width + 2 * Gutter);
         var height = RoundUp(texture.Height + 2 * Gutter);
@@ -58,22 +54,22 @@ public sealed class AtlasPage
             return false;
         }
         origin = (shelfX + Gutter, shelfY + Gutter);
-        slot = (shelfY, height);
-        Blit(texture, origin.X, origin.Y);
+        slot = new Slot(shelfX, shelfY, width, height, Blit(texture, width, height));
         shelfX += width;
         shelfHeight = Math.Max(shelfHeight, height);
         return true;
     }
 
-    /// <summary>Writes the texture at (x, y) and repeats its edge pixels over the gutter round it.</summary>
-    private void Blit(EngineTexture texture, int x, int y)
+    /// <summary>The slot's pixels: the texture at (<see cref="Gutter"/>, <see cref="Gutter"/>), its edge pixels repeated over the gutter round it.</summary>
+    private static byte[] Blit(EngineTexture texture, int width, int height)
     {
+        var pixels = new byte[width * height * 4];
         var rowBytes = texture.Width * 4;
-        for (var row = -Gutter; row < texture.Height + Gutter; row++)
+        for (var row = 0; row < texture.Height + 2 * Gutter; row++)
         {
-            var sourceRow = Math.Clamp(row, 0, texture.Height - 1);
+            var sourceRow = Math.Clamp(row - Gutter, 0, texture.Height - 1);
             var source = texture.Pixels.AsSpan(sourceRow * rowBytes, rowBytes);
-            var target = Pixels.AsSpan(((y + row) * Size + x - Gutter) * 4, (texture.Width + 2 * Gutter) * 4);
+            var target = pixels.AsSpan(row * width * 4, (texture.Width + 2 * Gutter) * 4);
             source.CopyTo(target[(Gutter * 4)..]);
             for (var i = 0; i < Gutter; i++)
             {
@@ -81,7 +77,11 @@ public sealed class AtlasPage
                 source[^4..].CopyTo(target[((Gutter + texture.Width + i) * 4)..]);
             }
         }
+        return pixels;
     }
 
     private static int RoundUp(int value) => (value + Gutter - 1) / Gutter * Gutter;
+
+    /// <summary>A slot's place on the page and its RGBA pixels, row by row from the top.</summary>
+    public readonly record struct Slot(int X, int Y, int Width, int Height, byte[] Pixels);
 }

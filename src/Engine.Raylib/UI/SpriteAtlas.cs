@@ -122,20 +122,18 @@ internal sealed class SpriteAtlas : IDisposable
 
     private readonly record struct Entry(TextureRegion Region, int Version, bool InAtlas);
 
-    /// <summary>One atlas page: its pixels in memory and their copy on the card.</summary>
+    /// <summary>One atlas page on the card, and where its pictures are.</summary>
     private sealed class Page : IDisposable
     {
-        private readonly AtlasPage pixels = new(PageSize);
+        private readonly AtlasPage places = new(PageSize);
         private Texture2D gpu;
         private bool mipmapsStale;
 
-        public unsafe Page()
+        public Page()
         {
-            fixed (byte* data = pixels.Pixels)
-            {
-                var image = new Image { Data = data, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu = RL.LoadTextureFromImage(image);
-            }
+            var clear = RL.GenImageColor(PageSize, PageSize, new Color(0, 0, 0, 0));
+            gpu = RL.LoadTextureFromImage(clear);
+            RL.UnloadImage(clear);
             RL.GenTextureMipmaps(ref gpu);
             RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
@@ -145,14 +143,13 @@ internal sealed class SpriteAtlas : IDisposable
         public unsafe bool TryAdd(EngineTexture texture, out TextureRegion region)
         {
             region = default;
-            if (!pixels.TryAdd(texture, out var origin, out var slot))
+            if (!places.TryAdd(texture, out var origin, out var slot))
             {
                 return false;
             }
-            // Whole rows are contiguous in memory, so they go to the card in one piece.
-            fixed (byte* data = pixels.Pixels)
+            fixed (byte* data = slot.Pixels)
             {
-                RL.UpdateTextureRec(gpu, new Rectangle(0, slot.Y, PageSize, slot.Height), data + (long)slot.Y * PageSize * 4);
+                RL.UpdateTextureRec(gpu, new Rectangle(slot.X, slot.Y, slot.Width, slot.Height), data);
             }
             mipmapsStale = true;
             region = new TextureRegion(gpu.Id, origin.X, origin.Y, 1f / PageSize, 1f / PageSize);
