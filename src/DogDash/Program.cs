@@ -8,6 +8,7 @@ using DogDash.Engine.Raylib.Window;
 using DogDash.Engine.UI;
 using DogDash.Game;
 using DogDash.Game.Bridge;
+using DogDash.Game.Localisation;
 using DogDash.Host.Desktop;
 
 var options = LaunchOptions.Parse(args, out var error);
@@ -39,6 +40,7 @@ engine.Log.Info($"Dog Dash starting; data folder {engine.Options.DataDirectory}"
 var hostConfig = options.HostConfigPath is { } configPath ? DesktopHostConfig.Load(configPath, engine.Log) : new DesktopHostConfig();
 var configFolder = options.HostConfigPath is { } file ? Path.GetDirectoryName(Path.GetFullPath(file))! : Environment.CurrentDirectory;
 var host = DesktopHost.Install(engine, hostConfig, configFolder, options.Dev);
+host.Texts = SystemLanguages.FromTag(engine.Device.SystemLanguage) == Language.Chinese ? HostTexts.Chinese : HostTexts.English;
 ClientIdeSystem.ConnectHost(engine, host);
 
 var started = options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0);
@@ -76,7 +78,7 @@ using var world = new WorldRenderLayer();
 window.AddLayer(world);
 using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);
-window.AddLayer(new HostOverlayLayer(host));
+window.AddLayer(new HostOverlayLayer(host, engine, new OverlayPainter(canvases)));
 engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested);
 window.Open();
 RaylibAudioOutput.Install(engine);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using DogDash.Engine.Core;
 using DogDash.Engine.InputSystem;
@@ -10,9 +11,12 @@ namespace DogDash.Host.Desktop;
 /// The native host on a desktop. It logs every command and answers only by posting the receiver's named
 /// callbacks to the engine's message queue. Rewarded videos, toasts and the privacy policy are overlays
 /// whose state lives here; they run on real time, so they work while the game is paused. One video at a
-/// time: a new video request replaces the one on screen, which fails.
+/// time: a new video request replaces the one on screen, which ends unanswered (the game keeps one pending
+/// video callback, the new request's, so an answer to the old video would settle the new one). While an
+/// overlay is open it takes the input it covers (<see cref="IInputCover"/>): the video and the privacy
+/// policy the whole screen and the keys, a toast its box.
 /// </summary>
-public sealed class DesktopHost : INativeHost
+public sealed class DesktopHost : INativeHost, IInputCover
 {
     /// <summary>Picture files larger than this are not sent (their Base64 would exceed what the game reads).</summary>
     public const int MaxPictureFileBytes = 12 * 1024 * 1024;
@@ -39,13 +43,13 @@ public sealed class DesktopHost : INativeHost
             ["onChannelInfo"] = _ => Answer("callChannel", config.Channel.ToJsonString()),
             ["ADShowAlert"] = text => ShowToast(text),
             ["YinSiZhengCe"] = _ => PrivacyPolicyShown = true,
-            ["YinSiZhengCeVal"] = _ => Answer("callYSVal", config.PrivacyPolicy),
+            ["YinSiZhengCeVal"] = _ => Answer("callYSVal", PrivacyPolicy),
             ["ADShowQuit"] = _ => QuitRequested = true,
-            ["ADShowMoreExciting"] = _ => ShowToast("More games"),
-            ["onShowSideCardView"] = _ => ShowToast("Side card"),
-            ["onLogout"] = _ => ShowToast("Logged out"),
-            ["onVibrateShort"] = _ => ShowToast("Vibrate (short)"),
-            ["onVibrateLong"] = _ => ShowToast("Vibrate (long)"),
+            ["ADShowMoreExciting"] = _ => ShowToast(Texts.MoreGames),
+            ["onShowSideCardView"] = _ => ShowToast(Texts.SideCard),
+            ["onLogout"] = _ => ShowToast(Texts.LoggedOut),
+            ["onVibrateShort"] = _ => ShowToast(Texts.VibrateShort),
+            ["onVibrateLong"] = _ => ShowToast(Texts.VibrateLong),
             ["onReqOperate"] = _ => MaybeOperate(),
             ["ADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
             ["TestADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
@@ -63,6 +67,15 @@ public sealed class DesktopHost : INativeHost
 
     public DesktopHostConfig Config => config;
 
+    /// <summary>The host's own texts, in the game's language (English until the program says otherwise).</summary>
+    public HostTexts Texts { get; set; } = HostTexts.English;
+
+    /// <summary>The configured privacy policy, or the built-in one in the game's language.</summary>
+    public string PrivacyPolicy => config.PrivacyPolicy ?? Texts.PrivacyPolicy;
+
+    /// <summary>The video and the privacy policy shade the whole screen; a toast covers its box.</summary>
+    public bool TakesKeys => Video is not null || PrivacyPolicyShown;
+
     /// <summary>Set by "ADShowQuit": the program closes after this frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -74,6 +87,7 @@ public sealed class DesktopHost : INativeHost
     {
         var host = new DesktopHost(engine, config, configFolder, seed == 0 ? new Random() : new Random(seed));
         engine.Hooks.Add(FramePhase.LateUpdate, () => host.Update(devKeys));
+        engine.Input.Cover = host;
         return host;
     }
 
@@ -91,8 +105,7 @@ public sealed class DesktopHost : INativeHost
     {
         var input = engine.Input;
         var delta = engine.Time.RealDeltaTime;
-        var clicked = input.GetMouseButtonDown(0)
-            && OverlayLayout.Hits(OverlayLayout.CloseButton(engine.Screen.Width, engine.Screen.Height), input.MousePosition);
+        var clicked = ClosePressed(input);
         if (Video is { } video)
         {
             video.Advance(delta);
@@ -121,6 +134,35 @@ public sealed class DesktopHost : INativeHost
         {
             RunDevKeys(input);
         }
+    }
+
+    public bool Covers(Vector2 screenPoint)
+    {
+        if (TakesKeys)
+        {
+            return true;
+        }
+        foreach (var toast in toasts)
+        {
+            if (toast.Bounds.Contains(screenPoint))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool ClosePressed(InputState input)
+    {
+        var close = OverlayLayout.CloseButton(engine.Screen.Width, engine.Screen.Height);
+        foreach (var press in input.CoveredPresses)
+        {
+            if (OverlayLayout.Hits(close, press))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void RunDevKeys(InputState input)
@@ -175,10 +217,10 @@ public sealed class DesktopHost : INativeHost
 
     private void ShowVideo(string rewardTag)
     {
-        if (Video is not null)
+        if (Video is { } replaced)
         {
+            engine.Log.Info($"Desktop host: the video \"{replaced.RewardTag}\" gave way to a new request and ends unanswered.");
             Video = null;
-            Answer("callFail", "another video was requested");
         }
         switch (config.VideoOutcome)
         {

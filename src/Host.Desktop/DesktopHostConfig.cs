@@ -30,9 +30,6 @@ public sealed record DesktopHostConfig
         ["AGE"] = 1,
     };
 
-    public const string DefaultPrivacyPolicy =
-        "Privacy policy\n\nDog Dash keeps your progress on this computer only. It collects no personal data and sends nothing over the network.";
-
     /// <summary>Seconds a rewarded video runs before it counts as watched.</summary>
     public float VideoSeconds { get; init; } = 5f;
 
@@ -45,7 +42,8 @@ public sealed record DesktopHostConfig
     /// <summary>The channel configuration: the default with the file's keys laid over it.</summary>
     public JsonObject Channel { get; init; } = (JsonObject)DefaultChannel.DeepClone();
 
-    public string PrivacyPolicy { get; init; } = DefaultPrivacyPolicy;
+    /// <summary>The privacy policy text; null for the host's built-in one in the game's language.</summary>
+    public string? PrivacyPolicy { get; init; }
 
     /// <summary>Picture files by "CustomizeImg" number; numbers without one get the game's default picture.</summary>
     public IReadOnlyDictionary<int, string> Pictures { get; init; } = new Dictionary<int, string>();
@@ -116,7 +114,7 @@ public sealed record DesktopHostConfig
             VideoOutcome = reader.Choice("videoOutcome", defaults.VideoOutcome),
             ToastSeconds = reader.Number("toastSeconds", defaults.ToastSeconds, 0.1f, 60f),
             Channel = channel,
-            PrivacyPolicy = reader.Text("privacyPolicy") ?? defaults.PrivacyPolicy,
+            PrivacyPolicy = reader.Text("privacyPolicy"),
             Pictures = reader.Pictures("pictures"),
             OperateProbability = reader.Number("operateProbability", 0f, 0f, 1f),
             StartOperation = reader.Operation("startOperation"),

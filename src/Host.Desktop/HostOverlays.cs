@@ -21,6 +21,9 @@ public sealed class Toast(string text, float seconds)
     public string Text { get; } = text;
     public float Remaining { get; private set; } = seconds;
 
+    /// <summary>Where the overlay layer last drew the toast, in engine pixels; empty until it is drawn.</summary>
+    public RectangleF Bounds { get; set; }
+
     public bool Expired => Remaining <= 0f;
 
     public void Advance(float realSeconds) => Remaining -= realSeconds;

@@ -176,16 +176,19 @@ internal static class Models
         return text.ToString();
     }
 
+    /// <summary>The look of a bone, tilted on its own pivot so that a turn about the vertical axis shows it off.</summary>
+    public static Node BoneModel() => new Node("Spin") { Rotation = V(0, 0, 30) }
+        .Add(Node.Part("Shaft", "Cylinder", "#FFF8E8", Vector3.Zero, V(0.14f, 0.25f, 0.14f), V(0, 0, 90)),
+            Node.Part("KnobA", "Sphere", "#FFF8E8", V(0.28f, 0.07f, 0), V(0.2f)),
+            Node.Part("KnobB", "Sphere", "#FFF8E8", V(0.28f, -0.07f, 0), V(0.2f)),
+            Node.Part("KnobC", "Sphere", "#FFF8E8", V(-0.28f, 0.07f, 0), V(0.2f)),
+            Node.Part("KnobD", "Sphere", "#FFF8E8", V(-0.28f, -0.07f, 0), V(0.2f)));
+
     private static IEnumerable<Node> Props()
     {
         yield return new Node("Bone")
             .With("SphereCollider", ("Radius", "0.5"), ("IsTrigger", "true"))
-            .Add(new Node("Spin") { Rotation = V(0, 0, 30) }
-                .Add(Node.Part("Shaft", "Cylinder", "#FFF8E8", Vector3.Zero, V(0.14f, 0.25f, 0.14f), V(0, 0, 90)),
-                    Node.Part("KnobA", "Sphere", "#FFF8E8", V(0.28f, 0.07f, 0), V(0.2f)),
-                    Node.Part("KnobB", "Sphere", "#FFF8E8", V(0.28f, -0.07f, 0), V(0.2f)),
-                    Node.Part("KnobC", "Sphere", "#FFF8E8", V(-0.28f, 0.07f, 0), V(0.2f)),
-                    Node.Part("KnobD", "Sphere", "#FFF8E8", V(-0.28f, -0.07f, 0), V(0.2f))));
+            .Add(BoneModel());
         var arch = new Node("FinishArch");
         foreach (var side in new[] { -1f, 1f })
         {

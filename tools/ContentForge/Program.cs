@@ -1,7 +1,7 @@
 using DogDash.ContentForge;
 
 // Generates the game's synthesised sounds and its primitive-built models into the assets folder.
-// Run from the repository root: dotnet run --project tools/ContentForge -- [sounds] [models] [--out assets]
+// Run from the repository root: dotnet run --project tools/ContentForge -- [sounds] [models] [levels] [--out assets]
 var output = "assets";
 var jobs = new List<string>();
 for (var i = 0; i < args.Length; i++)
@@ -17,7 +17,7 @@ for (var i = 0; i < args.Length; i++)
 }
 if (jobs.Count == 0)
 {
-    jobs = ["sounds", "models"];
+    jobs = ["sounds", "models", "levels"];
 }
 foreach (var job in jobs)
 {
@@ -25,11 +25,12 @@ foreach (var job in jobs)
     {
         "sounds" => Sounds.WriteAll(output),
         "models" => Models.WriteAll(output),
+        "levels" => Levels.WriteAll(output),
         _ => -1,
     };
     if (written < 0)
     {
-        Console.Error.WriteLine($"unknown job '{job}'; known: sounds, models");
+        Console.Error.WriteLine($"unknown job '{job}'; known: sounds, models, levels");
         return 2;
     }
     Console.WriteLine($"{job}: {written} files written under {Path.GetFullPath(output)}");

@@ -11,6 +11,12 @@ internal sealed class Node(string name)
     public Vector3? Position { get; init; }
     public Vector3? Rotation { get; init; }
     public Vector3? Scale { get; init; }
+    public string? Tag { get; init; }
+    public int? Layer { get; init; }
+    public bool? Active { get; init; }
+
+    /// <summary>Set for a copy of another document: the node then writes only its name, placement and flags.</summary>
+    public string? Template { get; init; }
     public List<(string Type, List<(string Member, string Value)> Members)> Components { get; } = [];
     public List<Node> Children { get; } = [];
 
@@ -44,7 +50,24 @@ internal sealed class Node(string name)
     {
         var pad = new string(' ', indent);
         var lead = first ? pad[..^2] + "- " : pad;
+        if (Template is { } template)
+        {
+            text.Append(lead).Append("template: ").Append(template).Append('\n');
+            lead = pad;
+        }
         text.Append(lead).Append("name: ").Append(Name).Append('\n');
+        if (Tag is { } tag)
+        {
+            text.Append(pad).Append("tag: ").Append(tag).Append('\n');
+        }
+        if (Layer is { } layer)
+        {
+            text.Append(pad).Append("layer: ").Append(layer.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+        if (Active is { } active)
+        {
+            text.Append(pad).Append("active: ").Append(active ? "true" : "false").Append('\n');
+        }
         if (Position is { } p)
         {
             text.Append(pad).Append("position: ").Append(Vec(p)).Append('\n');

@@ -7,6 +7,7 @@ using DogDash.Engine.UI;
 using Raylib_cs;
 using EngineColor = DogDash.Engine.Maths.Color;
 using EngineRect = DogDash.Engine.Graphics.RectangleF;
+using EngineSprite = DogDash.Engine.Graphics.Sprite;
 using Image = DogDash.Engine.UI.Image;
 using RL = Raylib_cs.Raylib;
 using Text = DogDash.Engine.UI.Text;
@@ -40,6 +41,8 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     private readonly Vector3[] corners = new Vector3[4];
     private readonly Vector2[] fan = new Vector2[RadialSteps + 2];
     private const int RadialSteps = 120;
+    private readonly TextLayout passLayout = new();
+    private Engine.UI.Font? defaultFont;
     private int screenHeight;
 
     // The drawn scale of pressed and hovered controls: window point p is drawn at viewOffset + p * viewScale.
@@ -61,13 +64,25 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         {
             return;
         }
-        screenHeight = RL.GetScreenHeight();
-        target.Begin(RL.GetScreenWidth(), screenHeight);
-        shader.Begin();
+        BeginPass();
         for (var i = 0; i < canvases.Count; i++)
         {
             DrawNode(canvases[i].Transform, 1f);
         }
+        EndPass();
+    }
+
+    /// <summary>Starts a pass of drawing into the interface picture (the canvases, or an <see cref="OverlayPainter"/>'s).</summary>
+    internal void BeginPass()
+    {
+        screenHeight = RL.GetScreenHeight();
+        target.Begin(RL.GetScreenWidth(), screenHeight);
+        shader.Begin();
+    }
+
+    /// <summary>Ends the pass and lays what it drew over the window.</summary>
+    internal void EndPass()
+    {
         // Before the batch is drawn, so pictures packed this frame already have their smaller levels.
         atlas.EndFrame();
         InterfaceShader.End();
@@ -355,7 +370,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         if (text.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow)
         {
             var tint = EffectTint(shadow, effectAlpha);
-            DrawRun(text, layout, font, sheet, bounds, scale, tint, shadow.EffectDistance * scale);
+            DrawRun(text.Value, text.Alignment, layout, font, sheet, bounds, scale, tint, shadow.EffectDistance * scale);
         }
         if (text.GetComponent<Outline>() is { IsActiveAndEnabled: true } outline)
         {
@@ -364,17 +379,17 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             for (var i = 0; i < 8; i++)
             {
                 var (sin, cos) = MathF.SinCos(i * MathF.PI / 4f);
-                DrawRun(text, layout, font, sheet, bounds, scale, tint, new Vector2(MathF.Round(cos * d.X), MathF.Round(sin * d.Y)));
+                DrawRun(text.Value, text.Alignment, layout, font, sheet, bounds, scale, tint, new Vector2(MathF.Round(cos * d.X), MathF.Round(sin * d.Y)));
             }
         }
-        DrawRun(text, layout, font, sheet, bounds, scale, RaylibWindow.ToRaylib(color), Vector2.Zero);
+        DrawRun(text.Value, text.Alignment, layout, font, sheet, bounds, scale, RaylibWindow.ToRaylib(color), Vector2.Zero);
     }
 
     private static Color EffectTint(TextEffect effect, float alpha) =>
         RaylibWindow.ToRaylib(effect.EffectColor with { A = effect.EffectColor.A * alpha });
 
     /// <summary>The laid-out lines in one colour, moved by <paramref name="offset"/> (window pixels, +Y up).</summary>
-    private static void DrawRun(Text text, TextLayout layout, LoadedFont font, in TextureRegion sheet, Rectangle bounds, float scale, Color tint, Vector2 offset)
+    private static void DrawRun(string value, TextAnchor alignment, TextLayout layout, LoadedFont font, in TextureRegion sheet, Rectangle bounds, float scale, Color tint, Vector2 offset)
     {
         if (tint.A == 0)
         {
@@ -383,8 +398,8 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         var size = layout.FontSize * scale;
         var lineHeight = layout.LineHeight * scale;
         var blockHeight = layout.HeightOf(layout.VisibleCount) * scale;
-        var column = (int)text.Alignment % 3;
-        var row = (int)text.Alignment / 3;
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
         var top = row switch
         {
             0 => bounds.Y,
@@ -407,12 +422,72 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             var y = MathF.Round(top + l * lineHeight);
             for (var i = line.Start; i < line.End;)
             {
-                Rune.DecodeFromUtf16(text.Value.AsSpan(i), out var rune, out var length);
+                Rune.DecodeFromUtf16(value.AsSpan(i), out var rune, out var length);
                 DrawGlyph(font, sheet, rune.Value, new Vector2(MathF.Round(x), y), size);
                 x += asset.Advance(rune.Value, size);
                 i += length;
             }
         }
+        QuadBatch.End();
+    }
+
+    /// <summary>The game's font "Fonts/GameFont", loaded on first use; null when it cannot be loaded.</summary>
+    internal Engine.UI.Font? DefaultFont => defaultFont ??= engine.Assets.Load<Engine.UI.Font>(Text.DefaultFontPath);
+
+    /// <summary>Lays <paramref name="value"/> out in <paramref name="bounds"/> (window pixels) and draws it; returns the height of the lines drawn.</summary>
+    internal float DrawTextBlock(string value, Engine.UI.Font asset, in TextStyle style, Rectangle bounds, EngineColor color)
+    {
+        var layout = Lay(value, asset, style, bounds.Width);
+        if (style.Truncate)
+        {
+            layout.Truncate(bounds.Height);
+        }
+        var font = fonts.Get(asset, style.Size);
+        DrawRun(value, style.Alignment, layout, font, atlas.Region(font.Sheet, sharp: true), bounds, 1f, RaylibWindow.ToRaylib(color), Vector2.Zero);
+        return layout.HeightOf(layout.VisibleCount);
+    }
+
+    /// <summary>The width of the longest line and the height of <paramref name="value"/> laid out at <paramref name="width"/>.</summary>
+    internal (float Width, float Height) MeasureTextBlock(string value, Engine.UI.Font asset, in TextStyle style, float width)
+    {
+        var layout = Lay(value, asset, style, width);
+        return (layout.Width, layout.HeightOf(layout.Lines.Count));
+    }
+
+    private TextLayout Lay(string value, Engine.UI.Font asset, in TextStyle style, float width)
+    {
+        passLayout.Build(value, asset, style.Size, style.LineSpacing, width, style.Wrap);
+        return passLayout;
+    }
+
+    /// <summary>A plain colour, rounded when <paramref name="radius"/> (window pixels) is above zero.</summary>
+    internal void FillRect(Rectangle bounds, EngineColor color, float radius)
+    {
+        var mask = atlas.Region(atlas.Mask);
+        var tint = RaylibWindow.ToRaylib(color);
+        if (radius > 0f)
+        {
+            DrawSliced(mask, WholeMask, new Vector4(RoundedMask.CornerRadius), bounds, radius / RoundedMask.CornerRadius, tint);
+            return;
+        }
+        QuadBatch.Begin(mask.TextureId, tint);
+        QuadBatch.Snapped(mask, SolidTexel, bounds);
+        QuadBatch.End();
+    }
+
+    /// <summary>A picture stretched over <paramref name="bounds"/>, nine-sliced at <paramref name="scale"/> when it has borders.</summary>
+    internal void DrawSprite(EngineSprite sprite, Rectangle bounds, EngineColor color, float scale)
+    {
+        var region = atlas.Region(sprite.Texture);
+        var source = new Rectangle(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height);
+        var tint = RaylibWindow.ToRaylib(color);
+        if (sprite.Border != Vector4.Zero)
+        {
+            DrawSliced(region, source, sprite.Border, bounds, scale, tint);
+            return;
+        }
+        QuadBatch.Begin(region.TextureId, tint);
+        QuadBatch.Snapped(region, source, bounds);
         QuadBatch.End();
     }
 

@@ -7,7 +7,7 @@ namespace DogDash.Engine.InputSystem;
 /// the same state. A source (the window backend or a test) writes raw device state at any time; the
 /// frame's key presses and touch phases are derived from the change since the previous frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
 
@@ -109,6 +109,7 @@ public sealed class InputState
         MouseScrollDelta = rawScroll;
         rawScroll = Vector2.Zero;
         SampleTouches();
+        ApplyCover();
     }
 
     private void SampleTouches()

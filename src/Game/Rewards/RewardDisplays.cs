@@ -1,3 +1,4 @@
+using DogDash.Game.Gameplay.Run;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 
@@ -10,11 +11,12 @@ namespace DogDash.Game.Rewards;
 /// </summary>
 public static class RewardDisplays
 {
-    /// <summary>The bones texts of the home screen and of dog selection.</summary>
+    /// <summary>The bones texts of the home screen, of dog selection and of the in-game panel.</summary>
     public static void ChangeCoins()
     {
         var panels = UIManager.Instance;
         panels.GetPanel<MainPanel>()?.ChangeCoins();
+        panels.GetPanel<GamePanel>()?.ChangeCoins();
     }
 
     /// <summary>The stamina text of the home screen.</summary>

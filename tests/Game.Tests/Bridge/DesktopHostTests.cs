@@ -1,7 +1,10 @@
 using System.Numerics;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.InputSystem;
+using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
+using DogDash.Game.Bridge.Consent;
+using DogDash.Game.Shell;
 using DogDash.Host.Desktop;
 
 namespace DogDash.Game.Tests.Bridge;
@@ -74,6 +77,88 @@ public sealed class DesktopHostTests
         f.Deliver();
         Assert.Equal([expected, expected], results);
         Assert.Null(host.Video);
+    }
+
+    [Fact]
+    public void AReplacedVideoEndsUnansweredAndTheNewOnePaysWhenWatched()
+    {
+        var (f, host) = Start("""{"videoSeconds":1}""");
+        using var _ = f;
+        var answers = new List<(string Tag, bool Ok)>();
+        ClientIdeSystem.Control(ClientIde.Video, "Coins", ok => answers.Add(("Coins", ok)));
+        f.Headless.Step();
+        ClientIdeSystem.Control(ClientIde.Video, "Brawns", ok => answers.Add(("Brawns", ok)));
+        Assert.Equal("Brawns", host.Video!.RewardTag);
+        f.Headless.StepSeconds(1.1f);
+        Assert.Equal([("Brawns", true)], answers);
+        Assert.Equal(0, f.CountLog("err："));
+    }
+
+    [Fact]
+    public void AnOpenOverlayTakesTheTapsAndKeysItCovers_APressThatClosesItNeverReachesTheGame()
+    {
+        using var game = new GameFixture();
+        var host = DesktopHost.Install(game.Engine, new DesktopHostConfig(), AppContext.BaseDirectory, devKeys: false, seed: 1);
+        ClientIdeSystem.ConnectHost(game.Engine, host);
+        game.Headless.Step();
+        var agree = game.Component<JPP>().ppView.Transform.Find("Dialog/Agree")!.GameObject.GetComponent<Button>()!;
+        var agreed = () => game.Engine.Preferences.GetString(PrefKeys.PrivacyAgreement) == JPP.Agreed;
+
+        ClientIdeSystem.Control(ClientIde.Yscl);
+        game.Click(agree);
+        game.Engine.Input.SetTouch(3, new Vector2(100, 100));
+        game.Engine.Input.SetKey(KeyCode.Escape, true);
+        game.Headless.Step();
+        Assert.Empty(game.Engine.Input.Touches);
+        Assert.False(game.Engine.Input.GetKey(KeyCode.Escape));
+        game.Engine.Input.ReleaseTouch(3);
+        game.Engine.Input.SetKey(KeyCode.Escape, false);
+        game.Headless.Step();
+        Assert.False(agreed());
+        Assert.True(host.PrivacyPolicyShown);
+
+        // The close press closes the overlay; still held, it is dragged onto Agree and released there.
+        var close = OverlayLayout.CloseButton(game.Engine.Screen.Width, game.Engine.Screen.Height);
+        game.Engine.Input.SetMousePosition(new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2));
+        game.Engine.Input.SetKey(KeyCode.Mouse0, true);
+        game.Headless.Step();
+        Assert.False(host.PrivacyPolicyShown);
+        game.Engine.Input.SetMousePosition(Centre(agree));
+        game.Headless.Step(2);
+        game.Engine.Input.SetKey(KeyCode.Mouse0, false);
+        game.Headless.Step(2);
+        Assert.False(agreed());
+
+        // A toast takes the taps on its box only; with nothing over it the button works again.
+        ClientIdeSystem.Control(ClientIde.Alert, "Hello");
+        var centre = Centre(agree);
+        host.Toasts[0].Bounds = new Engine.Graphics.RectangleF(centre.X - 20, centre.Y - 20, 40, 40);
+        game.Click(agree);
+        Assert.False(agreed());
+        host.Toasts[0].Bounds = default;
+        game.Click(agree);
+        Assert.True(agreed());
+    }
+
+    private static Vector2 Centre(Button button)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((Engine.UI.RectTransform)button.Transform).GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+
+    [Fact]
+    public void TheHostSpeaksTheGamesLanguage()
+    {
+        var (f, host) = Start();
+        using var _ = f;
+        host.Texts = HostTexts.Chinese;
+        string? policy = null;
+        ClientIdeSystem.Control(ClientIde.YsclVal, (string t) => policy = t);
+        ClientIdeSystem.Control(ClientIde.vibShort);
+        f.Deliver();
+        Assert.Equal(HostTexts.Chinese.PrivacyPolicy, policy);
+        Assert.Equal("短振动", host.Toasts[0].Text);
     }
 
     [Fact]
@@ -151,14 +236,18 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
-    public void DevKeysShowEachOverlay()
+    public void DevKeysShowEachOverlay_AnOpenOverlayTakesTheKeys()
     {
         var (f, host) = Start();
         using var _ = f;
-        f.Headless.PressKey(KeyCode.F5);
-        Assert.Equal("Dev", host.Video?.RewardTag);
         f.Headless.PressKey(KeyCode.F6);
         Assert.Single(host.Toasts);
+        f.Headless.PressKey(KeyCode.F5);
+        Assert.Equal("Dev", host.Video?.RewardTag);
+        f.Headless.PressKey(KeyCode.F7);
+        Assert.False(host.PrivacyPolicyShown);
+        f.Headless.StepSeconds(5.1f);
+        Assert.Null(host.Video);
         f.Headless.PressKey(KeyCode.F7);
         Assert.True(host.PrivacyPolicyShown);
     }

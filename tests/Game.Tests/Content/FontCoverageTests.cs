@@ -16,7 +16,10 @@ public sealed partial class FontCoverageTests
         var codepoints = FontLoader.ReadCodepoints(File.ReadAllBytes(fontFile)).ToHashSet();
         Assert.True(codepoints.Count > 150, $"the font's character map looks broken ({codepoints.Count} characters)");
 
-        var texts = DocumentTexts(Path.Combine(root, "assets")).Concat(CodeStrings(Path.Combine(root, "src", "Game"))).ToList();
+        var texts = DocumentTexts(Path.Combine(root, "assets"))
+            .Concat(CodeStrings(Path.Combine(root, "src", "Game")))
+            .Concat(CodeStrings(Path.Combine(root, "src", "Host.Desktop")))
+            .ToList();
         Assert.Contains(texts, t => t.Text.Contains("组件展示", StringComparison.Ordinal));
 
         var missing = new List<string>();
@@ -68,7 +71,7 @@ public sealed partial class FontCoverageTests
         }
     }
 
-    /// <summary>The string literals of the game's code (player-facing texts are fixed pairs there).</summary>
+    /// <summary>The string literals of the game's and the desktop host's code (player-facing texts are fixed pairs there).</summary>
     private static IEnumerable<(string Source, string Text)> CodeStrings(string gameSource)
     {
         foreach (var file in Directory.EnumerateFiles(gameSource, "*.cs", SearchOption.AllDirectories))

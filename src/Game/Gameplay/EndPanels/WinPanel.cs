@@ -1,0 +1,63 @@
+using DogDash.Engine.UI;
+using DogDash.Game.Bridge;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Gameplay.EndPanels;
+
+/// <summary>
+/// The panel of a won level: the win sound, the next level opened when the highest open one (or a higher
+/// one) was just beaten, host notice 3, and next level, restart and home. Next and restart cost one stamina.
+/// </summary>
+public sealed class WinPanel : BasePanel
+{
+    public const int HostNotice = 3;
+
+    /// <summary>From this many open levels on, next starts level 1 again.</summary>
+    public const int WrapAtOpenLevels = 10;
+
+    public const string WinSound = "Sounds/Win";
+
+    public Button nextBtn = null!;
+    public Button restartBtn = null!;
+    public Button homeBtn = null!;
+
+    public override void Init()
+    {
+        BindClick(nextBtn, Next);
+        BindClick(restartBtn, Restart);
+        BindClick(homeBtn, GoHome);
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        BKMusic.Instance?.PlaySound(WinSound);
+        var profile = BrawnManager.Instance;
+        if (profile.tempLevelId >= profile.Levels)
+        {
+            profile.NextLevel();
+        }
+        AdShow.AdWin();
+        ClientIdeSystem.Control(ClientIde.ReqOperate, HostNotice);
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdInGame();
+    }
+
+    public void Next() => LevelExits.StartPaid(() =>
+    {
+        var profile = BrawnManager.Instance;
+        profile.tempLevelId += 1;
+        if (profile.Levels >= WrapAtOpenLevels)
+        {
+            profile.tempLevelId = 1;
+        }
+    });
+
+    public void Restart() => LevelExits.StartPaid();
+
+    public void GoHome() => LevelExits.GoHome();
+}
