@@ -3,7 +3,7 @@ using DogDash.Benchmarks;
 // Frame benchmarks of the engine's hot paths. Run with: dotnet run -c Release --project tests/Benchmarks [-- name]
 var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
 {
-    ["frame"] = () => [FrameBenchmark.Run()],
+    ["frame"] = FrameBenchmark.RunAll,
     ["ui"] = UiBenchmark.Run,
     ["world"] = WorldBenchmark.Run,
 };

@@ -54,7 +54,7 @@ public sealed class DocumentLoader
             {
                 return null;
             }
-            MarkTemplate(roots[0]);
+            roots[0].SetTreeState(ObjectState.Template);
             return roots[0];
         }
         finally
@@ -65,15 +65,6 @@ public sealed class DocumentLoader
 
     /// <summary>Builds the roots of a scene document, staged (not yet live); null when it fails.</summary>
     internal List<GameObject>? LoadSceneStaged(string resourcePath, string filePath) => Load(resourcePath, filePath, expectScene: true);
-
-    private static void MarkTemplate(GameObject node)
-    {
-        node.State = ObjectState.Template;
-        foreach (var child in node.Transform.Children)
-        {
-            MarkTemplate(child.GameObject);
-        }
-    }
 
     private List<GameObject>? Load(string resourcePath, string filePath, bool expectScene)
     {

@@ -23,7 +23,12 @@ public abstract class Component : EngineObject
     internal bool StartPending;
     internal bool EnabledState;
     internal bool Destroyed;
+    internal bool MarkedForDestroy;
     internal ComponentTypeInfo TypeInfo = null!;
+
+    /// <summary>This component's timed routines and delayed calls, so stopping them costs only their number.</summary>
+    internal List<Coroutine>? Routines;
+    internal List<DelayedCall>? DelayedCalls;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;

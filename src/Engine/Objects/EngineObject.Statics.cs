@@ -9,30 +9,32 @@ public abstract partial class EngineObject
 {
     /// <summary>
     /// Copies a template or a live object as a new live object under <paramref name="parent"/> (or as a root),
-    /// keeping the original's local placement. Creation and enabling of the copy run inside this call.
+    /// keeping the original's local placement. Creation and enabling of the copy run inside this call. Under
+    /// a parent that is not live (a template, or a tree still being built) the copy becomes part of that tree
+    /// and gets no calls until the tree itself comes to life.
     /// </summary>
-    public static GameObject Instantiate(GameObject original, Transform? parent = null)
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) => Copy(original, parent, null);
+
+    /// <summary>As <see cref="Instantiate(GameObject, Transform?)"/>, placed at a world position and rotation.</summary>
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Copy(original, parent, (position, rotation));
+
+    private static GameObject Copy(GameObject original, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement)
     {
         var engine = GameEngine.Current;
         var copy = ObjectCloner.CloneStaged(original, engine);
         copy.Name = original.Name + "(Clone)";
         parent?.AdoptStaged(copy.Transform);
+        if (placement is var (position, rotation))
+        {
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+        }
         if (parent is not null && parent.GameObject.State != ObjectState.Live)
         {
+            copy.SetTreeState(parent.GameObject.State);
             return copy;
         }
-        engine.Lifecycle.GoLive(copy);
-        return copy;
-    }
-
-    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        var engine = GameEngine.Current;
-        var copy = ObjectCloner.CloneStaged(original, engine);
-        copy.Name = original.Name + "(Clone)";
-        parent?.AdoptStaged(copy.Transform);
-        copy.Transform.Position = position;
-        copy.Transform.Rotation = rotation;
         engine.Lifecycle.GoLive(copy);
         return copy;
     }

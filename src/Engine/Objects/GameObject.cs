@@ -14,6 +14,9 @@ public sealed class GameObject : EngineObject
     internal ObjectState State;
     internal bool MarkedForDestroy;
 
+    /// <summary>Set when its destruction begins, before its disable hooks: the tree can no longer be rearranged.</summary>
+    internal bool BeingDestroyed;
+
     public GameObject(string name = "GameObject") : this(GameEngine.Current, name, ObjectState.Live)
     {
     }
@@ -87,6 +90,16 @@ public sealed class GameObject : EngineObject
     }
 
     internal void SetActiveWithoutLifecycle(bool value) => activeSelf = value;
+
+    /// <summary>Sets the state of this object and its whole subtree (staged trees going live, templates).</summary>
+    internal void SetTreeState(ObjectState state)
+    {
+        State = state;
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.SetTreeState(state);
+        }
+    }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 

@@ -16,7 +16,9 @@ public sealed class Lifecycle
     private readonly List<Component> pendingStarts = [];
     private readonly List<Component> startBatch = [];
     private readonly List<EngineObject> destroyQueue = [];
-    private readonly List<(EngineObject Target, float DueTime)> delayedDestroys = [];
+    private readonly List<(EngineObject Target, double DueTime)> delayedDestroys = [];
+    private readonly Stack<List<Transform>> childSnapshots = new();
+    private readonly Stack<List<GameObject>> subtreeLists = new();
     private readonly Log log;
     private readonly Scheduler scheduler;
     private readonly TimeState time;
@@ -43,7 +45,8 @@ public sealed class Lifecycle
             Register(c);
             Call(c, static x => x.Awake(), "Awake");
         }
-        var shouldBeEnabled = active && c.Enabled && !c.Destroyed && go.State == ObjectState.Live;
+        // Create may have switched the object (or a parent) off, or destroyed the component.
+        var shouldBeEnabled = go.IsActiveInTree && c.Enabled && !c.Destroyed && go.State == ObjectState.Live;
         if (shouldBeEnabled && !c.EnabledState)
         {
             c.EnabledState = true;
@@ -61,29 +64,38 @@ public sealed class Lifecycle
         }
     }
 
-    /// <summary>Refreshes every component of a subtree, parents first; objects that went inactive lose their routines.</summary>
+    /// <summary>
+    /// Refreshes every component of a subtree, parents first; objects that went inactive lose their routines.
+    /// The children are walked from a snapshot, so a hook that moves a child elsewhere leaves its siblings'
+    /// turns intact (the moved child was refreshed by its move).
+    /// </summary>
     internal void RefreshTree(GameObject root)
     {
         if (root.State != ObjectState.Live)
         {
             return;
         }
-        var active = root.IsActiveInTree;
         var components = root.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             Refresh(c);
-            if (!active)
+            if (!root.IsActiveInTree)
             {
                 scheduler.StopAll(c);
             }
         }
-        var children = root.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        var snapshot = childSnapshots.Count > 0 ? childSnapshots.Pop() : [];
+        snapshot.AddRange(root.Transform.Children);
+        foreach (var child in snapshot)
         {
-            RefreshTree(children[i].GameObject);
+            if (ReferenceEquals(child.Parent, root.Transform))
+            {
+                RefreshTree(child.GameObject);
+            }
         }
+        snapshot.Clear();
+        childSnapshots.Push(snapshot);
     }
 
     /// <summary>Turns a staged tree into live objects: creation and enabling run now, inside the caller's call.</summary>
@@ -94,7 +106,7 @@ public sealed class Lifecycle
     {
         foreach (var root in roots)
         {
-            MarkLive(root);
+            root.SetTreeState(ObjectState.Live);
             if (root.Transform.Parent is null)
             {
                 root.Engine.World.AddRoot(root);
@@ -106,14 +118,6 @@ public sealed class Lifecycle
         }
     }
 
-    private static void MarkLive(GameObject node)
-    {
-        node.State = ObjectState.Live;
-        foreach (var child in node.Transform.Children)
-        {
-            MarkLive(child.GameObject);
-        }
-    }
 
     private void Register(Component c)
     {
@@ -169,7 +173,7 @@ public sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c is null || !c.EnabledState || !c.Started || c.Destroyed)
+            if (!c.EnabledState || !c.Started || c.Destroyed)
             {
                 continue;
             }
@@ -196,8 +200,9 @@ public sealed class Lifecycle
             go.MarkedForDestroy = true;
             destroyQueue.Add(go);
         }
-        else if (target is Component c && !destroyQueue.Contains(c))
+        else if (target is Component { MarkedForDestroy: false } c)
         {
+            c.MarkedForDestroy = true;
             destroyQueue.Add(c);
         }
     }
@@ -228,55 +233,60 @@ public sealed class Lifecycle
         destroyQueue.Clear();
     }
 
-    /// <summary>Destroys an object and its subtree at once: disable for all, then destroy for all.</summary>
+    /// <summary>
+    /// Destroys an object and its subtree at once: disable for all, then destroy for all, parents first. The
+    /// subtree is the one the destruction began with: hooks cannot move objects into or out of it (refused
+    /// with a log line), and the object leaves its parent's list in one pass with the others destroyed alike.
+    /// </summary>
     internal void DestroyNow(GameObject go)
     {
-        if (go.State == ObjectState.Destroyed)
+        if (go.State == ObjectState.Destroyed || go.BeingDestroyed)
         {
             return;
         }
-        var wasLive = go.State == ObjectState.Live;
+        var subtree = subtreeLists.Count > 0 ? subtreeLists.Pop() : [];
+        CollectSubtree(go, subtree);
         if (go.Transform.Parent is null)
         {
-            if (wasLive)
-            {
-                go.Engine.World.RemoveRoot(go);
-            }
+            go.Engine.World.DropDestroyedRoot();
         }
         else
         {
-            go.Transform.DetachFromParent();
+            go.Transform.DetachForDestruction();
         }
-        DisableTree(go);
-        DestroyTree(go);
-    }
-
-    private void DisableTree(GameObject node)
-    {
-        foreach (var c in node.Components)
+        foreach (var node in subtree)
         {
-            if (c.EnabledState)
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                c.EnabledState = false;
-                Call(c, static x => x.OnDisable(), "OnDisable");
+                var c = components[i];
+                if (c.EnabledState)
+                {
+                    c.EnabledState = false;
+                    Call(c, static x => x.OnDisable(), "OnDisable");
+                }
             }
         }
-        foreach (var child in node.Transform.Children)
+        foreach (var node in subtree)
         {
-            DisableTree(child.GameObject);
+            node.State = ObjectState.Destroyed;
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                Finish(components[i]);
+            }
         }
+        subtree.Clear();
+        subtreeLists.Push(subtree);
     }
 
-    private void DestroyTree(GameObject node)
+    private static void CollectSubtree(GameObject node, List<GameObject> subtree)
     {
-        node.State = ObjectState.Destroyed;
-        foreach (var c in node.Components)
-        {
-            Finish(c);
-        }
+        node.BeingDestroyed = true;
+        subtree.Add(node);
         foreach (var child in node.Transform.Children)
         {
-            DestroyTree(child.GameObject);
+            CollectSubtree(child.GameObject, subtree);
         }
     }
 
@@ -308,42 +318,37 @@ public sealed class Lifecycle
             Call(c, static x => x.OnDestroy(), "OnDestroy");
         }
         c.Destroyed = true;
-        updaters.Remove(c);
-        fixedUpdaters.Remove(c);
-        lateUpdaters.Remove(c);
+        if (c.Awoken)
+        {
+            updaters.NoteDestroyed();
+            fixedUpdaters.NoteDestroyed();
+            lateUpdaters.NoteDestroyed();
+        }
     }
 
     /// <summary>Runs a hook; an exception is logged with the object and hook, and the frame goes on.</summary>
     internal void Call(Component c, Action<Component> hook, string hookName) => Guard.Run(log, hookName, c, c, hook);
 
-    /// <summary>A list walked by index while it may grow; removed slots turn null until the next compaction.</summary>
+    /// <summary>A list walked by index while it may grow; destroyed components stay (skipped) until the next compaction, one pass for any number.</summary>
     private sealed class TickList
     {
-        private readonly List<Component?> items = [];
-        private int holes;
+        private readonly List<Component> items = [];
+        private bool hasDestroyed;
 
         public int Count => items.Count;
 
-        public Component? this[int index] => items[index];
+        public Component this[int index] => items[index];
 
         public void Add(Component c) => items.Add(c);
 
-        public void Remove(Component c)
-        {
-            var index = items.IndexOf(c);
-            if (index >= 0)
-            {
-                items[index] = null;
-                holes++;
-            }
-        }
+        public void NoteDestroyed() => hasDestroyed = true;
 
         public void Compact()
         {
-            if (holes > 0)
+            if (hasDestroyed)
             {
-                items.RemoveAll(static c => c is null);
-                holes = 0;
+                items.RemoveAll(static c => c.Destroyed);
+                hasDestroyed = false;
             }
         }
     }

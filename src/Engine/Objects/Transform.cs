@@ -9,16 +9,31 @@ namespace DogDash.Engine.Objects;
 /// </summary>
 public class Transform : Component
 {
-    private readonly List<Transform> children = [];
+    private readonly List<Transform> childList = [];
+    private bool hasDestroyedChildren;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children => ChildList;
 
-    public int ChildCount => children.Count;
+    /// <summary>The children, after dropping those destroyed since the last read (so destroying many children costs one pass).</summary>
+    private List<Transform> ChildList
+    {
+        get
+        {
+            if (hasDestroyedChildren)
+            {
+                hasDestroyedChildren = false;
+                childList.RemoveAll(child => !ReferenceEquals(child.Parent, this));
+            }
+            return childList;
+        }
+    }
+
+    public int ChildCount => ChildList.Count;
 
     public Transform Root
     {
@@ -137,7 +152,7 @@ public class Transform : Component
     public void LookAt(Vector3 worldPoint, Vector3? worldUp = null) =>
         Rotation = Maths.Rotation.LookRotation(worldPoint - Position, worldUp ?? Vector3.UnitY);
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => ChildList[index];
 
     /// <summary>Finds a descendant by a slash-separated path of child names, inactive ones included.</summary>
     public Transform? Find(string path)
@@ -146,7 +161,7 @@ public class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current.children)
+            foreach (var child in current.ChildList)
             {
                 if (child.GameObject.Name == part)
                 {
@@ -175,7 +190,7 @@ public class Transform : Component
         return false;
     }
 
-    public int SiblingIndex => Parent is null ? GameObject.Engine.World.RootIndex(GameObject) : Parent.children.IndexOf(this);
+    public int SiblingIndex => Parent is null ? GameObject.Engine.World.RootIndex(GameObject) : Parent.ChildList.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
@@ -184,8 +199,8 @@ public class Transform : Component
             GameObject.Engine.World.SetRootIndex(GameObject, index);
             return;
         }
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        Parent.ChildList.Remove(this);
+        Parent.ChildList.Insert(Math.Clamp(index, 0, Parent.ChildList.Count), this);
         Parent.Version++;
     }
 
@@ -201,6 +216,11 @@ public class Transform : Component
     {
         if (ReferenceEquals(newParent, Parent))
         {
+            return;
+        }
+        if (GameObject.BeingDestroyed || newParent?.GameObject.BeingDestroyed == true)
+        {
+            GameObject.Engine.Log.Error($"Cannot move '{Name}' to '{newParent?.Name ?? "the scene root"}' while {(GameObject.BeingDestroyed ? "it" : "its new parent")} is being destroyed.");
             return;
         }
         if (newParent is not null && newParent.IsChildOf(this))
@@ -221,7 +241,7 @@ public class Transform : Component
         }
         else
         {
-            Parent.children.Remove(this);
+            Parent.ChildList.Remove(this);
         }
         Parent = newParent;
         if (newParent is null)
@@ -233,7 +253,7 @@ public class Transform : Component
         }
         else
         {
-            newParent.children.Add(this);
+            newParent.ChildList.Add(this);
         }
         if (worldPositionStays)
         {
@@ -258,15 +278,19 @@ public class Transform : Component
     internal void AdoptStaged(Transform child)
     {
         child.Parent = this;
-        children.Add(child);
+        ChildList.Add(child);
         Version++;
         child.OnParentChanged();
     }
 
-    internal void DetachFromParent()
+    /// <summary>Leaves the parent as the object is destroyed; the parent's list drops it at its next read.</summary>
+    internal void DetachForDestruction()
     {
-        Parent?.children.Remove(this);
-        Parent = null;
+        if (Parent is not null)
+        {
+            Parent.hasDestroyedChildren = true;
+            Parent = null;
+        }
     }
 
     /// <summary>Takes the place of <paramref name="old"/> in the tree, with its local placement.</summary>
@@ -278,14 +302,14 @@ public class Transform : Component
         Parent = old.Parent;
         if (Parent is not null)
         {
-            Parent.children[Parent.children.IndexOf(old)] = this;
+            Parent.ChildList[Parent.ChildList.IndexOf(old)] = this;
         }
-        children.AddRange(old.children);
-        foreach (var child in children)
+        ChildList.AddRange(old.ChildList);
+        foreach (var child in ChildList)
         {
             child.Parent = this;
         }
-        old.children.Clear();
+        old.ChildList.Clear();
         old.Parent = null;
     }
 }

@@ -3,20 +3,38 @@ namespace DogDash.Engine.Objects;
 /// <summary>The live root objects of an engine, in scene order, and searches over their trees.</summary>
 public sealed class World
 {
-    private readonly List<GameObject> roots = [];
+    private readonly List<GameObject> rootList = [];
+    private bool hasDestroyedRoots;
 
-    public IReadOnlyList<GameObject> Roots => roots;
+    public IReadOnlyList<GameObject> Roots => LiveRoots;
 
-    internal void AddRoot(GameObject root) => roots.Add(root);
+    /// <summary>The roots, after dropping those whose destruction began since the last read (one pass for many).</summary>
+    private List<GameObject> LiveRoots
+    {
+        get
+        {
+            if (hasDestroyedRoots)
+            {
+                hasDestroyedRoots = false;
+                rootList.RemoveAll(static root => root.BeingDestroyed);
+            }
+            return rootList;
+        }
+    }
 
-    internal void RemoveRoot(GameObject root) => roots.Remove(root);
+    internal void AddRoot(GameObject root) => LiveRoots.Add(root);
 
-    internal int RootIndex(GameObject root) => roots.IndexOf(root);
+    internal void RemoveRoot(GameObject root) => LiveRoots.Remove(root);
+
+    /// <summary>A root whose destruction began (<see cref="GameObject.BeingDestroyed"/>) leaves the list at its next read.</summary>
+    internal void DropDestroyedRoot() => hasDestroyedRoots = true;
+
+    internal int RootIndex(GameObject root) => LiveRoots.IndexOf(root);
 
     internal void SetRootIndex(GameObject root, int index)
     {
-        roots.Remove(root);
-        roots.Insert(Math.Clamp(index, 0, roots.Count), root);
+        LiveRoots.Remove(root);
+        LiveRoots.Insert(Math.Clamp(index, 0, LiveRoots.Count), root);
     }
 
     /// <summary>The first active object named <paramref name="name"/>; a name with slashes is a path from a root.</summary>
@@ -27,7 +45,7 @@ public sealed class World
             var path = name.TrimStart('/');
             var slash = path.IndexOf('/');
             var rootName = path[..slash];
-            foreach (var root in roots)
+            foreach (var root in LiveRoots)
             {
                 if (root.Name == rootName && root.ActiveInHierarchy)
                 {
@@ -48,7 +66,7 @@ public sealed class World
     public List<GameObject> FindAllWithTag(string tag)
     {
         var result = new List<GameObject>();
-        foreach (var root in roots)
+        foreach (var root in LiveRoots)
         {
             Collect(root, o => o.Tag == tag, result);
         }
@@ -58,7 +76,7 @@ public sealed class World
     /// <summary>The first component of type <typeparamref name="T"/> on an active object (or any live object).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in roots)
+        foreach (var root in LiveRoots)
         {
             var found = root.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -72,7 +90,7 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        foreach (var root in roots)
+        foreach (var root in LiveRoots)
         {
             result.AddRange(root.GetComponentsInChildren<T>(includeInactive));
         }
@@ -81,7 +99,7 @@ public sealed class World
 
     private GameObject? FirstActive(Func<GameObject, bool> match)
     {
-        foreach (var root in roots)
+        foreach (var root in LiveRoots)
         {
             var found = FirstActive(root, match);
             if (found is not null)

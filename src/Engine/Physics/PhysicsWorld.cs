@@ -290,14 +290,11 @@ public sealed class PhysicsWorld : IDisposable
         contactEvents.Clear();
     }
 
+    /// <summary>Tells each component of <paramref name="target"/>, until one of them switches the object off.</summary>
     private void Notify(GameObject target, Collision collision, bool begin)
     {
-        if (!target.ActiveInHierarchy)
-        {
-            return;
-        }
         var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Count && target.ActiveInHierarchy; i++)
         {
             notifiedCollision = collision;
             engine.Lifecycle.Call(components[i], begin ? collisionEnter : collisionExit, begin ? nameof(Component.OnCollisionEnter) : nameof(Component.OnCollisionExit));
@@ -373,14 +370,11 @@ public sealed class PhysicsWorld : IDisposable
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
+    /// <summary>Tells each component of <paramref name="target"/>, until one of them switches the object off.</summary>
     private void NotifyTrigger(GameObject target, Collider other, bool enter)
     {
-        if (!target.ActiveInHierarchy)
-        {
-            return;
-        }
         var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Count && target.ActiveInHierarchy; i++)
         {
             // Set per call: a callback may itself cause another notification.
             notifiedCollider = other;

@@ -39,19 +39,24 @@ public sealed class Scheduler
         if (!routine.IsDone)
         {
             routines.Add(routine);
+            var owned = owner.Routines ??= [];
+            owned.RemoveAll(static r => r.IsDone);
+            owned.Add(routine);
         }
         return routine;
     }
 
     internal void StopAll(Component owner)
     {
-        foreach (var routine in routines)
+        if (owner.Routines is not { } owned)
         {
-            if (ReferenceEquals(routine.Owner, owner))
-            {
-                routine.Stop();
-            }
+            return;
         }
+        foreach (var routine in owned)
+        {
+            routine.Stop();
+        }
+        owned.Clear();
     }
 
     internal DelayedCall Invoke(Component owner, string methodName, float delay, float interval)
@@ -70,14 +75,21 @@ public sealed class Scheduler
     {
         var call = new DelayedCall(owner, name, callback, time.GameTime + Math.Max(0f, delay), interval);
         calls.Add(call);
+        var owned = owner.DelayedCalls ??= [];
+        owned.RemoveAll(static c => c.IsCancelled);
+        owned.Add(call);
         return call;
     }
 
     internal void CancelInvokes(Component owner, string? methodName)
     {
-        foreach (var call in calls)
+        if (owner.DelayedCalls is not { } owned)
         {
-            if (ReferenceEquals(call.Owner, owner) && (methodName is null || call.MethodName == methodName))
+            return;
+        }
+        foreach (var call in owned)
+        {
+            if (methodName is null || call.MethodName == methodName)
             {
                 call.Cancel();
             }
@@ -86,9 +98,13 @@ public sealed class Scheduler
 
     internal bool IsInvoking(Component owner, string methodName)
     {
-        foreach (var call in calls)
+        if (owner.DelayedCalls is not { } owned)
         {
-            if (!call.IsCancelled && ReferenceEquals(call.Owner, owner) && call.MethodName == methodName)
+            return false;
+        }
+        foreach (var call in owned)
+        {
+            if (!call.IsCancelled && call.MethodName == methodName)
             {
                 return true;
             }

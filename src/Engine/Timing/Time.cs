@@ -9,8 +9,8 @@ public static class Time
 
     public static float DeltaTime => State.DeltaTime;
     public static float RealDeltaTime => State.RealDeltaTime;
-    public static float GameTime => State.GameTime;
-    public static float RealTime => State.RealTime;
+    public static double GameTime => State.GameTime;
+    public static double RealTime => State.RealTime;
     public static float FixedDeltaTime => State.FixedDeltaTime;
     public static int FrameCount => State.FrameCount;
 

@@ -3,6 +3,7 @@ namespace DogDash.Engine.Timing;
 /// <summary>
 /// The clocks of one engine. Game time advances each frame by real time × <see cref="TimeScale"/>, capped
 /// at <see cref="MaximumDeltaTime"/>; fixed steps of <see cref="FixedDeltaTime"/> run from an accumulator of it.
+/// Running totals are kept in double precision, so hours of frames add up exactly; per-frame deltas are single.
 /// </summary>
 public sealed class TimeState
 {
@@ -24,22 +25,22 @@ public sealed class TimeState
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     /// <summary>Game time at the start of the current frame (or of the current fixed step, inside one).</summary>
-    public float GameTime => InFixedStep ? FixedTime : FrameTime;
+    public double GameTime => InFixedStep ? FixedTime : FrameTime;
 
     /// <summary>Game seconds of this frame; the step inside a fixed step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDelta;
 
     public float RealDeltaTime { get; private set; }
 
-    public float RealTime { get; private set; }
+    public double RealTime { get; private set; }
 
-    public float FixedTime { get; private set; }
+    public double FixedTime { get; private set; }
 
     public int FrameCount { get; private set; }
 
     public bool InFixedStep { get; internal set; }
 
-    internal float FrameTime { get; private set; }
+    internal double FrameTime { get; private set; }
 
     internal float FrameDelta { get; private set; }
 
@@ -55,7 +56,7 @@ public sealed class TimeState
         FrameTime += FrameDelta;
         var steps = 0;
         var fixedTime = FixedTime;
-        while (timeScale > 0f && fixedTime + FixedDeltaTime <= FrameTime + 1e-6f)
+        while (timeScale > 0f && fixedTime + FixedDeltaTime <= FrameTime + 1e-6)
         {
             fixedTime += FixedDeltaTime;
             steps++;

@@ -162,6 +162,166 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(good.IsAlive);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectSwitchedOffInsideItsCreateGetsNoEnable(bool switchParent)
+    {
+        var parent = new GameObject("Parent");
+        parent.SetActive(false);
+        var child = new GameObject("Child");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<SwitchOffInAwake>().Target = switchParent ? parent : child;
+        child.AddProbe("later");
+        recorder.Clear();
+
+        parent.SetActive(true);
+        host.Step();
+
+        Assert.Equal(["switch:Awake"], recorder.Events);
+        Assert.False((switchParent ? parent : child).ActiveSelf);
+    }
+
+    [Fact]
+    public void AChildThatMovesItselfInsideEnableDoesNotMakeItsNextSiblingMissItsCalls()
+    {
+        var elsewhere = new GameObject("Elsewhere");
+        var parent = new GameObject("Parent");
+        parent.SetActive(false);
+        var mover = new GameObject("Mover");
+        mover.Transform.SetParent(parent.Transform);
+        mover.AddComponent<MoveInHook>().Configure("OnEnable", elsewhere.Transform);
+        var sibling = new GameObject("Sibling");
+        sibling.Transform.SetParent(parent.Transform);
+        sibling.AddProbe("sibling");
+        recorder.Clear();
+
+        parent.SetActive(true);
+
+        Assert.Equal(["sibling:Awake(0)", "sibling:OnEnable"], recorder.Events);
+        Assert.Same(elsewhere.Transform, mover.Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void AChildThatTriesToLeaveItsDyingParentDiesWithIt_TheFrameGoesOn(string hook)
+    {
+        var elsewhere = new GameObject("Elsewhere");
+        var parent = new GameObject("Parent");
+        parent.AddProbe("parent");
+        var child = new GameObject("Child");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<MoveInHook>().Configure(hook, elsewhere.Transform);
+        var sibling = new GameObject("Sibling");
+        sibling.Transform.SetParent(parent.Transform);
+        sibling.AddProbe("sibling");
+        host.Step();
+        recorder.Clear();
+
+        EngineObject.Destroy(parent);
+        host.Step();
+        host.Step();
+
+        Assert.False(parent.IsAlive);
+        Assert.False(child.IsAlive);
+        Assert.Empty(elsewhere.Transform.Children);
+        Assert.Contains("sibling:OnDestroy", recorder.Events);
+        Assert.True(host.LogContains("Cannot move 'Child' to 'Elsewhere' while it is being destroyed", DogDash.Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
+    public void DestroyingTensOfThousandsOfObjectsInOneFrameTakesLinearTime()
+    {
+        var list = new GameObject("List").Transform;
+        var doomed = new List<GameObject>();
+        for (var i = 0; i < 20_000; i++)
+        {
+            var go = new GameObject($"Item {i}");
+            var worker = go.AddComponent<Worker>();
+            worker.StartCoroutine(worker.CountFrames());
+            worker.Invoke(() => worker.DelayedCalls++, 10f);
+            if (i % 2 == 0)
+            {
+                go.Transform.SetParent(list);
+            }
+            doomed.Add(go);
+        }
+        host.Step();
+        doomed.ForEach(go => EngineObject.Destroy(go));
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        host.Step();
+        watch.Stop();
+
+        Assert.All(doomed, go => Assert.False(go.IsAlive));
+        Assert.Equal(0, list.ChildCount);
+        Assert.Single(host.Engine.World.Roots, root => root.Name == "List");
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"destroying 20,000 objects took {watch.Elapsed.TotalMilliseconds:F0} ms");
+    }
+
+    [Fact]
+    public void ACopyPlacedInsideATemplateGetsNoCallsUntilTheTemplateIsCopied()
+    {
+        var template = host.Engine.Documents.LoadTemplate("Test/Holder", WriteTemplate("name: Holder\n"))!;
+        var part = new GameObject("Part");
+        part.SetActive(false);
+        part.AddProbe("part");
+
+        EngineObject.Instantiate(part, template.Transform).SetActive(true);
+        EngineObject.Instantiate(part, System.Numerics.Vector3.One, System.Numerics.Quaternion.Identity, template.Transform).SetActive(true);
+        host.Step(2);
+        Assert.Empty(recorder.Events);
+        Assert.Equal(2, template.Transform.ChildCount);
+        Assert.All(template.Transform.Children, child => Assert.True(child.GameObject.IsTemplate));
+
+        EngineObject.Instantiate(template);
+        host.Step();
+        Assert.Equal(2, recorder.Events.Count(e => e == "part:Start(0)"));
+    }
+
+    private string WriteTemplate(string text)
+    {
+        var file = Path.Combine(host.DataDirectory, "Holder.yaml");
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    private sealed class SwitchOffInAwake : Probe
+    {
+        public GameObject? Target;
+
+        protected override void Awake()
+        {
+            EventRecorder.Of(Engine).Events.Add("switch:Awake");
+            Target!.SetActive(false);
+        }
+
+        protected override void OnEnable() => EventRecorder.Of(Engine).Events.Add("switch:OnEnable");
+    }
+
+    private sealed class MoveInHook : DogDash.Engine.Objects.Component
+    {
+        private string hook = "";
+        private Transform? destination;
+
+        public void Configure(string when, Transform to) => (hook, destination) = (when, to);
+
+        protected override void OnEnable() => MoveIf("OnEnable");
+
+        protected override void OnDisable() => MoveIf("OnDisable");
+
+        protected override void OnDestroy() => MoveIf("OnDestroy");
+
+        private void MoveIf(string when)
+        {
+            if (when == hook)
+            {
+                Transform.SetParent(destination);
+            }
+        }
+    }
+
     private sealed class Worker : DogDash.Engine.Objects.Component
     {
         public int Frames;

@@ -27,6 +27,22 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void AComponentThatSwitchesItsObjectOffInATriggerEnterStopsTheLaterOnesHearingIt()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Box(Vector3.Zero, new Vector3(6f, 6f, 6f), name: "Zone");
+        zone.IsTrigger = true;
+        zone.GameObject.AddComponent<SwitchOffOnEnter>();
+        var later = zone.GameObject.AddComponent<PhysicsProbe>();
+        f.Ball(new Vector3(0f, 1f, 0f)).UseGravity = false;
+
+        f.Host.Step(3, PhysicsFixture.Step);
+
+        Assert.False(zone.GameObject.ActiveSelf);
+        Assert.Empty(later.Events);
+    }
+
+    [Fact]
     public void EachColliderOfABodyMakesItsOwnPairAndStaticPairsNeverReport()
     {
         using var f = new PhysicsFixture();
@@ -171,5 +187,10 @@ public sealed class PhysicsWorldTests
         f.Host.Engine.Time.TimeScale = 1f;
         f.Host.Step(2);
         Assert.Equal(["enter Ball"], probe.Events);
+    }
+
+    private sealed class SwitchOffOnEnter : Component
+    {
+        protected override void OnTriggerEnter(Collider other) => GameObject.SetActive(false);
     }
 }

@@ -28,6 +28,27 @@ public sealed class TimeTests : IDisposable
     }
 
     [Fact]
+    public void AfterThreeHoursTenSecondsOfFramesStillReadAsTenSecondsAndFiveHundredFixedSteps()
+    {
+        var engine = host.Engine;
+        for (var i = 0; i < 3 * 60 * 60 * 60; i++)
+        {
+            engine.Tick(1f / 60f);
+        }
+        var counter = new GameObject("Counter").AddComponent<FixedCounter>();
+        var (gameBefore, realBefore) = (engine.Time.GameTime, engine.Time.RealTime);
+
+        for (var i = 0; i < 600; i++)
+        {
+            engine.Tick(1f / 60f);
+        }
+
+        Assert.Equal(10.0, engine.Time.GameTime - gameBefore, 3);
+        Assert.Equal(10.0, engine.Time.RealTime - realBefore, 3);
+        Assert.InRange(counter.Steps, 499, 501);
+    }
+
+    [Fact]
     public void TimeScaleZeroStopsFixedStepsGameWaitsAndDelayedCallsButNotTicksOrRealTimeWaits()
     {
         var go = new GameObject("Clocks");
