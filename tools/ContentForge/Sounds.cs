@@ -24,6 +24,8 @@ internal static class Sounds
         ("Sounds/Barks/Corgi", () => Bark(620f, 1.0f)),
         ("Sounds/Barks/Dalmatian", () => Bark(430f, 1.25f)),
         ("Sounds/Barks/Husky", () => Bark(300f, 1.6f)),
+        ("Sounds/Barks/Beagle", () => Bark(520f, 1.15f)),
+        ("Sounds/Barks/Poodle", () => Bark(760f, 0.85f)),
     ];
 
     public static int WriteAll(string assets)
