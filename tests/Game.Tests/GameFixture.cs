@@ -12,18 +12,19 @@ namespace DogDash.Game.Tests;
 
 /// <summary>
 /// The whole game headless, as the program wires it (interface system, picture decoder, a recording host),
-/// on a data folder of the test's choosing so that a second start can reuse it. Starts build position 0.
+/// on a data folder of the test's choosing so that a second start can reuse it. Starts build position 0, or
+/// the scene named <c>scene</c>.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(string? dataDirectory = null, DateTime? now = null, string systemLanguage = "en-US")
+    public GameFixture(string? dataDirectory = null, DateTime? now = null, string systemLanguage = "en-US", string? scene = null)
     {
         Headless = HeadlessHost.Create(dataDirectory, now, [GameAssembly.Value], systemLanguage);
         Engine.Images = new RaylibImageDecoder();
         UiSystem.Install(Engine);
         Host = new RecordingHost(Engine);
         ClientIdeSystem.ConnectHost(Engine, Host);
-        Assert.True(Engine.StartScene(0));
+        Assert.True(scene is null ? Engine.StartScene(0) : Engine.StartScene(scene));
     }
 
     /// <summary>The game at the home screen with the consent given; <paramref name="beforeStart"/> runs before the start scene.</summary>

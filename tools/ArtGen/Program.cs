@@ -2,7 +2,7 @@ using System.Numerics;
 using DogDash.Tools.ArtGen;
 using static DogDash.Tools.ArtGen.Sdf;
 
-// Draws the game's interface art (icons, panel/button backgrounds and the age-rating badges) into assets/Sprites/UI.
+// Draws the game's interface art (icons, panel/button backgrounds, the age-rating badges and the on-screen controls) into assets/Sprites/UI.
 // Run from the repository root: dotnet run --project tools/ArtGen
 var root = args.Length > 0 ? args[0] : Directory.GetCurrentDirectory();
 var iconDir = Path.Combine(root, "assets", "Sprites", "UI", "Icons");
@@ -106,7 +106,38 @@ foreach (var (age, colour) in badges)
         .Outlined(q => AgeText(q, age + "+"), white, 3);
     picture.Save(Path.Combine(badgeDir, "Age" + age + ".png"));
 }
-Console.WriteLine($"Wrote {icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir} and {badges.Length} badges to {badgeDir}.");
+// On-screen controls: the joystick's ring and knob, the jump button and the hold arrows of the dog scene.
+var controlDir = Path.Combine(root, "assets", "Sprites", "UI", "Controls");
+Directory.CreateDirectory(controlDir);
+const int ControlSize = 256;
+var controls = new Dictionary<string, Action<Picture>>
+{
+    ["StickBase"] = p => p.Fill(q => Circle(q, c, 47), Picture.Rgb(0, 0, 0, 70))
+        .Fill(q => Circle(q, c, 45), Picture.Rgb(255, 255, 255, 90))
+        .Fill(q => Arc(q, c, 43, 2.5f, 0, 360), Picture.Rgb(255, 255, 255, 200))
+        .Fill(q => Union(
+            Polygon(q, [new(50, 8), new(58, 17), new(42, 17)], 1), Polygon(q, [new(50, 92), new(42, 83), new(58, 83)], 1),
+            Polygon(q, [new(8, 50), new(17, 42), new(17, 58)], 1), Polygon(q, [new(92, 50), new(83, 58), new(83, 42)], 1)), Picture.Rgb(255, 255, 255, 220)),
+    ["StickHandle"] = p => p.Fill(q => Circle(q, new(50, 53), 44), Picture.Rgb(0, 0, 0, 70))
+        .Outlined(q => Circle(q, c, 42), cream)
+        .Fill(q => Circle(q, new(50, 40), 24), Picture.Rgb(255, 255, 255, 150)),
+    ["JumpButton"] = p => p.Fill(q => Circle(q, new(50, 53), 46), Picture.Rgb(0, 0, 0, 70))
+        .Outlined(q => Circle(q, c, 44), green)
+        .Outlined(q => Union(Polygon(q, [new(50, 16), new(74, 42), new(60, 42), new(60, 64), new(40, 64), new(40, 42), new(26, 42)], 3), Box(q, new(50, 78), new(22, 3), 3)), white, 3),
+    ["HoldForward"] = p => p.Fill(q => Circle(q, new(50, 53), 46), Picture.Rgb(0, 0, 0, 70))
+        .Outlined(q => Circle(q, c, 44), blue)
+        .Outlined(q => Polygon(q, [new(50, 22), new(76, 56), new(58, 56), new(58, 78), new(42, 78), new(42, 56), new(24, 56)], 3), white, 3),
+    ["HoldBack"] = p => p.Fill(q => Circle(q, new(50, 53), 46), Picture.Rgb(0, 0, 0, 70))
+        .Outlined(q => Circle(q, c, 44), orange)
+        .Outlined(q => Polygon(q, [new(50, 78), new(24, 44), new(42, 44), new(42, 22), new(58, 22), new(58, 44), new(76, 44)], 3), white, 3),
+};
+foreach (var (name, draw) in controls)
+{
+    var picture = new Picture(ControlSize);
+    draw(picture);
+    picture.Save(Path.Combine(controlDir, name + ".png"));
+}
+Console.WriteLine($"Wrote {icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir} and {controls.Count} controls to {controlDir}.");
 
 // Segment digits (and "+") centred on the badge: each glyph 18 units wide and 34 high, 5 apart.
 static float AgeText(Vector2 q, string text)

@@ -14,7 +14,8 @@ namespace DogDash.Engine.Content;
 /// document has <c>objects:</c>, a list of root objects. An object has <c>name</c>, <c>tag</c>,
 /// <c>layer</c>, <c>active</c>, <c>position</c>, <c>rotation</c> (Euler degrees), <c>scale</c>,
 /// <c>components</c> (each with <c>type</c>, optional <c>enabled</c>, and member values by member name)
-/// and <c>children</c>; or it is <c>template: Path</c> with placement overrides. A member that holds an
+/// and <c>children</c>; or it is <c>template: Path</c> with placement overrides and, optionally, components
+/// and children added to the copy. A member that holds an
 /// object or component names it by its path in the document ("Canvas/Panel/Button"), or, tagged
 /// <c>!asset</c>, a template by resource path; an asset member names its resource path.
 /// Any problem fails the whole document with one error naming the document and the place, and nothing
@@ -23,7 +24,7 @@ namespace DogDash.Engine.Content;
 public sealed class DocumentLoader
 {
     private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template"];
-    private static readonly string[] TemplateKeys = ["template", "name", "tag", "layer", "active", "position", "rotation", "scale"];
+    private static readonly string[] TemplateKeys = ["template", "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
 
     private readonly GameEngine engine;
     private readonly ComponentTypes types;
@@ -139,6 +140,12 @@ public sealed class DocumentLoader
             var name = OptionalScalar(map, "name", place) ?? "GameObject";
             var go = new GameObject(loader.engine, name, ObjectState.Staged);
             ApplyObjectValues(go, map, place);
+            AddComponentsAndChildren(go, map, place);
+            return go;
+        }
+
+        private void AddComponentsAndChildren(GameObject go, YamlMappingNode map, string place)
+        {
             if (map.Children.TryGetValue(new YamlScalarNode("components"), out var componentsNode))
             {
                 var components = Sequence(componentsNode, $"{place}.components");
@@ -152,11 +159,10 @@ public sealed class DocumentLoader
                 var children = Sequence(childrenNode, $"{place}.children");
                 for (var i = 0; i < children.Children.Count; i++)
                 {
-                    var child = Object(children.Children[i], $"{place}/{name}.children[{i}]");
+                    var child = Object(children.Children[i], $"{place}/{go.Name}.children[{i}]");
                     go.Transform.AdoptStaged(child.Transform);
                 }
             }
-            return go;
         }
 
         private GameObject TemplateInstance(YamlMappingNode map, string place)
@@ -171,6 +177,7 @@ public sealed class DocumentLoader
                 go.Name = name;
             }
             ApplyObjectValues(go, map, place);
+            AddComponentsAndChildren(go, map, place);
             return go;
         }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
 
@@ -21,28 +20,11 @@ public sealed class ButtonCall : Component
             Engine.Log.Error($"ButtonCall on '{Name}' has no button to bind.");
             return;
         }
-        if (Resolve() is not { } call)
+        if (SceneOperation.Find(target, method) is not { } call)
         {
             Engine.Log.Error($"ButtonCall on '{Name}': no component on '{target?.Name ?? "(none)"}' has a public operation {method}() to call.");
             return;
         }
         button.OnClick.AddListener(call);
-    }
-
-    private Action? Resolve()
-    {
-        if (target is null)
-        {
-            return null;
-        }
-        foreach (var component in target.Components)
-        {
-            var operation = component.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-            if (operation is not null && operation.ReturnType == typeof(void))
-            {
-                return operation.CreateDelegate<Action>(component);
-            }
-        }
-        return null;
     }
 }

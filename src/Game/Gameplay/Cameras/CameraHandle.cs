@@ -1,0 +1,108 @@
+using System.Numerics;
+using DogDash.Engine.Maths;
+using DogDash.Engine.Objects;
+using DogDash.Engine.Physics;
+using DogDash.Engine.Rendering;
+using DogDash.Game.Gameplay.Joysticks;
+using DogDash.Game.Gameplay.Runner;
+
+namespace DogDash.Game.Gameplay.Cameras;
+
+/// <summary>
+/// The level's camera rig (root, <see cref="Pivot"/> under it, the main camera under the pivot). After all
+/// per-frame updates it closes <see cref="moveSpeed"/> of the distance to the runner (a share per frame), turns
+/// about its own vertical axis by the camera joystick's <c>Horizontal</c> × <see cref="rotationSpeed"/> degrees and
+/// tilts the pivot against its <c>Vertical</c>, within ±<see cref="limitAngle"/>. It only ever turns about its
+/// vertical axis, so its forward and right stay horizontal: the runner walks relative to them.
+/// Then a ray from the runner back to the camera's resting place pulls the camera in front of any wall or
+/// floor in between (<see cref="pullInMargin"/> short of it) and lets it out again at <see cref="pullOutSpeed"/>,
+/// so level geometry never hides the dog for more than a moment.
+/// </summary>
+public sealed class CameraHandle : Component
+{
+    public const string ShootBarTag = "ShootBar";
+
+    public GameObject? Pivot;
+    public float moveSpeed;
+    public float rotationSpeed = 3f;
+    public float limitAngle = 35f;
+
+    [Engine.Content.NotSerialized]
+    public float horizontal;
+
+    [Engine.Content.NotSerialized]
+    public float vertical;
+
+    [Engine.Content.NotSerialized]
+    public float pivotClamp;
+
+    [Engine.Content.NotSerialized]
+    public VariableJoystickShootWebGL? joystick;
+
+    /// <summary>The runner followed; by default the active runner of the scene, fixed on the first frame.</summary>
+    public GameObject? currentTarget;
+
+    public float pullInMargin = 0.25f;
+    public float pullOutSpeed = 6f;
+
+    private Transform? cameraTransform;
+    private Vector3 cameraRestDirection;
+    private float cameraRestDistance;
+    private float cameraDistance;
+
+    protected override void Start() => Init();
+
+    /// <summary>Finds the runner to follow (unless the scene named one), the camera joystick and the camera under the pivot.</summary>
+    public void Init()
+    {
+        currentTarget ??= FindObjectOfType<RunPlayerController>()?.GameObject;
+        joystick = GameObject.FindWithTag(ShootBarTag)?.GetComponent<VariableJoystickShootWebGL>();
+        var camera = Pivot?.GetComponentInChildren<Camera>();
+        if (camera is not null)
+        {
+            cameraTransform = camera.Transform;
+            cameraRestDistance = cameraTransform.LocalPosition.Length();
+            cameraRestDirection = cameraRestDistance > 0f ? cameraTransform.LocalPosition / cameraRestDistance : Vector3.Zero;
+            cameraDistance = cameraRestDistance;
+        }
+    }
+
+    protected override void Update()
+    {
+        horizontal = joystick?.Horizontal ?? 0f;
+        vertical = joystick?.Vertical ?? 0f;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (currentTarget is { IsAlive: true } target)
+        {
+            Transform.Position = Mathf.Lerp(Transform.Position, target.Transform.Position, moveSpeed);
+        }
+        Transform.Rotate(new Vector3(0f, horizontal * rotationSpeed, 0f));
+        pivotClamp = Mathf.Clamp(pivotClamp - vertical * rotationSpeed, -limitAngle, limitAngle);
+        if (Pivot is not null)
+        {
+            Pivot.Transform.LocalRotation = Rotation.Euler(pivotClamp, 0f, 0f);
+        }
+        PullInCamera();
+    }
+
+    private void PullInCamera()
+    {
+        if (cameraTransform is null || Pivot is null || cameraRestDistance <= 0f || currentTarget is not { IsAlive: true } target)
+        {
+            return;
+        }
+        var origin = target.Transform.Position + (Pivot.Transform.Position - Transform.Position);
+        var rest = Pivot.Transform.TransformPoint(cameraRestDirection * cameraRestDistance) + (origin - Pivot.Transform.Position);
+        var toCamera = rest - origin;
+        var wanted = cameraRestDistance;
+        if (Physics.Raycast(origin, toCamera, out var hit, toCamera.Length() + pullInMargin, hitTriggers: false))
+        {
+            wanted = MathF.Max(0f, hit.Distance - pullInMargin);
+        }
+        cameraDistance = wanted < cameraDistance ? wanted : MathF.Min(wanted, cameraDistance + pullOutSpeed * Engine.Time.DeltaTime);
+        cameraTransform.LocalPosition = cameraRestDirection * cameraDistance;
+    }
+}

@@ -1,0 +1,44 @@
+using DogDash.Engine.InputSystem;
+using DogDash.Engine.Objects;
+
+namespace DogDash.Game.Gameplay.Joysticks;
+
+/// <summary>
+/// Keys and pad buttons for the <see cref="GameButton"/> on the same object: the first of <see cref="keys"/> to go
+/// down presses it, and it is released when none is held any more, as a finger would.
+/// </summary>
+public sealed class DeskButton : Component
+{
+    /// <summary>Space and the pad's south button by default.</summary>
+    public List<KeyCode> keys = [KeyCode.Space, KeyCode.JoystickButton0];
+
+    private GameButton? button;
+    private bool held;
+
+    protected override void Start() => button = GetComponent<GameButton>();
+
+    protected override void Update()
+    {
+        if (button is null)
+        {
+            return;
+        }
+        var down = false;
+        foreach (var key in keys)
+        {
+            down |= Engine.Input.GetKey(key);
+        }
+        if (down && !held)
+        {
+            held = true;
+            button.Press();
+        }
+        else if (!down && held)
+        {
+            held = false;
+            button.Release();
+        }
+    }
+
+    protected override void OnDisable() => held = false;
+}

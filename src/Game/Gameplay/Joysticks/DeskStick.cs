@@ -1,0 +1,101 @@
+using System.Numerics;
+using DogDash.Engine.InputSystem;
+using DogDash.Engine.Maths;
+using DogDash.Engine.Objects;
+
+namespace DogDash.Game.Gameplay.Joysticks;
+
+/// <summary>Which desk controls hold a joystick.</summary>
+public enum DeskStickBinding
+{
+    /// <summary>W/A/S/D, the arrow keys, the pad's left stick.</summary>
+    Move,
+    /// <summary>J/L/I/K, the pad's right stick, the mouse dragged with the right button.</summary>
+    Camera,
+}
+
+/// <summary>
+/// Keyboard, gamepad and mouse for a touch joystick on the same object: while a control of its
+/// <see cref="binding"/> is held, an emulated finger of the <see cref="TouchScreen"/> presses on the ring's centre
+/// and sits at centre + deflection × ring radius, so the joystick reads the deflection exactly as from a finger
+/// and its knob shows it. Keys win over the pad, the pad over the mouse. Keys are read by their position on
+/// the keyboard (W/A/S/D are the same four keys on any layout).
+/// </summary>
+public sealed class DeskStick : Component, IEmulatedFinger
+{
+    /// <summary>Pad deflections at or below this length count as released (stick drift).</summary>
+    public const float PadDeadZone = 0.2f;
+
+    public DeskStickBinding binding = DeskStickBinding.Move;
+
+    private JoystickBase? stick;
+    private Vector2? pressCentre;
+    private Vector2? mousePress;
+
+    protected override void OnEnable()
+    {
+        stick = GetComponent<JoystickBase>();
+        TouchScreen.Of(Engine).Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        TouchScreen.Of(Engine).Remove(this);
+        pressCentre = null;
+        mousePress = null;
+    }
+
+    public bool TryGetPosition(out Vector2 screenPosition)
+    {
+        var deflection = Deflection();
+        if (stick is null || deflection == Vector2.Zero)
+        {
+            pressCentre = null;
+            screenPosition = default;
+            return false;
+        }
+        pressCentre ??= stick.RingCentre;
+        screenPosition = pressCentre.Value + deflection * stick.RingRadiusPixels;
+        return true;
+    }
+
+    /// <summary>This frame's deflection of the bound controls, length at most 1.</summary>
+    public Vector2 Deflection()
+    {
+        var input = Engine.Input;
+        var keys = binding == DeskStickBinding.Move
+            ? KeyAxes(input, KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D) + KeyAxes(input, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow)
+            : KeyAxes(input, KeyCode.I, KeyCode.K, KeyCode.J, KeyCode.L);
+        keys = Vector2.Clamp(keys, -Vector2.One, Vector2.One);
+        if (keys != Vector2.Zero)
+        {
+            mousePress = null;
+            return keys.Normalized();
+        }
+        var pad = binding == DeskStickBinding.Move
+            ? new Vector2(input.GetAxis(GamepadAxis.LeftX), input.GetAxis(GamepadAxis.LeftY))
+            : new Vector2(input.GetAxis(GamepadAxis.RightX), input.GetAxis(GamepadAxis.RightY));
+        if (pad.Length() > PadDeadZone)
+        {
+            mousePress = null;
+            return Mathf.ClampMagnitude(pad, 1f);
+        }
+        return binding == DeskStickBinding.Camera ? MouseDrag(input) : Vector2.Zero;
+    }
+
+    /// <summary>The right-button drag from where it was pressed, one ring radius being full deflection.</summary>
+    private Vector2 MouseDrag(InputState input)
+    {
+        if (!input.GetMouseButton(1) || stick is null)
+        {
+            mousePress = null;
+            return Vector2.Zero;
+        }
+        mousePress ??= input.MousePosition;
+        var radius = stick.RingRadiusPixels.X;
+        return radius > 0f ? Mathf.ClampMagnitude((input.MousePosition - mousePress.Value) / radius, 1f) : Vector2.Zero;
+    }
+
+    private static Vector2 KeyAxes(InputState input, KeyCode up, KeyCode down, KeyCode left, KeyCode right) =>
+        new((input.GetKey(right) ? 1f : 0f) - (input.GetKey(left) ? 1f : 0f), (input.GetKey(up) ? 1f : 0f) - (input.GetKey(down) ? 1f : 0f));
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using DogDash.Engine.Maths;
+using DogDash.Engine.Objects;
+using DogDash.Engine.Physics;
+using DogDash.Engine.Rendering;
+
+namespace DogDash.Game.Tests.Gameplay;
+
+/// <summary>The playground's camera rig: following, turning and tilting by the camera stick, and the pull-in ray.</summary>
+public sealed class CameraHandleTests
+{
+    [Fact]
+    public void AtRestTheRigKeepsItsHeadingAndTiltAndClosesIn()
+    {
+        using var playground = new PlaygroundFixture();
+        var rig = playground.Rig;
+        playground.Runner.Transform.Position = new Vector3(2f, 0.05f, 0f);
+        var before = rig.Transform.Position;
+        playground.Step();
+        Assert.Equal(before.X + (2f - before.X) * rig.moveSpeed, rig.Transform.Position.X, 3);
+        Assert.True(rig.Transform.Rotation.NearlyEquals(Quaternion.Identity));
+        Assert.Equal(0f, rig.pivotClamp);
+    }
+
+    [Theory]
+    [InlineData(1f, -35f)]
+    [InlineData(-1f, 35f)]
+    public void HoldingTheStickUpOrDownTiltsToTheLimitAndNoFurther(float up, float expected)
+    {
+        using var playground = new PlaygroundFixture();
+        var rig = playground.Rig;
+        playground.Hold(playground.CameraStick, 1, new Vector2(0f, up * 0.99f));
+        playground.Step();
+        var first = rig.pivotClamp;
+        playground.Step(10);
+        Assert.Equal(first - up * 0.99f * 3f * 10f, rig.pivotClamp, 2);
+        playground.Step(20);
+        Assert.Equal(expected, rig.pivotClamp);
+        Assert.True(rig.Pivot!.Transform.LocalRotation.NearlyEquals(Rotation.Euler(expected, 0f, 0f)));
+    }
+
+    [Fact]
+    public void AFullSidewaysDeflectionForThirtyFramesTurnsTheRigNinetyDegrees()
+    {
+        using var playground = new PlaygroundFixture();
+        var rig = playground.Rig;
+        playground.Hold(playground.CameraStick, 1, new Vector2(1f, 0f));
+        Assert.True(playground.Game.Headless.StepUntil(() => rig.horizontal == 1f, maxFrames: 3));
+        var before = rig.Transform.Forward;
+        playground.Step(30);
+        Assert.Equal(90f, Mathf.Angle(before, rig.Transform.Forward), 2);
+        Assert.Equal(0f, rig.Transform.Forward.Y, 4);
+    }
+
+    [Fact]
+    public void AWallBehindTheDogPullsTheCameraInAndLetsItOutAgain()
+    {
+        using var playground = new PlaygroundFixture();
+        var camera = Camera.Main!.Transform;
+        var rest = camera.LocalPosition.Length();
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1.5f, -2.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 4f, 0.3f);
+        playground.Step(2);
+        var pulled = camera.LocalPosition.Length();
+        Assert.InRange(pulled, 1.5f, 3f);
+
+        wall.SetActive(false);
+        playground.Step(60);
+        Assert.Equal(rest, camera.LocalPosition.Length(), 3);
+    }
+}

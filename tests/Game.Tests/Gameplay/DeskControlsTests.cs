@@ -1,0 +1,131 @@
+using System.Numerics;
+using DogDash.Engine.InputSystem;
+using DogDash.Engine.UI;
+
+namespace DogDash.Game.Tests.Gameplay;
+
+/// <summary>Keys, pad and mouse hold the on-screen controls as fingers do: the sticks read the same deflections and the runner takes the same path.</summary>
+public sealed class DeskControlsTests
+{
+    [Fact]
+    public void TheKeyboardMovesTheRunnerAlongTheSamePathAsAFinger()
+    {
+        using var byFinger = new PlaygroundFixture();
+        using var byKeys = new PlaygroundFixture();
+        byFinger.Hold(byFinger.MoveStick, 0, new Vector2(1f, 0f));
+        byKeys.Game.Headless.Input.SetKey(KeyCode.D, true);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            if (frame == 45)
+            {
+                byFinger.Hold(byFinger.MoveStick, 0, new Vector2(0f, 1f));
+                byKeys.Game.Headless.Input.SetKey(KeyCode.D, false);
+                byKeys.Game.Headless.Input.SetKey(KeyCode.W, true);
+            }
+            byFinger.Step();
+            byKeys.Step();
+            Assert.Equal(byFinger.MoveStick.Direction, byKeys.MoveStick.Direction);
+            Assert.True(Vector3.Distance(byFinger.Runner.Transform.Position, byKeys.Runner.Transform.Position) < 1e-4f);
+        }
+        Assert.Equal(new Vector2(0f, 150f), byKeys.MoveStick.handle!.AnchoredPosition);
+        Assert.True(byKeys.Runner.Transform.Position.X > 3.5f);
+        Assert.True(byKeys.Runner.Transform.Position.Z > 3.5f);
+
+        byKeys.Game.Headless.Input.SetKey(KeyCode.W, false);
+        byKeys.Step(2);
+        Assert.Equal(Vector2.Zero, byKeys.MoveStick.Direction);
+        Assert.Equal(Vector2.Zero, byKeys.MoveStick.handle.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.A, -1f, 0f)]
+    [InlineData(KeyCode.LeftArrow, -1f, 0f)]
+    [InlineData(KeyCode.UpArrow, 0f, 1f)]
+    [InlineData(KeyCode.S, 0f, -1f)]
+    public void MoveKeysDeflectTheMoveStick(KeyCode key, float x, float y)
+    {
+        using var playground = new PlaygroundFixture();
+        playground.Game.Headless.Input.SetKey(key, true);
+        playground.Step(2);
+        Assert.Equal(new Vector2(x, y), playground.MoveStick.Direction);
+        Assert.Equal(Vector2.Zero, playground.CameraStick.Direction);
+    }
+
+    [Fact]
+    public void TwoMoveKeysGiveAUnitDiagonal()
+    {
+        using var playground = new PlaygroundFixture();
+        playground.Game.Headless.Input.SetKey(KeyCode.W, true);
+        playground.Game.Headless.Input.SetKey(KeyCode.D, true);
+        playground.Step(2);
+        Assert.Equal(1f, playground.MoveStick.Direction.Length(), 3);
+        Assert.Equal(playground.MoveStick.Horizontal, playground.MoveStick.Vertical, 4);
+    }
+
+    [Fact]
+    public void CameraKeysPadSticksAndTheRightMouseDragHoldTheirSticks()
+    {
+        using var playground = new PlaygroundFixture();
+        var input = playground.Game.Headless.Input;
+        input.SetKey(KeyCode.L, true);
+        input.SetAxis(GamepadAxis.LeftX, 0.5f);
+        playground.Step(2);
+        Assert.Equal(new Vector2(1f, 0f), playground.CameraStick.Direction);
+        Assert.Equal(new Vector2(0.5f, 0f), playground.MoveStick.Direction);
+        Assert.True(playground.CameraStick.isShoot);
+
+        input.SetKey(KeyCode.L, false);
+        input.SetAxis(GamepadAxis.LeftX, 0.1f);
+        input.SetAxis(GamepadAxis.RightY, -0.6f);
+        playground.Step(2);
+        Assert.Equal(Vector2.Zero, playground.MoveStick.Direction);
+        Assert.Equal(-0.6f, playground.CameraStick.Vertical, 3);
+
+        input.SetAxis(GamepadAxis.RightY, 0f);
+        input.SetMousePosition(new Vector2(900f, 600f));
+        input.SetKey(KeyCode.Mouse1, true);
+        playground.Step(2);
+        input.SetMousePosition(new Vector2(975f, 600f));
+        playground.Step(2);
+        Assert.Equal(new Vector2(0.5f, 0f), playground.CameraStick.Direction);
+        input.SetKey(KeyCode.Mouse1, false);
+        playground.Step(2);
+        Assert.Equal(Vector2.Zero, playground.CameraStick.Direction);
+    }
+
+    [Fact]
+    public void SpacePressesAndReleasesTheJumpButtonAndTheJumpStartsOnRelease()
+    {
+        using var playground = new PlaygroundFixture();
+        var input = playground.Game.Headless.Input;
+        input.SetKey(KeyCode.Space, true);
+        playground.Step();
+        Assert.True(playground.JumpButton.IsPressed);
+        Assert.False(playground.Runner.CharInJump);
+        input.SetKey(KeyCode.Space, false);
+        playground.Step();
+        Assert.False(playground.JumpButton.IsPressed);
+        Assert.True(playground.Runner.CharInJump);
+        Assert.True(playground.Game.Headless.LogContains("跳跃"));
+    }
+
+    [Fact]
+    public void TheMouseStillClicksWhileKeysHoldAStick()
+    {
+        using var playground = new PlaygroundFixture();
+        var input = playground.Game.Headless.Input;
+        input.SetKey(KeyCode.W, true);
+        playground.Step(2);
+        var button = playground.JumpButton;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)button.Transform).GetWorldCorners(corners);
+        input.SetMousePosition(new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
+        input.SetKey(KeyCode.Mouse0, true);
+        playground.Step();
+        Assert.True(button.IsPressed);
+        input.SetKey(KeyCode.Mouse0, false);
+        playground.Step();
+        Assert.True(playground.Runner.CharInJump);
+        Assert.Equal(1f, playground.MoveStick.Vertical);
+    }
+}
