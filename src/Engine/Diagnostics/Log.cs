@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 
 namespace DogDash.Engine.Diagnostics;
 
@@ -13,43 +15,48 @@ public enum LogLevel
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
-/// The engine's log: one line per entry, "LEVEL message", written to the console and to a file in the
-/// data folder. Messages are kept exactly as given. Entries stay readable in memory for tests.
+/// The engine's log: one line per entry, "milliseconds since the log opened, LEVEL, message", written to the
+/// console and to a file in the data folder. Messages are kept exactly as given; what is written has every
+/// lone UTF-16 surrogate replaced by U+FFFD. Writing never throws: when the file cannot be opened or written
+/// (a full disk, a read-only folder) the log says so once on the console and goes on there. Entries stay
+/// readable in memory for tests.
 /// </summary>
 public sealed class Log : IDisposable
 {
     /// <summary>Entries kept in memory; the file keeps them all.</summary>
     public const int MaxKeptEntries = 20_000;
 
+    private static readonly UTF8Encoding FileEncoding = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
     private readonly ConcurrentQueue<LogEntry> entries = new();
-    private readonly StreamWriter? file;
-    private readonly bool console;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly string? filePath;
     private readonly Lock writeLock = new();
+    private StreamWriter? file;
+    private bool console;
 
     public Log(string? filePath, bool writeToConsole)
     {
         console = writeToConsole;
+        this.filePath = filePath;
         if (filePath is null)
         {
             return;
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.Read), FileEncoding) { AutoFlush = true };
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"ERROR cannot open the log file {filePath}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Console.Error.WriteLine($"ERROR cannot open the log file {filePath}: {e.Message}");
+            FallBackToConsole($"the log file {filePath} cannot be opened ({e.Message})");
         }
     }
 
     public IReadOnlyCollection<LogEntry> Entries => entries;
 
+    /// <summary>Raised after each entry; an exception from a listener is dropped (the log never throws).</summary>
     public event Action<LogEntry>? Written;
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -62,26 +69,86 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        message ??= "";
         var entry = new LogEntry(level, message);
         entries.Enqueue(entry);
         if (entries.Count > MaxKeptEntries)
         {
             entries.TryDequeue(out _);
         }
-        var line = string.Create(CultureInfo.InvariantCulture, $"{LevelName(level)} {message}");
+        var line = string.Create(CultureInfo.InvariantCulture, $"{clock.ElapsedMilliseconds,8} ms {LevelName(level)} {Utf16Text.WellFormed(message)}");
         lock (writeLock)
         {
             if (console)
             {
-                (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
+                WriteConsole(level, line);
             }
-            file?.WriteLine(line);
+            WriteFile(line);
         }
-        Written?.Invoke(entry);
+        try
+        {
+            Written?.Invoke(entry);
+        }
+        catch (Exception)
+        {
+            // A listener's fault must not turn logging into a crash; the entry itself is written.
+        }
     }
 
     public bool Contains(string message, LogLevel? level = null) =>
         entries.Any(e => e.Message.Contains(message, StringComparison.Ordinal) && (level is null || e.Level == level));
+
+    private void WriteFile(string line)
+    {
+        if (file is null)
+        {
+            return;
+        }
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            CloseFile();
+            FallBackToConsole($"the log file {filePath} cannot be written ({e.Message})");
+            WriteConsole(LogLevel.Info, line);
+        }
+    }
+
+    /// <summary>Turns the console on for the rest of the run and says why, once (the file is gone by then).</summary>
+    private void FallBackToConsole(string reason)
+    {
+        console = true;
+        WriteConsole(LogLevel.Warning, string.Create(CultureInfo.InvariantCulture,
+            $"{clock.ElapsedMilliseconds,8} ms WARN {Utf16Text.WellFormed(reason)}; the log goes on on the console only."));
+    }
+
+    private static void WriteConsole(LogLevel level, string line)
+    {
+        try
+        {
+            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // No console to write to (a closed pipe): there is nowhere left to say it.
+        }
+    }
+
+    private void CloseFile()
+    {
+        var closing = file;
+        file = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its last buffered bytes could not be flushed either; the file is given up.
+        }
+    }
 
     private static string LevelName(LogLevel level) => level switch
     {
@@ -94,7 +161,7 @@ public sealed class Log : IDisposable
     {
         lock (writeLock)
         {
-            file?.Dispose();
+            CloseFile();
         }
     }
 }

@@ -11,8 +11,6 @@ namespace DogDash.Game.Bridge;
 /// </summary>
 internal static class ChannelConfigReader
 {
-    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 64 };
-
     private static readonly Key[] Keys =
     [
         new("channelName", (r, v) => r.initChannel = Member<Channel>(v), r => r.initChannel = Channel.Null),
@@ -32,17 +30,12 @@ internal static class ChannelConfigReader
         new("AGE", (r, v) => r.AGE = Integer(v), r => r.AGE = 0),
     ];
 
-    /// <summary>True when every key was read; otherwise the log has the reason.</summary>
+    /// <summary>True when every key was read; otherwise a warning in the log has the reason.</summary>
     public static bool Read(string json, ClientIdeMessage receiver, Log log)
     {
-        JsonDocument document;
-        try
+        if (HostJson.Parse(json, out var error) is not { } document)
         {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            log.Error($"callChannel: the configuration is not valid JSON ({e.Message}); nothing was read.");
+            log.Warning($"callChannel: the configuration is not valid JSON ({error}); nothing was read.");
             return false;
         }
         using (document)
@@ -50,7 +43,7 @@ internal static class ChannelConfigReader
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                log.Error($"callChannel: the configuration is a JSON {root.ValueKind}, not an object; nothing was read.");
+                log.Warning($"callChannel: the configuration is a JSON {root.ValueKind}, not an object; nothing was read.");
                 return false;
             }
             foreach (var key in Keys)
@@ -66,7 +59,7 @@ internal static class ChannelConfigReader
                 }
                 catch (BadValueException e)
                 {
-                    log.Error($"callChannel: key \"{key.Name}\": {e.Message}; this key and the ones after it were not read.");
+                    log.Warning($"callChannel: key \"{key.Name}\": {e.Message}; this key and the ones after it were not read.");
                     return false;
                 }
             }

@@ -303,22 +303,42 @@ public sealed class ClientIdeMessage : Component
         {
             return;
         }
-        List<string> list;
-        try
+        if (ReadPaths(paths, out var error) is not { } list)
         {
-            list = paths.Length == 0 ? [] : JsonSerializer.Deserialize<List<string>>(paths) ?? [];
-        }
-        catch (JsonException e)
-        {
-            log.Error($"callAbPath: the paths are not a JSON array of strings ({e.Message}).");
-            return;
-        }
-        if (list.Contains(null!))
-        {
-            log.Error("callAbPath: the path list holds null.");
+            log.Warning($"callAbPath: the paths are not a JSON array of strings ({error}); nothing was changed.");
             return;
         }
         callAbPath(list);
+    }
+
+    /// <summary>The path list of <paramref name="paths"/> ("" is none), or null with the reason.</summary>
+    private static List<string>? ReadPaths(string paths, out string? error)
+    {
+        error = null;
+        if (paths.Length == 0)
+        {
+            return [];
+        }
+        using var document = HostJson.Parse(paths, out error);
+        if (document is null)
+        {
+            return null;
+        }
+        try
+        {
+            var list = document.Deserialize<List<string>>();
+            if (list is null || list.Contains(null!))
+            {
+                error = "the list or one of its paths is null";
+                return null;
+            }
+            return list;
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return null;
+        }
     }
 
     public void callAbPath(List<string> paths)
@@ -510,7 +530,7 @@ public sealed class ClientIdeMessage : Component
         var data = NativeAdDataReader.Read(json, out var error);
         if (data is null)
         {
-            Engine.Log.Error($"{callback}: {error}");
+            Engine.Log.Warning($"{callback}: the advertisement data is not a record ({error}); nothing was shown.");
         }
         return data;
     }

@@ -50,15 +50,19 @@ public sealed class OrbIconAd
 /// <summary>Reads the host's native advertisement JSON into an <see cref="OrbNaviteAdData"/>.</summary>
 public static class NativeAdDataReader
 {
-    private static readonly System.Text.Json.JsonSerializerOptions Options = new() { IncludeFields = true, MaxDepth = 64 };
+    private static readonly System.Text.Json.JsonSerializerOptions Options = new() { IncludeFields = true, MaxDepth = HostJson.MaxDepth };
 
-    /// <summary>The record, or null with the reason in <paramref name="error"/> (bad JSON, wrong types, the literal null).</summary>
+    /// <summary>The record, or null with the reason in <paramref name="error"/> (malformed JSON, wrong types, the literal null).</summary>
     public static OrbNaviteAdData? Read(string json, out string? error)
     {
-        error = null;
+        using var document = HostJson.Parse(json, out error);
+        if (document is null)
+        {
+            return null;
+        }
         try
         {
-            var data = System.Text.Json.JsonSerializer.Deserialize<OrbNaviteAdData>(json, Options);
+            var data = System.Text.Json.JsonSerializer.Deserialize<OrbNaviteAdData>(document, Options);
             if (data is null)
             {
                 error = "the text holds no record";

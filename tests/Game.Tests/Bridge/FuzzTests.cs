@@ -22,12 +22,12 @@ public sealed class FuzzTests
             var listeners = 0;
             ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj _) => listeners++);
             var text = RandomChannelText(random);
-            var errorsBefore = CountErrors(f);
+            var refusalsBefore = CountRefusals(f);
             f.Receiver.callChannel(text);
             var failed = listeners == 0;
             if (failed)
             {
-                Assert.True(CountErrors(f) > errorsBefore, text);
+                Assert.True(CountRefusals(f) > refusalsBefore, text);
                 f.Receiver.ActionCh.Clear();
             }
             if (failed && !text.TrimStart().StartsWith('{'))
@@ -112,7 +112,7 @@ public sealed class FuzzTests
         Assert.Same(f.Receiver, ClientIdeMessage.InstanceOf(f.Engine));
     }
 
-    private static int CountErrors(BridgeFixture f) => f.Engine.Log.Entries.Count(e => e.Level == LogLevel.Error);
+    private static int CountRefusals(BridgeFixture f) => f.Engine.Log.Entries.Count(e => e.Level != LogLevel.Info);
 
     private static string RandomChannelText(Random random) => random.Next(6) switch
     {

@@ -89,7 +89,7 @@ public sealed class ReceiverTests
         f.Deliver();
         Assert.False(answered);
         Assert.Single(f.Receiver.ActionCh);
-        Assert.True(f.Headless.LogContains($"key \"{badKey}\"", LogLevel.Error));
+        Assert.True(f.Headless.LogContains($"key \"{badKey}\"", LogLevel.Warning));
         var r = f.Receiver;
         Assert.Equal(9, r.safeSize);
         Assert.Equal(badKey is "channelName" or "moreGames", r.showExit);
@@ -113,7 +113,61 @@ public sealed class ReceiverTests
         AskChannel(f, """{"channelName":"vivo"}""");
         Assert.Null(AskChannel(f, json));
         Assert.Equal(Channel.vivo, f.Receiver.initChannel);
-        Assert.True(f.Headless.LogContains("callChannel:", LogLevel.Error));
+        Assert.True(f.Headless.LogContains("callChannel:", LogLevel.Warning));
+    }
+
+    /// <summary>
+    /// Raw lone surrogates (written &lt;high&gt; and &lt;low&gt; here: attribute texts cannot hold them), and lone
+    /// surrogates written as JSON escapes (valid JSON, invalid text).
+    /// </summary>
+    [Theory]
+    [InlineData("callChannel", "{\"mail\":\"<high>\"}")]
+    [InlineData("callChannel", """{"channelName":"vivo","mail":"\ud800"}""")]
+    [InlineData("callChannel", """{"\udc00":1,"channelName":"vivo"}""")]
+    [InlineData("callAbPath", "[\"a<low>\"]")]
+    [InlineData("callAbPath", """["\ud800"]""")]
+    [InlineData("callNaviteData", "{\"code\":1,\"x\":\"<high><high>\"}")]
+    [InlineData("callNaviteData", """{"adList":[{"title":"\ud83d"}]}""")]
+    [InlineData("callIconNaviteData", "{\"icon\":{\"vertical\":\"<low><high>\"}}")]
+    [InlineData("callIconNaviteData", """{"icon":{"vertical":"\udE00x"}}""")]
+    public void AMalformedJsonAnswerIsOneWarningNamingTheCallback_NothingChanges(string callback, string text)
+    {
+        using var f = new BridgeFixture();
+        AskChannel(f, """{"channelName":"oppo","mail":"keep"}""");
+        var answered = 0;
+        ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj _) => answered++);
+        ClientIdeSystem.Control(ClientIde.ABPath, (List<string> _) => answered++);
+        var before = f.Engine.Log.Entries.Count(e => e.Level != LogLevel.Info);
+
+        f.Host.Push(callback, text.Replace("<high>", "\uD83D", StringComparison.Ordinal).Replace("<low>", "\uDE00", StringComparison.Ordinal));
+        f.Deliver();
+
+        var refusals = f.Engine.Log.Entries.Where(e => e.Level != LogLevel.Info).Skip(before).ToList();
+        var refusal = Assert.Single(refusals);
+        Assert.Equal(LogLevel.Warning, refusal.Level);
+        Assert.StartsWith(callback + ":", refusal.Message);
+        Assert.DoesNotContain("\n   at ", refusal.Message);
+        Assert.Equal(0, answered);
+        Assert.Equal((Channel.oppo, "keep"), (f.Receiver.initChannel, f.Receiver.mail));
+        Assert.NotNull(f.Receiver.ActionAb);
+    }
+
+    /// <summary>Refused texts are quoted cut to 40 characters: never through a surrogate pair or a combining sequence.</summary>
+    [Theory]
+    [InlineData("AdjustCanvasScalers", "999999999999999999999999999999999999999🐶_1")]
+    [InlineData("AdjustCanvasScalers", "xe\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301")]
+    [InlineData("callImgArr", "123456789012345678901234567890123456789🐶_Orb_")]
+    [InlineData("callChannel", """{"channelName":"123456789012345678901234567890123456789🐶"}""")]
+    public void ShortenedTextsInTheLogKeepWholeCharacters(string callback, string text)
+    {
+        using var f = new BridgeFixture();
+        ClientIdeSystem.Control(ClientIde.Img, 1, (Engine.Graphics.Sprite? _) => { });
+        f.Host.Push(callback, text);
+        f.Deliver();
+        var line = f.Engine.Log.Entries.Last(e => e.Message.StartsWith(callback + ":", StringComparison.Ordinal)).Message;
+        Assert.Equal(Utf16Text.WellFormed(line), line);
+        Assert.Contains("...", line);
+        Assert.DoesNotContain("e...", line);
     }
 
     [Theory]
