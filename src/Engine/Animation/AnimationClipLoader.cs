@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using DogDash.Engine.Content;
 using DogDash.Engine.Diagnostics;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace DogDash.Engine.Animation;
@@ -22,18 +21,13 @@ internal sealed class AnimationClipLoader(Log log) : IAssetLoader
     {
         try
         {
-            var stream = new YamlStream();
-            using (var reader = new StreamReader(filePath))
-            {
-                stream.Load(reader);
-            }
-            if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
+            if (ContentYaml.Load(filePath) is not YamlMappingNode root)
             {
                 throw new FormatException("the document is not a mapping");
             }
             return Parse(root, resourcePath);
         }
-        catch (Exception e) when (e is IOException or YamlException or FormatException or InvalidCastException)
+        catch (Exception e)
         {
             log.Error($"Animation clip '{resourcePath}' could not be loaded: {e.Message}");
             return null;

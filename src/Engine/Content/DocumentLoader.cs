@@ -72,7 +72,7 @@ public sealed class DocumentLoader
         var build = new Build(this, resourcePath);
         try
         {
-            var root = Parse(filePath);
+            var root = ContentYaml.Load(filePath);
             List<GameObject> roots;
             if (expectScene)
             {
@@ -102,26 +102,13 @@ public sealed class DocumentLoader
             log.Error($"Content error in {resourcePath}: line {e.Start.Line}, column {e.Start.Column}: {e.Message}");
             return null;
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or System.Reflection.TargetInvocationException)
+        catch (Exception e)
         {
+            // Whatever else goes wrong (a file that cannot be read, a member's own setter) fails the document alike.
             log.Error($"Content error in {resourcePath}: {(e.InnerException ?? e).Message}");
             return null;
         }
     }
-
-    private static YamlNode Parse(string filePath)
-    {
-        using var reader = new StreamReader(filePath);
-        var stream = new YamlStream();
-        stream.Load(reader);
-        if (stream.Documents.Count != 1)
-        {
-            throw new ContentException("document", "the file must hold exactly one YAML document");
-        }
-        return stream.Documents[0].RootNode;
-    }
-
-    private sealed class ContentException(string place, string message) : Exception($"{place}: {message}");
 
     /// <summary>One document being built: objects first, then member values once every path can be resolved.</summary>
     private sealed class Build(DocumentLoader loader, string document)
@@ -228,7 +215,7 @@ public sealed class DocumentLoader
             {
                 foreach (var (keyNode, valueNode) in map.Children)
                 {
-                    var key = ((YamlScalarNode)keyNode).Value!;
+                    var key = Key(keyNode, place);
                     if (key == "type")
                     {
                         continue;
@@ -361,7 +348,7 @@ public sealed class DocumentLoader
                 var record = Activator.CreateInstance(type)!;
                 foreach (var (keyNode, valueNode) in map.Children)
                 {
-                    var key = ((YamlScalarNode)keyNode).Value!;
+                    var key = Key(keyNode, place);
                     var member = SerializedMembers.Find(type, key) ?? throw new ContentException(place, $"{type.Name} has no field '{key}'");
                     member.Set(record, Convert(valueNode, member.Type, $"{place}.{key}"));
                 }
@@ -439,6 +426,9 @@ public sealed class DocumentLoader
 
         public YamlSequenceNode Sequence(YamlNode node, string place) =>
             node as YamlSequenceNode ?? throw new ContentException(place, "expected a list");
+
+        private static string Key(YamlNode node, string place) =>
+            (node as YamlScalarNode)?.Value ?? throw new ContentException($"{place} (line {node.Start.Line}, column {node.Start.Column})", "a key must be a name, not a list or a mapping");
 
         private static string Scalar(YamlNode node, string place) =>
             (node as YamlScalarNode)?.Value ?? throw new ContentException(place, "expected a single value");

@@ -126,16 +126,13 @@ public sealed class SceneDirector
         }
         try
         {
-            using var reader = new StreamReader(file);
-            var stream = new YamlStream();
-            stream.Load(reader);
-            var root = (YamlMappingNode)stream.Documents[0].RootNode;
+            var root = (YamlMappingNode)ContentYaml.Load(file);
             foreach (var entry in (YamlSequenceNode)root.Children[new YamlScalarNode("scenes")])
             {
                 buildList.Add(((YamlScalarNode)entry).Value!);
             }
         }
-        catch (Exception e) when (e is YamlDotNet.Core.YamlException or InvalidCastException or KeyNotFoundException or IOException or ArgumentOutOfRangeException)
+        catch (Exception e)
         {
             log.Error($"Content error in {BuildListPath}: {e.Message}; the build list is empty.");
         }

@@ -126,7 +126,23 @@ public sealed class DocumentLoaderTests : IDisposable
         { "name: A\ncolour: red\n", "root: unknown key 'colour'" },
         { "name: A\nchildren:\n  - template: UI/Loop\n", "the template includes itself" },
         { "name: [unclosed\n", "column" },
+        { "name: A\ncomponents:\n  - type: Settings\n    [count]: 1\n", "root.components[0] (Settings) (line 4, column 5): a key must be a name" },
+        { "name: A\n[count]: 1\n", "root: unknown key" },
+        { "name: A\nchildren: &loop\n  - name: B\n    children: *loop\n", "line 4, column 15: the alias *loop refers to its own anchor (a cycle)" },
+        { "name: A\nchildren: " + new string('[', 20_000) + new string(']', 20_000) + "\n", "nested deeper than 100 levels" },
+        { LaughingDocument(), "more than 250000 nodes once aliases are expanded" },
     };
+
+    /// <summary>Under a kilobyte that expands to ten million nodes through aliases of aliases.</summary>
+    private static string LaughingDocument()
+    {
+        var text = new System.Text.StringBuilder("name: A\nl0: &l0 [" + string.Join(", ", Enumerable.Repeat("x", 10)) + "]\n");
+        for (var i = 1; i <= 6; i++)
+        {
+            text.Append($"l{i}: &l{i} [").Append(string.Join(", ", Enumerable.Repeat($"*l{i - 1}", 10))).Append("]\n");
+        }
+        return text.ToString();
+    }
 
     [Theory]
     [MemberData(nameof(BrokenDocuments))]
