@@ -10,11 +10,12 @@ namespace DogDash.Engine.Raylib.Input;
 internal sealed class RaylibInput
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
-    /// <summary>Joystick buttons 0..7: A, B, X, Y, left and right shoulder, back, start.</summary>
+    /// <summary>Joystick buttons 0..7: A (south), B (east), X, Y, left and right shoulder, back, start; then the d-pad up, down, left, right.</summary>
     private static readonly GamepadButton[] GamepadButtons =
     [
         GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
         GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
     ];
 
     private readonly List<int> activeTouchIds = [];
@@ -75,7 +76,8 @@ internal sealed class RaylibInput
         input.SetAxis(EngineAxis.RightTrigger, available ? Raylib_cs.Raylib.GetGamepadAxisMovement(pad, RaylibAxis.RightTrigger) : 0f);
         for (var i = 0; i < GamepadButtons.Length; i++)
         {
-            input.SetKey(KeyCode.JoystickButton0 + i, available && Raylib_cs.Raylib.IsGamepadButtonDown(pad, GamepadButtons[i]));
+            var key = i < 8 ? KeyCode.JoystickButton0 + i : KeyCode.JoystickDpadUp + (i - 8);
+            input.SetKey(key, available && Raylib_cs.Raylib.IsGamepadButtonDown(pad, GamepadButtons[i]));
         }
     }
 

@@ -8,7 +8,8 @@ namespace DogDash.Engine.Raylib.Window;
 
 /// <summary>
 /// The desktop window: a resizable Raylib window that runs the engine's frame loop on real time, feeds it
-/// the window's input and size, and draws the render layers in order. The only place frames are timed.
+/// the window's input, size and focus, and draws the render layers in order. F11 toggles a borderless
+/// full-screen window. The only place frames are timed.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -60,7 +61,12 @@ public sealed class RaylibWindow : IDisposable
             var now = clock.Elapsed;
             var delta = (float)(now - last).TotalSeconds;
             last = now;
+            if (RL.IsKeyPressed(KeyboardKey.F11))
+            {
+                RL.ToggleBorderlessWindowed();
+            }
             engine.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            engine.Screen.SetFocused(RL.IsWindowFocused());
             input.Sample(engine.Input, engine.Screen.Height);
             engine.Tick(frames == 0 ? 1f / options.TargetFps : delta);
             frames++;

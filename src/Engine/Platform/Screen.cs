@@ -1,6 +1,6 @@
 namespace DogDash.Engine.Platform;
 
-/// <summary>The drawing surface: its size in pixels, set by the backend each frame (or by a test).</summary>
+/// <summary>The drawing surface: its size in pixels and whether its window has the input focus, set by the backend each frame (or by a test).</summary>
 public sealed class ScreenState
 {
     public int Width { get; private set; } = 1920;
@@ -8,6 +8,11 @@ public sealed class ScreenState
 
     /// <summary>Grows each time the size changes, so layouts know to recompute.</summary>
     public int Version { get; private set; }
+
+    /// <summary>False while the window is in the background (another window has the keyboard).</summary>
+    public bool Focused { get; private set; } = true;
+
+    public void SetFocused(bool focused) => Focused = focused;
 
     public void Resize(int width, int height)
     {

@@ -93,3 +93,9 @@ public interface IScrollHandler
 {
     void OnScroll(PointerEventData eventData);
 }
+
+/// <summary>A control the keyboard or pad can press while it has the focus (Enter, the pad's south button).</summary>
+public interface ISubmitHandler
+{
+    void OnSubmit();
+}

@@ -46,8 +46,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public SelectionState State => !IsInteractable() ? SelectionState.Disabled
         : pressed ? SelectionState.Pressed
-        : hovered ? SelectionState.Highlighted
+        : hovered || HasFocus ? SelectionState.Highlighted
         : SelectionState.Normal;
+
+    /// <summary>True while the keyboard or pad focus (<see cref="UiNavigation"/>) is on this control: it shows as highlighted.</summary>
+    [NotSerialized]
+    public bool HasFocus { get; internal set; }
 
     /// <summary>True when this control and every enclosing canvas group allow interaction.</summary>
     public bool IsInteractable() => Interactable && CanvasGroup.AllowsInteraction(Transform);

@@ -7,7 +7,7 @@ namespace DogDash.Engine.UI;
 /// <summary>
 /// The user interface of one engine: its enabled canvases in drawing order and its event system. At the
 /// input phase of each frame it lays the canvases out again when the screen changed size, then dispatches
-/// the pointer events. Created with the engine's first canvas, or by <see cref="Install"/>.
+/// the pointer events and the keyboard and pad navigation. Created with the engine's first canvas, or by <see cref="Install"/>.
 /// </summary>
 public sealed class UiSystem
 {
@@ -23,10 +23,14 @@ public sealed class UiSystem
         this.engine = engine;
         screenVersion = engine.Screen.Version;
         Events = new EventSystem(this, engine);
+        Navigation = new UiNavigation(this, engine);
         engine.Hooks.Add(FramePhase.Input, OnInputPhase);
     }
 
     public EventSystem Events { get; }
+
+    /// <summary>Keyboard and pad focus across the controls, and the back key.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>Enabled canvases, bottom first (sort order, then enabling order).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -64,5 +68,6 @@ public sealed class UiSystem
             }
         }
         Events.Process();
+        Navigation.Process();
     }
 }

@@ -20,6 +20,12 @@ public abstract class BasePanel : Component
     public RectTransform? formTransForm;
     public List<GameObject> buttons = [];
 
+    /// <summary>
+    /// The button that Escape or the pad's east button presses while this is the topmost open panel with one
+    /// (its close, back or pause button), set in the template; none leaves the key to the panels below.
+    /// </summary>
+    public Button? backButton;
+
     [NotSerialized]
     public CanvasGroup canvasGroup = null!;
 

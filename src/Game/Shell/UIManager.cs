@@ -2,13 +2,15 @@ using DogDash.Engine.Content;
 using DogDash.Engine.Core;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Objects;
+using DogDash.Engine.UI;
 
 namespace DogDash.Game.Shell;
 
 /// <summary>
 /// Creates, finds, shows and hides the panels by class. Panels live under the one interface canvas
 /// ("UI/Canvas", kept across scene loads) from their first show or fetch until a hide through this
-/// manager has finished. One per process.
+/// manager has finished. One per process. Escape or the pad's east button presses the
+/// <see cref="BasePanel.backButton"/> of the topmost open panel that has one.
 /// </summary>
 public sealed class UIManager
 {
@@ -28,6 +30,7 @@ public sealed class UIManager
         canvas.Name = template.Name;
         canvasTrans = canvas.Transform;
         EngineObject.DontDestroyOnLoad(canvas);
+        UiSystem.Of(canvas.Engine).Navigation.BackPressed += PressTopBackButton;
     }
 
     public static UIManager Instance => instance.Value is { } live && live.canvasTrans.IsAlive ? live : (instance.Value = new UIManager());
@@ -89,6 +92,23 @@ public sealed class UIManager
             EngineObject.Destroy(panel.GameObject);
             panelDic.Remove(name);
         });
+    }
+
+    private void PressTopBackButton()
+    {
+        if (!canvasTrans.IsAlive)
+        {
+            return;
+        }
+        for (var i = canvasTrans.ChildCount - 1; i >= 0; i--)
+        {
+            var child = canvasTrans.GetChild(i).GameObject;
+            if (child.ActiveInHierarchy && child.GetComponent<BasePanel>() is { backButton: { IsActiveAndEnabled: true } back } && back.IsInteractable())
+            {
+                back.OnSubmit();
+                return;
+            }
+        }
     }
 
     private BasePanel? Create(string name, Func<GameObject, BasePanel?> panelOf)

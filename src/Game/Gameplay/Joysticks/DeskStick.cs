@@ -2,6 +2,7 @@ using System.Numerics;
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Maths;
 using DogDash.Engine.Objects;
+using DogDash.Engine.UI;
 
 namespace DogDash.Game.Gameplay.Joysticks;
 
@@ -38,8 +39,18 @@ public sealed class DeskStick : Component, IEmulatedFinger
         TouchScreen.Of(Engine).Add(this);
     }
 
+    /// <summary>A walking stick takes the arrow keys from the menu focus while the game runs (not while paused).</summary>
+    protected override void Update()
+    {
+        if (binding == DeskStickBinding.Move)
+        {
+            UiSystem.Of(Engine).Navigation.ClaimArrowKeys(this, Engine.Time.TimeScale > 0f);
+        }
+    }
+
     protected override void OnDisable()
     {
+        UiSystem.Of(Engine).Navigation.ClaimArrowKeys(this, false);
         TouchScreen.Of(Engine).Remove(this);
         pressCentre = null;
         mousePress = null;

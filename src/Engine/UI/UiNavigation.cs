@@ -1,0 +1,305 @@
+using System.Numerics;
+using DogDash.Engine.Core;
+using DogDash.Engine.InputSystem;
+using DogDash.Engine.Maths;
+using DogDash.Engine.Objects;
+
+namespace DogDash.Engine.UI;
+
+/// <summary>
+/// Keyboard and pad focus across the controls on screen. Tab (Shift+Tab back) steps through them in reading
+/// order; the arrow keys and the pad's d-pad move to the nearest control in that direction; Enter or the pad's
+/// south button presses the focused control (<see cref="ISubmitHandler"/>); Escape or the pad's east button raises
+/// <see cref="BackPressed"/> for the game to close its top panel. Only controls that are active, interactable and
+/// the topmost element at their own centre take the focus, so controls under an open panel are skipped. The
+/// focused control shows as highlighted with a frame around it; a press of the mouse or a touch takes the focus
+/// away. Code that steers with the arrow keys (a walking character) claims them with <see cref="ClaimArrowKeys"/>.
+/// Runs at the input phase, after the pointer events.
+/// </summary>
+public sealed class UiNavigation
+{
+    /// <summary>Frame thickness and its gap outside the control, in canvas units.</summary>
+    private const float FrameThickness = 6f;
+    private const float FrameGap = 8f;
+
+    private readonly UiSystem ui;
+    private readonly GameEngine engine;
+    private readonly HashSet<object> arrowClaims = [];
+    private readonly List<Selectable> candidates = [];
+    private readonly List<RaycastResult> hits = [];
+    private Selectable? focused;
+    private GameObject? frame;
+
+    internal UiNavigation(UiSystem ui, GameEngine engine)
+    {
+        this.ui = ui;
+        this.engine = engine;
+    }
+
+    /// <summary>Escape or the pad's east button was pressed this frame.</summary>
+    public event Action? BackPressed;
+
+    public Color FrameColor { get; set; } = new(1f, 0.82f, 0.25f);
+
+    /// <summary>The control with the focus, or null.</summary>
+    public Selectable? Focused => focused is { IsActiveAndEnabled: true } live ? live : null;
+
+    /// <summary>While any owner claims them, the arrow keys do not move the focus (Tab and the d-pad still do).</summary>
+    public void ClaimArrowKeys(object owner, bool claim)
+    {
+        if (claim)
+        {
+            arrowClaims.Add(owner);
+        }
+        else
+        {
+            arrowClaims.Remove(owner);
+        }
+    }
+
+    /// <summary>Puts the focus on <paramref name="target"/>, or takes it away with null.</summary>
+    public void Focus(Selectable? target)
+    {
+        if (focused is not null)
+        {
+            focused.HasFocus = false;
+        }
+        focused = target;
+        if (target is not null)
+        {
+            target.HasFocus = true;
+        }
+        ShowFrame();
+    }
+
+    internal void Process()
+    {
+        var input = engine.Input;
+        if (focused is not null && !IsReachable(focused))
+        {
+            Focus(null);
+        }
+        if (input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1) || AnyTouchBegan(input))
+        {
+            Focus(null);
+        }
+        if (input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton1))
+        {
+            RaiseBack();
+        }
+        if (Focused is ISubmitHandler submit && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0)))
+        {
+            Call(() => submit.OnSubmit());
+        }
+        if (input.GetKeyDown(KeyCode.Tab))
+        {
+            Step(input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) ? -1 : 1);
+        }
+        var arrows = arrowClaims.Count == 0;
+        if ((arrows && input.GetKeyDown(KeyCode.UpArrow)) || input.GetKeyDown(KeyCode.JoystickDpadUp))
+        {
+            Move(Vector2.UnitY);
+        }
+        if ((arrows && input.GetKeyDown(KeyCode.DownArrow)) || input.GetKeyDown(KeyCode.JoystickDpadDown))
+        {
+            Move(-Vector2.UnitY);
+        }
+        if ((arrows && input.GetKeyDown(KeyCode.LeftArrow)) || input.GetKeyDown(KeyCode.JoystickDpadLeft))
+        {
+            Move(-Vector2.UnitX);
+        }
+        if ((arrows && input.GetKeyDown(KeyCode.RightArrow)) || input.GetKeyDown(KeyCode.JoystickDpadRight))
+        {
+            Move(Vector2.UnitX);
+        }
+    }
+
+    private static bool AnyTouchBegan(InputState input)
+    {
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            if (input.GetTouch(i).Phase == TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void RaiseBack()
+    {
+        if (BackPressed is { } back)
+        {
+            Call(back);
+        }
+    }
+
+    private void Call(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Exception(e, "keyboard navigation");
+        }
+    }
+
+    /// <summary>The next (or previous) control in reading order: rows from the top, left to right in a row.</summary>
+    private void Step(int direction)
+    {
+        Collect();
+        if (candidates.Count == 0)
+        {
+            return;
+        }
+        candidates.Sort(static (a, b) =>
+        {
+            var ca = Centre(a);
+            var cb = Centre(b);
+            var rowA = MathF.Round(ca.Y / 40f);
+            var rowB = MathF.Round(cb.Y / 40f);
+            return rowA != rowB ? rowB.CompareTo(rowA) : ca.X.CompareTo(cb.X);
+        });
+        var index = Focused is { } current ? candidates.IndexOf(current) : -1;
+        index = index < 0 ? (direction > 0 ? 0 : candidates.Count - 1) : (index + direction + candidates.Count) % candidates.Count;
+        Focus(candidates[index]);
+    }
+
+    /// <summary>The nearest control whose centre lies in <paramref name="direction"/>, preferring ones in line with the focus.</summary>
+    private void Move(Vector2 direction)
+    {
+        Collect();
+        if (candidates.Count == 0)
+        {
+            return;
+        }
+        if (Focused is not { } current)
+        {
+            Step(1);
+            return;
+        }
+        var from = Centre(current);
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in candidates)
+        {
+            var offset = Centre(candidate) - from;
+            var along = Vector2.Dot(offset, direction);
+            if (candidate == current || along <= 1f)
+            {
+                continue;
+            }
+            var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            var score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+        if (best is not null)
+        {
+            Focus(best);
+        }
+    }
+
+    private void Collect()
+    {
+        candidates.Clear();
+        foreach (var canvas in ui.Canvases)
+        {
+            foreach (var selectable in canvas.GetComponentsInChildren<Selectable>())
+            {
+                if (selectable is ISubmitHandler && IsReachable(selectable))
+                {
+                    candidates.Add(selectable);
+                }
+            }
+        }
+    }
+
+    /// <summary>Active, interactable, and the topmost element at its centre is the control or inside it.</summary>
+    private bool IsReachable(Selectable selectable)
+    {
+        if (!selectable.IsAlive || !selectable.IsActiveAndEnabled || !selectable.IsInteractable() || selectable.Transform is not RectTransform)
+        {
+            return false;
+        }
+        ui.Events.RaycastAll(Centre(selectable), hits);
+        if (hits.Count == 0)
+        {
+            return false;
+        }
+        for (var t = hits[0].GameObject.Transform; t is not null; t = t.Parent)
+        {
+            if (t == selectable.Transform)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static Vector2 Centre(Selectable selectable)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        selectable.RectTransform.GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+
+    /// <summary>Keeps the focus frame (four bars around the rectangle, drawn over it) on the focused control.</summary>
+    private void ShowFrame()
+    {
+        if (Focused is not { } target)
+        {
+            if (frame is { IsAlive: true })
+            {
+                frame.SetActive(false);
+            }
+            return;
+        }
+        if (frame is not { IsAlive: true })
+        {
+            frame = BuildFrame();
+        }
+        frame.Transform.SetParent(target.Transform, worldPositionStays: false);
+        ((RectTransform)frame.Transform).SetAsLastSibling();
+        frame.SetActive(true);
+        foreach (var bar in frame.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            bar.Color = FrameColor;
+        }
+    }
+
+    private GameObject BuildFrame()
+    {
+        var root = new GameObject(engine, "FocusFrame", ObjectState.Live);
+        var rect = root.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = new Vector2(2f * FrameGap, 2f * FrameGap);
+        rect.AnchoredPosition = Vector2.Zero;
+        Bar(root, "Top", new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, FrameThickness));
+        Bar(root, "Bottom", new(0f, 0f), new(1f, 0f), new(0.5f, 0f), new(0f, FrameThickness));
+        Bar(root, "Left", new(0f, 0f), new(0f, 1f), new(0f, 0.5f), new(FrameThickness, 0f));
+        Bar(root, "Right", new(1f, 0f), new(1f, 1f), new(1f, 0.5f), new(FrameThickness, 0f));
+        return root;
+    }
+
+    private void Bar(GameObject root, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size)
+    {
+        var bar = new GameObject(engine, name, ObjectState.Live);
+        var rect = bar.AddComponent<RectTransform>();
+        rect.SetParent(root.Transform, worldPositionStays: false);
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = Vector2.Zero;
+        var image = bar.AddComponent<Image>();
+        image.RaycastTarget = false;
+        image.CornerRadius = FrameThickness / 2f;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using DogDash.Engine.InputSystem;
+using DogDash.Engine.UI;
+
+namespace DogDash.Engine.Tests.UI;
+
+/// <summary>Keyboard and pad focus: reading order, spatial moves, pressing, skipping covered controls, the frame and the back key.</summary>
+public sealed class NavigationTests
+{
+    /// <summary>A 3 x 2 grid of buttons, 300 apart, named by row and column (A1 top left).</summary>
+    private static (UiFixture Ui, Dictionary<string, Button> Buttons, List<string> Clicks) Grid()
+    {
+        var ui = new UiFixture();
+        var buttons = new Dictionary<string, Button>();
+        var clicks = new List<string>();
+        foreach (var (row, y) in new[] { ("A", 150f), ("B", -150f) })
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var name = $"{row}{column + 1}";
+                var button = UiFixture.AddButton(ui.Canvas.Transform, name, new Vector2(-300f + 300f * column, y), new Vector2(200f, 100f));
+                button.OnClick.AddListener(() => clicks.Add(name));
+                buttons[name] = button;
+            }
+        }
+        ui.Host.Step();
+        return (ui, buttons, clicks);
+    }
+
+    private static UiNavigation Navigation(UiFixture ui) => UiSystem.Of(ui.Host.Engine).Navigation;
+
+    [Fact]
+    public void TabStepsInReadingOrderAndShiftTabGoesBack()
+    {
+        var (ui, _, _) = Grid();
+        using (ui)
+        {
+            var order = new List<string>();
+            for (var i = 0; i < 7; i++)
+            {
+                ui.Host.PressKey(KeyCode.Tab);
+                order.Add(Navigation(ui).Focused!.Name);
+            }
+            Assert.Equal(["A1", "A2", "A3", "B1", "B2", "B3", "A1"], order);
+            ui.Host.Input.SetKey(KeyCode.LeftShift, true);
+            ui.Host.PressKey(KeyCode.Tab);
+            Assert.Equal("B3", Navigation(ui).Focused!.Name);
+        }
+    }
+
+    [Theory]
+    [InlineData(KeyCode.RightArrow, "B3")]
+    [InlineData(KeyCode.LeftArrow, "B1")]
+    [InlineData(KeyCode.UpArrow, "A2")]
+    [InlineData(KeyCode.JoystickDpadUp, "A2")]
+    [InlineData(KeyCode.DownArrow, "B2")]
+    public void ArrowsAndTheDpadMoveToTheNearestControlInThatDirection(KeyCode key, string expected)
+    {
+        var (ui, buttons, _) = Grid();
+        using (ui)
+        {
+            Navigation(ui).Focus(buttons["B2"]);
+            ui.Host.PressKey(key);
+            Assert.Equal(expected, Navigation(ui).Focused!.Name);
+        }
+    }
+
+    [Fact]
+    public void EnterOrTheSouthButtonPressesTheFocusedControlWhichShowsAFrame()
+    {
+        var (ui, buttons, clicks) = Grid();
+        using (ui)
+        {
+            ui.Host.PressKey(KeyCode.RightArrow);
+            Assert.Equal("A1", Navigation(ui).Focused!.Name);
+            Assert.Equal(SelectionState.Highlighted, buttons["A1"].State);
+            var frame = buttons["A1"].Transform.Find("FocusFrame");
+            Assert.NotNull(frame);
+            Assert.True(frame!.GameObject.ActiveInHierarchy);
+            ui.Host.PressKey(KeyCode.Return);
+            ui.Host.PressKey(KeyCode.RightArrow);
+            ui.Host.PressKey(KeyCode.JoystickButton0);
+            Assert.Equal(["A1", "A2"], clicks);
+            Assert.NotNull(buttons["A2"].Transform.Find("FocusFrame"));
+        }
+    }
+
+    [Fact]
+    public void ControlsUnderAPanelAreSkippedAndAMousePressTakesTheFocusAway()
+    {
+        var (ui, buttons, _) = Grid();
+        using (ui)
+        {
+            UiFixture.AddImage(ui.Canvas.Transform, "Cover", new Vector2(0f, 150f), new Vector2(1000f, 200f));
+            ui.Host.PressKey(KeyCode.Tab);
+            Assert.Equal("B1", Navigation(ui).Focused!.Name);
+            buttons["B2"].Interactable = false;
+            ui.Host.PressKey(KeyCode.RightArrow);
+            Assert.Equal("B3", Navigation(ui).Focused!.Name);
+            ui.Host.PressKey(KeyCode.Mouse0);
+            Assert.Null(Navigation(ui).Focused);
+            Assert.False(buttons["B3"].Transform.Find("FocusFrame")!.GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void ClaimedArrowKeysLeaveTheFocusToTabAndTheDpad()
+    {
+        var (ui, buttons, _) = Grid();
+        using (ui)
+        {
+            var owner = new object();
+            Navigation(ui).Focus(buttons["A1"]);
+            Navigation(ui).ClaimArrowKeys(owner, true);
+            ui.Host.PressKey(KeyCode.RightArrow);
+            Assert.Equal("A1", Navigation(ui).Focused!.Name);
+            ui.Host.PressKey(KeyCode.JoystickDpadRight);
+            Assert.Equal("A2", Navigation(ui).Focused!.Name);
+            Navigation(ui).ClaimArrowKeys(owner, false);
+            ui.Host.PressKey(KeyCode.RightArrow);
+            Assert.Equal("A3", Navigation(ui).Focused!.Name);
+        }
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton1)]
+    public void EscapeOrTheEastButtonRaisesBackOncePerPress(KeyCode key)
+    {
+        var (ui, _, _) = Grid();
+        using (ui)
+        {
+            var backs = 0;
+            Navigation(ui).BackPressed += () => backs++;
+            ui.Host.Input.SetKey(key, true);
+            ui.Host.Step(3);
+            ui.Host.Input.SetKey(key, false);
+            ui.Host.Step();
+            Assert.Equal(1, backs);
+        }
+    }
+}
