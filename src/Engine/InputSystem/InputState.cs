@@ -5,18 +5,22 @@ namespace DogDash.Engine.InputSystem;
 /// <summary>
 /// The input of one engine, sampled once at the start of each frame so every script in the frame sees
 /// the same state. A source (the window backend or a test) writes raw device state at any time; the
-/// frame's key presses and touch phases are derived from the change since the previous frame.
+/// frame's key presses and touch phases are derived from the change since the previous frame. A press and
+/// its release written between two samples are not lost: the frame sees the press (a key or button down,
+/// a touch begun) and the next frame the release.
 /// </summary>
 public sealed partial class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
 
     private readonly bool[] rawKeys = new bool[KeyCount];
+    private readonly bool[] pressedSinceSample = new bool[KeyCount];
     private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] previousKeys = new bool[KeyCount];
     private readonly Dictionary<int, RawTouch> rawTouches = [];
     private readonly Dictionary<int, Vector2> previousTouchPositions = [];
     private readonly HashSet<int> cancelledTouches = [];
+    private readonly Dictionary<int, Vector2> tapsSinceSample = [];
     private readonly List<Touch> touches = [];
     private readonly List<int> endedScratch = [];
     private readonly List<int> touchIdScratch = [];
@@ -69,7 +73,11 @@ public sealed partial class InputState
 
     // Raw device state, written by the input source.
 
-    public void SetKey(KeyCode key, bool down) => rawKeys[(int)key] = down;
+    public void SetKey(KeyCode key, bool down)
+    {
+        pressedSinceSample[(int)key] |= down && !rawKeys[(int)key];
+        rawKeys[(int)key] = down;
+    }
 
     public void SetMousePosition(Vector2 position) => rawMousePosition = position;
 
@@ -78,10 +86,20 @@ public sealed partial class InputState
     public void SetAxis(GamepadAxis axis, float value) => rawAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
 
     /// <summary>A finger is down at <paramref name="position"/> (a new id begins a touch).</summary>
-    public void SetTouch(int fingerId, Vector2 position) => rawTouches[fingerId] = new RawTouch(position);
+    public void SetTouch(int fingerId, Vector2 position)
+    {
+        tapsSinceSample.Remove(fingerId);
+        rawTouches[fingerId] = new RawTouch(position);
+    }
 
-    /// <summary>The finger was lifted: its touch ends next frame.</summary>
-    public void ReleaseTouch(int fingerId) => rawTouches.Remove(fingerId);
+    /// <summary>The finger was lifted: its touch ends next frame (or, lifted before any frame saw it, begins this frame and ends the next).</summary>
+    public void ReleaseTouch(int fingerId)
+    {
+        if (rawTouches.Remove(fingerId, out var touch) && !previousTouchPositions.ContainsKey(fingerId))
+        {
+            tapsSinceSample[fingerId] = touch.Position;
+        }
+    }
 
     /// <summary>The system took the touch: it shows as cancelled for one frame.</summary>
     public void CancelTouch(int fingerId)
@@ -95,7 +113,9 @@ public sealed partial class InputState
     public void ReleaseAll()
     {
         Array.Clear(rawKeys);
+        Array.Clear(pressedSinceSample);
         rawTouches.Clear();
+        tapsSinceSample.Clear();
         Array.Clear(rawAxes);
     }
 
@@ -103,7 +123,11 @@ public sealed partial class InputState
     internal void Sample()
     {
         Array.Copy(keys, previousKeys, keys.Length);
-        Array.Copy(rawKeys, keys, keys.Length);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = rawKeys[i] || pressedSinceSample[i];
+        }
+        Array.Clear(pressedSinceSample);
         Array.Copy(rawAxes, axes, axes.Length);
         MousePosition = rawMousePosition;
         MouseScrollDelta = rawScroll;
@@ -132,10 +156,12 @@ public sealed partial class InputState
         cancelledTouches.Clear();
         touchIdScratch.Clear();
         touchIdScratch.AddRange(rawTouches.Keys);
+        touchIdScratch.AddRange(tapsSinceSample.Keys);
         touchIdScratch.Sort();
         foreach (var id in touchIdScratch)
         {
-            var position = rawTouches[id].Position;
+            // A tap lifted before this sample begins now; not being down any more, it ends at the next sample.
+            var position = rawTouches.TryGetValue(id, out var raw) ? raw.Position : tapsSinceSample[id];
             if (previousTouchPositions.TryGetValue(id, out var previous))
             {
                 var delta = position - previous;
@@ -147,6 +173,7 @@ public sealed partial class InputState
             }
             previousTouchPositions[id] = position;
         }
+        tapsSinceSample.Clear();
     }
 
     private readonly record struct RawTouch(Vector2 Position);

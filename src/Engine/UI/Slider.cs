@@ -20,12 +20,40 @@ public enum SliderDirection
 public sealed class Slider : Selectable, IDragHandler
 {
     private float value;
+    private float minValue;
+    private float maxValue = 1f;
+    private bool wholeNumbers;
 
-    public float MinValue { get; set; }
+    /// <summary>Changing a bound or <see cref="WholeNumbers"/> clamps and rounds the value again (notifying if it changed).</summary>
+    public float MinValue
+    {
+        get => minValue;
+        set
+        {
+            minValue = value;
+            Reapply();
+        }
+    }
 
-    public float MaxValue { get; set; } = 1f;
+    public float MaxValue
+    {
+        get => maxValue;
+        set
+        {
+            maxValue = value;
+            Reapply();
+        }
+    }
 
-    public bool WholeNumbers { get; set; }
+    public bool WholeNumbers
+    {
+        get => wholeNumbers;
+        set
+        {
+            wholeNumbers = value;
+            Reapply();
+        }
+    }
 
     public SliderDirection Direction { get; set; }
 
@@ -78,6 +106,12 @@ public sealed class Slider : Selectable, IDragHandler
         {
             NormalizedValue = n;
         }
+    }
+
+    private void Reapply()
+    {
+        Set(value, notify: true);
+        UpdateFill();
     }
 
     private void Set(float newValue, bool notify)

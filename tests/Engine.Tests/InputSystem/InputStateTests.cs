@@ -50,5 +50,26 @@ public sealed class InputStateTests : IDisposable
         Assert.Equal(0, Input.TouchCount);
     }
 
+    [Fact]
+    public void APressAndReleaseBetweenTwoFramesShowAsAPressThenARelease()
+    {
+        host.Input.SetKey(KeyCode.Mouse0, true);
+        host.Input.SetKey(KeyCode.Mouse0, false);
+        host.Input.SetTouch(4, new Vector2(30, 40));
+        host.Input.ReleaseTouch(4);
+        host.Step();
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal([(4, TouchPhase.Began)], Phases());
+        Assert.Equal(new Vector2(30, 40), Input.GetTouch(0).Position);
+
+        host.Step();
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.Equal([(4, TouchPhase.Ended)], Phases());
+
+        host.Step();
+        Assert.False(Input.GetMouseButton(0));
+        Assert.Equal(0, Input.TouchCount);
+    }
+
     private static List<(int, TouchPhase)> Phases() => [.. Input.Touches.Select(t => (t.FingerId, t.Phase))];
 }

@@ -94,6 +94,41 @@ public sealed class PointerEventTests
         Assert.Equal(["enter", "down", "up", "click", "exit"], probe.Events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APressAndReleaseInsideOneFrameStillGivePressClickAndRelease(bool touch)
+    {
+        using var ui = new UiFixture();
+        var button = UiFixture.AddButton(ui.Canvas.Transform, "Button", Vector2.Zero, new Vector2(200f, 100f));
+        var probe = button.GameObject.AddComponent<RecordingHandler>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var input = ui.Host.Input;
+        var centre = new Vector2(960f, 540f);
+        input.SetMousePosition(centre);
+        ui.Host.Step();
+
+        for (var tap = 0; tap < 10; tap++)
+        {
+            if (touch)
+            {
+                input.SetTouch(0, centre);
+                input.ReleaseTouch(0);
+            }
+            else
+            {
+                input.SetKey(DogDash.Engine.InputSystem.KeyCode.Mouse0, true);
+                input.SetKey(DogDash.Engine.InputSystem.KeyCode.Mouse0, false);
+            }
+            ui.Host.Step(2);
+        }
+
+        Assert.Equal(10, clicks);
+        Assert.Equal(["down", "up", "click"], probe.Events.Where(e => e is not ("enter" or "exit")).Take(3));
+        Assert.Equal(30, probe.Events.Count(e => e is "down" or "up" or "click"));
+    }
+
     [Fact]
     public void ADragTakenByAScrollViewCancelsTheButtonsClickAndMovesTheContent()
     {

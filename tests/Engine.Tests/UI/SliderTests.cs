@@ -1,0 +1,42 @@
+using System.Numerics;
+using DogDash.Engine.Objects;
+using DogDash.Engine.UI;
+
+namespace DogDash.Engine.Tests.UI;
+
+public sealed class SliderTests
+{
+    [Theory]
+    [InlineData("max", 0.5f, 0.5f, 1)]
+    [InlineData("min", 0.9f, 0.9f, 1)]
+    [InlineData("whole", 1f, 1f, 1)]
+    [InlineData("max", 2f, 0.7f, 0)]
+    [InlineData("min", -1f, 0.7f, 0)]
+    public void ChangingABoundOrWholeNumbersClampsAndRoundsTheValueAgain(string change, float setting, float expected, int notifications)
+    {
+        using var ui = new UiFixture();
+        var slider = UiFixture.AddRect(ui.Canvas.Transform, "Volume", Vector2.Zero, new Vector2(400f, 40f)).GameObject.AddComponent<Slider>();
+        var fill = UiFixture.AddRect(slider.Transform, "Fill", Vector2.Zero, Vector2.Zero);
+        slider.FillRect = fill;
+        slider.Value = 0.7f;
+        var heard = new List<float>();
+        slider.OnValueChanged.AddListener(heard.Add);
+
+        switch (change)
+        {
+            case "max":
+                slider.MaxValue = setting;
+                break;
+            case "min":
+                slider.MinValue = setting;
+                break;
+            default:
+                slider.WholeNumbers = true;
+                break;
+        }
+
+        Assert.Equal(expected, slider.Value, 5);
+        Assert.Equal(notifications, heard.Count);
+        Assert.Equal(slider.NormalizedValue, fill.AnchorMax.X, 5);
+    }
+}
