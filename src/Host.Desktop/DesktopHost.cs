@@ -27,6 +27,7 @@ public sealed class DesktopHost : INativeHost, IInputCover
     private readonly Random random;
     private readonly List<Toast> toasts = [];
     private readonly Dictionary<string, Action<string>> handlers;
+    private SampleAds? samples;
     private float secondsUntilStartOperation;
 
     public DesktopHost(GameEngine engine, DesktopHostConfig config, string configFolder, Random random)
@@ -191,7 +192,18 @@ public sealed class DesktopHost : INativeHost, IInputCover
         {
             RequestOperation(Operations.LuckyBagRain);
         }
+        if (input.GetKeyDown(KeyCode.F11))
+        {
+            Answer("callNaviteData", Samples.NextNative());
+        }
+        if (input.GetKeyDown(KeyCode.F12))
+        {
+            Answer("callIconNaviteData", Samples.NextIcon());
+        }
     }
+
+    /// <summary>The developers' sample advertisements, made on first use and stopped with the engine.</summary>
+    private SampleAds Samples => samples ??= engine.Own(new SampleAds(Path.Combine(engine.Assets.RootDirectory, "Sprites", "Bridge")));
 
     /// <summary>The configured operation, once, when its seconds of real time since the host started have run out.</summary>
     private void CountDownStartOperation(float delta)

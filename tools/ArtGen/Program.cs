@@ -2,7 +2,7 @@ using System.Numerics;
 using DogDash.Tools.ArtGen;
 using static DogDash.Tools.ArtGen.Sdf;
 
-// Draws the game's interface art (icons, panel/button backgrounds, the age-rating badges and the on-screen controls) into assets/Sprites/UI.
+// Draws the game's interface art (icons, panel/button backgrounds, the wheel, the age-rating badges and the on-screen controls) into assets/Sprites/UI.
 // Run from the repository root: dotnet run --project tools/ArtGen
 var root = args.Length > 0 ? args[0] : Directory.GetCurrentDirectory();
 var iconDir = Path.Combine(root, "assets", "Sprites", "UI", "Icons");
@@ -66,12 +66,17 @@ var icons = new Dictionary<string, Action<Picture>>
         .Fill(q => Union(Box(q, new(34, 40), new(14, 4), 2), Box(q, new(34, 56), new(14, 4), 2)), grey),
     ["Download"] = p => p.Outlined(q => Union(Segment(q, new(50, 12), new(50, 56), 7), Polygon(q, [new(28, 44), new(72, 44), new(50, 70)], 2), Box(q, new(50, 84), new(34, 6), 3)), green),
 };
-foreach (var (name, draw) in icons)
+foreach (var (name, draw) in icons.Concat(RewardArt.Icons))
 {
     var picture = new Picture(IconSize);
     draw(picture);
     picture.Save(Path.Combine(iconDir, name + ".png"));
 }
+
+var rewardDir = Path.Combine(root, "assets", "Sprites", "UI", "Rewards");
+Directory.CreateDirectory(rewardDir);
+RewardArt.WheelFace().Save(Path.Combine(rewardDir, "WheelFace.png"));
+RewardArt.Pointer().Save(Path.Combine(rewardDir, "WheelPointer.png"));
 
 // Panels and buttons: rounded, outlined, with a lighter band at the top; drawn at 96 px with 36 px nine-slice
 // borders. The band stays inside the top border, so however tall the button stretches it never reaches the label.
@@ -137,7 +142,7 @@ foreach (var (name, draw) in controls)
     draw(picture);
     picture.Save(Path.Combine(controlDir, name + ".png"));
 }
-Console.WriteLine($"Wrote {icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir} and {controls.Count} controls to {controlDir}.");
+Console.WriteLine($"Wrote {icons.Count + RewardArt.Icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir} and {controls.Count} controls to {controlDir}.");
 
 // Segment digits (and "+") centred on the badge: each glyph 18 units wide and 34 high, 5 apart.
 static float AgeText(Vector2 q, string text)

@@ -5,6 +5,7 @@ using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Graphics;
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Messaging;
+using DogDash.Engine.Networking;
 using DogDash.Engine.Objects;
 using DogDash.Engine.Platform;
 using DogDash.Engine.Scenes;
@@ -53,6 +54,7 @@ public sealed class GameEngine : IDisposable
         Assets.AddLoader(new WavLoader(Log));
         Assets.AddLoader(new AnimationClipLoader(Log));
         Scenes = new SceneDirector(Assets, Documents, World, Lifecycle, Log);
+        Web = Own(new WebDownloads());
         MakeCurrent();
     }
 
@@ -77,6 +79,9 @@ public sealed class GameEngine : IDisposable
     public AssetDatabase Assets { get; }
     public DocumentLoader Documents { get; }
     public SceneDirector Scenes { get; }
+
+    /// <summary>Bounded HTTP downloads (pictures, content packages), cancelled when the engine is disposed.</summary>
+    public WebDownloads Web { get; }
 
     /// <summary>Decodes PNG and JPEG pictures; the program installs the backend's decoder.</summary>
     public IImageDecoder Images { get; set; } = new NoImageDecoder();

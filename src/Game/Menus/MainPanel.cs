@@ -57,7 +57,6 @@ public sealed class MainPanel : BasePanel
                 privacyBtn.GameObject.SetActive(channel.ysclBtn);
             }
         });
-        // The sign-in and the wheel are not in the game yet: their buttons only click.
         var panels = UIManager.Instance;
         BindClick(playOneBtn, null);
         BindClick(privacyBtn, AdShow.AdYscl);
@@ -65,8 +64,8 @@ public sealed class MainPanel : BasePanel
         BindClick(settingBtn, () => panels.ShowPanel<SettingPanel>());
         BindClick(coinsBtn, () => panels.ShowPanel<GetCoinsPanel>());
         BindClick(brawnBtn, () => panels.ShowPanel<BrawnPanel>());
-        BindClick(signBtn, null);
-        BindClick(turnBtn, null);
+        BindClick(signBtn, () => panels.ShowPanel<SignPanel>());
+        BindClick(turnBtn, () => panels.ShowPanel<TurnPanel>());
         BindClick(packBtn, () => panels.ShowPanel<PackPanel>());
         ChangeCoins();
         ChangeBrawn();

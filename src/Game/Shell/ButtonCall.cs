@@ -1,17 +1,22 @@
+using System.Globalization;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
 
 namespace DogDash.Game.Shell;
 
 /// <summary>
-/// Binds the button on its object, in the layout, to the public parameterless operation <see cref="method"/>
-/// of the first component on <see cref="target"/> (in component order) that has one. The binding is made
-/// once, at creation; a missing button, target or operation is logged and the button does nothing.
+/// Binds the button on its object, in the layout, to the public operation <see cref="method"/> of the first
+/// component on <see cref="target"/> (in component order) that has one: parameterless, or taking one whole
+/// number when <see cref="argument"/> holds one. The binding is made once, at creation; a missing button,
+/// target or operation, or an argument that is not a whole number, is logged and the button does nothing.
 /// </summary>
 public sealed class ButtonCall : Component
 {
     public GameObject? target;
     public string method = "";
+
+    /// <summary>Empty for a parameterless operation; otherwise the whole number passed to it.</summary>
+    public string argument = "";
 
     protected override void Awake()
     {
@@ -20,11 +25,23 @@ public sealed class ButtonCall : Component
             Engine.Log.Error($"ButtonCall on '{Name}' has no button to bind.");
             return;
         }
-        if (SceneOperation.Find(target, method) is not { } call)
+        if (Resolve() is not { } call)
         {
-            Engine.Log.Error($"ButtonCall on '{Name}': no component on '{target?.Name ?? "(none)"}' has a public operation {method}() to call.");
+            var parameter = argument.Length == 0 ? "" : "int";
+            Engine.Log.Error($"ButtonCall on '{Name}': no component on '{target?.Name ?? "(none)"}' has a public operation {method}({parameter}) to call with '{argument}'.");
             return;
         }
         button.OnClick.AddListener(call);
+    }
+
+    private Action? Resolve()
+    {
+        if (argument.Length == 0)
+        {
+            return SceneOperation.Find(target, method);
+        }
+        return int.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+            ? SceneOperation.Find(target, method, number)
+            : null;
     }
 }

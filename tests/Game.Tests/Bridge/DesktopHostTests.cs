@@ -231,7 +231,7 @@ public sealed class DesktopHostTests
         ClientIdeSystem.Control(ClientIde.ABPath, (List<string> p) => paths = p);
         g.Deliver();
         Assert.True(g.Headless.LogContains("callAcceptOperate: no JOperateFunction", LogLevel.Warning));
-        Assert.True(g.Headless.LogContains("请添加广告预制体"));
+        Assert.True(g.Headless.LogContains("=================>>>>>>>>>>>{"));
         Assert.Equal(["a.pkg"], paths);
     }
 
@@ -303,5 +303,31 @@ public sealed class DesktopHostTests
         Assert.Equal(errors, f.Engine.Log.Entries.Count(e => e.Level != LogLevel.Info));
         Assert.Equal("oppo", config.Channel["channelName"]!.GetValue<string>());
         Assert.Equal(0.5f, config.OperateProbability);
+    }
+
+    [Fact]
+    public void TheSampleAdKeysShowEachLayoutInTurnWithPicturesFromTheLoopback()
+    {
+        var (f, _) = Start();
+        using var __ = f;
+        var view = f.Engine.World.FindObjectOfType<DogDash.Game.Bridge.NativeAds.ADCanvasInfo>()!;
+        f.Headless.PressKey(KeyCode.F11);
+        Assert.True(view.AdImageGroup!.ActiveSelf);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (view.AdImage!.Sprite is null && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            f.Headless.Step();
+            Thread.Sleep(5);
+        }
+        Assert.NotNull(view.AdImage.Sprite);
+        f.Headless.PressKey(KeyCode.F11);
+        Assert.True(view.AdSmallGroup!.ActiveSelf);
+        Assert.False(view.AdImageGroup.ActiveSelf);
+
+        var icon = f.Engine.World.FindObjectOfType<DogDash.Game.Bridge.NativeAds.ADCanvasIconInfo>()!;
+        f.Headless.PressKey(KeyCode.F12);
+        Assert.True(icon.Icon_miniAD!.ActiveSelf);
+        f.Headless.PressKey(KeyCode.F12);
+        Assert.True(icon.Icon_NativeAd!.ActiveSelf);
     }
 }

@@ -343,7 +343,10 @@ public sealed class ReceiverTests
     [Fact]
     public void PushedEventsReachTheirTargetsOrLogThatTheyAreMissing()
     {
-        using var f = new BridgeFixture();
+        // A scene without the ad views, mask, operations or consent controller.
+        using var f = new BridgeFixture(startScene: false);
+        Assert.True(f.Engine.StartScene("StartScene"));
+        f.Headless.Step();
         foreach (var method in new[] { "abMask", "callAcceptOperate", "callSHowPP", "IconSetActive", "hideNavite", "hideIconNavite" })
         {
             f.Host.Push(method, "x");

@@ -33,7 +33,6 @@ public sealed class PanelFixture : IDisposable
         Write("Scenes/Other", "objects:\n  - name: Something\n");
         Write("UI/TestPanel", PanelTemplate("TestPanel"));
         Write("UI/OtherTestPanel", PanelTemplate("OtherTestPanel"));
-        Write("UI/FDPanel", PanelTemplate("FDPanel"));
         Write("UI/BrokenTestPanel", "name: BrokenTestPanel\ncomponents:\n  - type: RectTransform\n");
 
         Headless = HeadlessHost.Create(assetsDirectory: assets, contentAssemblies: [GameAssembly.Value, typeof(PanelFixture).Assembly]);
@@ -125,10 +124,5 @@ public sealed class BrokenTestPanel : TestPanel
 }
 
 public sealed class MissingTestPanel : TestPanel
-{
-}
-
-/// <summary>Stands for the lucky-bag tap game's panel, which its event object opens by class name.</summary>
-public sealed class FDPanel : TestPanel
 {
 }

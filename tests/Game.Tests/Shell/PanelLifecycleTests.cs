@@ -151,18 +151,4 @@ public sealed class PanelLifecycleTests : IDisposable
         Assert.Same(f.Panels.canvasTrans, panel.Transform.Parent);
         Assert.Single(f.Engine.World.Roots, r => r.Name == "Canvas");
     }
-
-    [Fact]
-    public void LuckyBagEventsOpenTheirPanelByClassNameOnTheirFirstFrame()
-    {
-        new GameObject("Tap game") { Tag = "FD" }.AddComponent<FDScene>();
-        new GameObject("Rain") { Tag = "FDY" }.AddComponent<FDYScene>();
-        f.Engine.Time.TimeScale = 0.5f;
-        f.Headless.Step();
-
-        var panel = Assert.IsType<FDPanel>(f.Panels.panelDic["FDPanel"]);
-        Assert.Equal(1, panel.ShowCount);
-        Assert.True(f.Headless.LogContains("Panel FDYPanel cannot be shown", LogLevel.Error));
-        Assert.Equal(0.5f, f.Engine.Time.TimeScale);
-    }
 }

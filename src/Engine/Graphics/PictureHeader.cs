@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace DogDash.Game.Bridge;
+namespace DogDash.Engine.Graphics;
 
 /// <summary>Reads a PNG's or JPEG's pixel size from its header, so oversized pictures are refused before decoding.</summary>
 public static class PictureHeader
