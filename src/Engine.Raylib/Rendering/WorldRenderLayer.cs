@@ -38,13 +38,15 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var environment = list.Environment;
-        RL.DrawRectangleGradientV(0, 0, width, height, RaylibWindow.ToRaylib(environment.SkyTop), RaylibWindow.ToRaylib(environment.SkyHorizon));
+        var aspect = width / (float)Math.Max(1, height);
         if (list.Camera is not { } camera)
         {
+            RL.DrawRectangleGradientV(0, 0, width, height, RaylibWindow.ToRaylib(environment.SkyTop), RaylibWindow.ToRaylib(environment.SkyHorizon));
             return;
         }
+        DrawSky(environment, SkyGradient.Bands(camera, aspect, environment.SkyBlendAngle), width, height);
         EnsureLoaded();
-        var view = ToCamera(camera, width / (float)Math.Max(1, height));
+        var view = ToCamera(camera, aspect);
         RL.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
         SetFrameUniforms(environment, view.Position);
@@ -55,6 +57,23 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
         DrawShadows();
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
+    }
+
+    /// <summary>The top colour above the blend line, the gradient down to the horizon, the horizon colour below it.</summary>
+    private static void DrawSky(Engine.Rendering.Environment environment, (float Horizon, float Top) bands, int width, int height)
+    {
+        var (top, horizon) = (RaylibWindow.ToRaylib(environment.SkyTop), RaylibWindow.ToRaylib(environment.SkyHorizon));
+        var topY = (int)MathF.Round((1f - bands.Top) * height);
+        var horizonY = Math.Max(topY, (int)MathF.Round((1f - bands.Horizon) * height));
+        RL.DrawRectangle(0, 0, width, height, horizon);
+        if (topY > 0)
+        {
+            RL.DrawRectangle(0, 0, width, Math.Min(topY, height), top);
+        }
+        if (horizonY > topY && horizonY > 0 && topY < height)
+        {
+            RL.DrawRectangleGradientV(0, topY, width, horizonY - topY, top, horizon);
+        }
     }
 
     private void EnsureLoaded()
@@ -87,7 +106,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
             Position = position,
             Target = position + Flip(t.Forward),
             Up = Flip(t.Up),
-            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfViewAt(aspect),
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
     }
