@@ -68,7 +68,7 @@ public sealed class RaylibWindow : IDisposable
             engine.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
             engine.Screen.SetFocused(RL.IsWindowFocused());
             input.Sample(engine.Input, engine.Screen.Height);
-            engine.Tick(frames == 0 ? 1f / options.TargetFps : delta);
+            engine.Tick(frames == 0 || options.ScreenshotPath is not null ? 1f / options.TargetFps : delta);
             frames++;
             var lastFrame = options.Frames is { } limit && frames >= limit;
             RL.BeginDrawing();
