@@ -5,6 +5,9 @@ namespace DogDash.App;
 /// <summary>The program's command line. Every option is optional; the game starts with none.</summary>
 public sealed record LaunchOptions
 {
+    /// <summary>The exit code of a start refused for a bad argument, data folder, host configuration or missing display.</summary>
+    public const int BadArgumentsExitCode = 2;
+
     public const string Usage = """
         Usage: DogDash [options]
 
@@ -13,10 +16,12 @@ public sealed record LaunchOptions
           --window WxH        open the window at W x H pixels (default 1280x720, at least 640x360)
           --host-config FILE  configure the desktop host from a JSON file
           --frames N          exit after N frames
+          --fps N             cap the frame rate at N frames a second with vsync off (0: no cap; default 60 with vsync)
           --screenshot FILE   with --frames: write a PNG of the last frame, then exit
           --headless          no window: step the frames of 1/60 s as fast as possible (default 600 frames)
           --scene NAME        open the named scene directly (for developers)
           --panel NAME        show the panel of that class over the first scene (for developers)
+          --benchmark N       the bot plays level N in the window; prints frame times at the end
           --dev               developer keys and menus
           --help              show this text
         """;
@@ -27,10 +32,14 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = 720;
     public string? HostConfigPath { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>The frame cap asked for (0: none); null keeps the window's default cap and vsync.</summary>
+    public int? Fps { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
     public string? Scene { get; init; }
     public string? Panel { get; init; }
+    public int? Benchmark { get; init; }
     public bool Dev { get; init; }
     public bool Help { get; init; }
 
@@ -62,15 +71,17 @@ public sealed record LaunchOptions
             {
                 options = arg switch
                 {
-                    "--data-dir" => options with { DataDirectory = Value() },
+                    "--data-dir" => options with { DataDirectory = NonEmpty(arg, Value()) },
                     "--lang" => options with { Language = ParseLanguage(Value()) },
                     "--window" => ParseWindow(options, Value()),
-                    "--host-config" => options with { HostConfigPath = Value() },
+                    "--host-config" => options with { HostConfigPath = NonEmpty(arg, Value()) },
                     "--frames" => options with { Frames = ParsePositive(arg, Value()) },
+                    "--fps" => options with { Fps = ParseCount(arg, Value()) },
                     "--screenshot" => options with { ScreenshotPath = Value() },
                     "--headless" => options with { Headless = true },
                     "--scene" => options with { Scene = Value() },
                     "--panel" => options with { Panel = Value() },
+                    "--benchmark" => options with { Benchmark = ParsePositive(arg, Value()) },
                     "--dev" => options with { Dev = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option {arg}"),
@@ -82,6 +93,11 @@ public sealed record LaunchOptions
                 return null;
             }
         }
+        if (options.Benchmark is not null && (options.Headless || options.Scene is not null))
+        {
+            error = "--benchmark plays in the window and opens its own scene";
+            return null;
+        }
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             error = "--screenshot needs --frames";
@@ -90,10 +106,15 @@ public sealed record LaunchOptions
         return options;
     }
 
+    private static string NonEmpty(string option, string value) => string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a name, not an empty text") : value;
+
     private static string ParseLanguage(string value) => value is "en" or "zh" ? value : throw new FormatException($"--lang takes en or zh, not {value}");
 
     private static int ParsePositive(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new FormatException($"{option} takes a positive whole number, not {value}");
+
+    private static int ParseCount(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{option} takes a whole number (0 or more), not {value}");
 
     private static LaunchOptions ParseWindow(LaunchOptions options, string value)
     {

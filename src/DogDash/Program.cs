@@ -10,13 +10,16 @@ using DogDash.Game;
 using DogDash.Game.Bridge;
 using DogDash.Game.Localisation;
 using DogDash.Host.Desktop;
+using DogDash.Samples;
+
+const string NoDisplayAdvice = "run the game in a desktop session, under xvfb-run, or with --headless";
 
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
 {
     Console.Error.WriteLine($"DogDash: {error}");
     Console.Error.WriteLine(LaunchOptions.Usage);
-    return 2;
+    return LaunchOptions.BadArgumentsExitCode;
 }
 if (options.Help)
 {
@@ -24,10 +27,27 @@ if (options.Help)
     return 0;
 }
 
+string? displayProblem = null;
+using var display = options.Headless ? null : DisplayConnection.Open(out displayProblem);
+if (displayProblem is not null)
+{
+    Console.Error.WriteLine($"DogDash: {displayProblem}; {NoDisplayAdvice}");
+    return LaunchOptions.BadArgumentsExitCode;
+}
+
+// A benchmark plays from a fresh profile of its own, so the player's progress is never touched.
+var dataDirectory = options.DataDirectory
+    ?? (options.Benchmark is null ? EngineOptions.DefaultDataDirectory() : Path.Combine(Path.GetTempPath(), "dogdash-benchmark-" + Environment.ProcessId));
+if (DataFolder.Prepare(dataDirectory) is { } folderProblem)
+{
+    Console.Error.WriteLine($"DogDash: {folderProblem}");
+    return LaunchOptions.BadArgumentsExitCode;
+}
+
 using var engine = new GameEngine(new EngineOptions
 {
-    DataDirectory = options.DataDirectory ?? EngineOptions.DefaultDataDirectory(),
-    ContentAssemblies = [GameAssembly.Value],
+    DataDirectory = dataDirectory,
+    ContentAssemblies = [GameAssembly.Value, SamplesAssembly.Value],
     SystemLanguage = options.SystemLanguageOverride,
 });
 engine.Images = new RaylibImageDecoder();
@@ -37,13 +57,28 @@ if (options.Dev)
 }
 UiSystem.Install(engine);
 engine.Log.Info($"Dog Dash starting; data folder {engine.Options.DataDirectory}");
-var hostConfig = options.HostConfigPath is { } configPath ? DesktopHostConfig.Load(configPath, engine.Log) : new DesktopHostConfig();
+DesktopHostConfig hostConfig;
+try
+{
+    hostConfig = options.HostConfigPath is { } configPath ? DesktopHostConfig.Load(configPath, engine.Log) : new DesktopHostConfig();
+}
+catch (HostConfigException e)
+{
+    Console.Error.WriteLine($"DogDash: {e.Message}");
+    return LaunchOptions.BadArgumentsExitCode;
+}
 var configFolder = options.HostConfigPath is { } file ? Path.GetDirectoryName(Path.GetFullPath(file))! : Environment.CurrentDirectory;
 var host = DesktopHost.Install(engine, hostConfig, configFolder, options.Dev);
 host.Texts = SystemLanguages.FromTag(engine.Device.SystemLanguage) == Language.Chinese ? HostTexts.Chinese : HostTexts.English;
 ClientIdeSystem.ConnectHost(engine, host);
 
-var started = options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0);
+LevelBenchmark? benchmark = null;
+var started = options switch
+{
+    { Benchmark: { } level } => (benchmark = LevelBenchmark.Start(engine, level)) is not null,
+    { Scene: { } scene } => engine.StartScene(scene),
+    _ => engine.StartScene(0),
+};
 if (!started)
 {
     engine.Log.Error("The first scene could not be loaded; the window shows an empty world.");
@@ -73,14 +108,22 @@ using var window = new RaylibWindow(new WindowOptions
     Height = options.WindowHeight,
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
+    // A timed level runs uncapped, as --fps 0 does.
+    TargetFps = benchmark is null ? options.Fps ?? 60 : 0,
+    VSync = benchmark is null && options.Fps is null,
 });
 using var world = new WorldRenderLayer();
 window.AddLayer(world);
 using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);
 window.AddLayer(new HostOverlayLayer(host, engine, new OverlayPainter(canvases)));
-engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested);
-window.Open();
+window.AddLayer(new FrameTimeOverlay(new OverlayPainter(canvases)));
+engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested || benchmark is { Finished: true });
+if (window.TryOpen() is { } windowProblem)
+{
+    Console.Error.WriteLine($"DogDash: {windowProblem}; {NoDisplayAdvice}");
+    return LaunchOptions.BadArgumentsExitCode;
+}
 RaylibAudioOutput.Install(engine);
 var exitCode = FrameLoop.Run(engine, () => window.Run(engine));
 engine.Preferences.Save();

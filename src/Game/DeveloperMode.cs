@@ -1,4 +1,5 @@
 using DogDash.Engine.Core;
+using DogDash.Game.Developer;
 
 namespace DogDash.Game;
 
@@ -9,5 +10,10 @@ public static class DeveloperMode
 
     public static bool IsOn => On.Value;
 
-    public static void Enable(GameEngine engine) => On.Set(engine, true);
+    /// <summary>Turns the developer keys on for <paramref name="engine"/>, the developer menu among them.</summary>
+    public static void Enable(GameEngine engine)
+    {
+        On.Set(engine, true);
+        DeveloperMenuPanel.Install(engine);
+    }
 }

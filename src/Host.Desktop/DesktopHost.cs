@@ -14,7 +14,7 @@ namespace DogDash.Host.Desktop;
 /// time: a new video request replaces the one on screen, which ends unanswered (the game keeps one pending
 /// video callback, the new request's, so an answer to the old video would settle the new one). While an
 /// overlay is open it takes the input it covers (<see cref="IInputCover"/>): the video and the privacy
-/// policy the whole screen and the keys, a toast its box.
+/// policy the whole screen and the keys, a toast its box (a vibration's notice lets taps through).
 /// </summary>
 public sealed class DesktopHost : INativeHost, IInputCover
 {
@@ -49,13 +49,13 @@ public sealed class DesktopHost : INativeHost, IInputCover
             ["ADShowMoreExciting"] = _ => ShowToast(Texts.MoreGames),
             ["onShowSideCardView"] = _ => ShowToast(Texts.SideCard),
             ["onLogout"] = _ => ShowToast(Texts.LoggedOut),
-            ["onVibrateShort"] = _ => ShowToast(Texts.VibrateShort),
-            ["onVibrateLong"] = _ => ShowToast(Texts.VibrateLong),
+            ["onVibrateShort"] = _ => ShowToast(Texts.VibrateShort, takesTaps: false),
+            ["onVibrateLong"] = _ => ShowToast(Texts.VibrateLong, takesTaps: false),
             ["onReqOperate"] = _ => MaybeOperate(),
             ["ADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
             ["TestADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
             ["showIconNavtive"] = _ => SendAd("callIconNaviteData", config.IconAd),
-            ["onAbPath"] = _ => Answer("callAbPath", JsonSerializer.Serialize(config.AbPaths)),
+            ["onAbPath"] = _ => Answer("callAbPath", JsonSerializer.Serialize(config.AbPaths.Select(PackagePath))),
         };
         secondsUntilStartOperation = config.StartOperationSeconds;
     }
@@ -145,7 +145,7 @@ public sealed class DesktopHost : INativeHost, IInputCover
         }
         foreach (var toast in toasts)
         {
-            if (toast.Bounds.Contains(screenPoint))
+            if (toast.TakesTaps && toast.Bounds.Contains(screenPoint))
             {
                 return true;
             }
@@ -192,11 +192,11 @@ public sealed class DesktopHost : INativeHost, IInputCover
         {
             RequestOperation(Operations.LuckyBagRain);
         }
-        if (input.GetKeyDown(KeyCode.F11))
+        if (input.GetKeyDown(KeyCode.F2))
         {
             Answer("callNaviteData", Samples.NextNative());
         }
-        if (input.GetKeyDown(KeyCode.F12))
+        if (input.GetKeyDown(KeyCode.F4))
         {
             Answer("callIconNaviteData", Samples.NextIcon());
         }
@@ -248,7 +248,20 @@ public sealed class DesktopHost : INativeHost, IInputCover
         }
     }
 
-    private void ShowToast(string text) => toasts.Add(new Toast(text, config.ToastSeconds));
+    /// <summary>A toast of <paramref name="text"/>; the same text already on screen starts again instead of piling up (a tap game buzzes on every tap).</summary>
+    private void ShowToast(string text, bool takesTaps = true)
+    {
+        if (toasts.Find(t => t.Text == text) is { } shown)
+        {
+            shown.Restart(config.ToastSeconds);
+            return;
+        }
+        toasts.Add(new Toast(text, config.ToastSeconds, takesTaps));
+    }
+
+    /// <summary>A configured package path as sent: addresses and empty paths as they are, file paths made absolute from the configuration's folder.</summary>
+    private string PackagePath(string path) =>
+        path.Length == 0 || path.Contains("://", StringComparison.Ordinal) ? path : Path.GetFullPath(path, configFolder);
 
     private void SendPicture(string number)
     {

@@ -6,7 +6,9 @@ namespace DogDash.Host.Desktop;
 
 /// <summary>
 /// How the desktop host answers, read from a JSON file. Every key is optional; a key with a bad value is
-/// logged by name and keeps its default, and an unreadable file gives all defaults.
+/// logged by name and keeps its default. A file that cannot be used at all (missing, unreadable, not a JSON
+/// object, a text that is not valid Unicode) is a <see cref="HostConfigException"/>: the program refuses it
+/// as it refuses a bad argument.
 /// </summary>
 public sealed record DesktopHostConfig
 {
@@ -69,7 +71,8 @@ public sealed record DesktopHostConfig
     /// <summary>The name of the game object that receives the callbacks.</summary>
     public string Receiver { get; init; } = "ClientIdeMessage";
 
-    /// <summary>Reads <paramref name="path"/>; problems are logged and fall back to defaults.</summary>
+    /// <summary>Reads <paramref name="path"/>; bad values are logged and keep their defaults.</summary>
+    /// <exception cref="HostConfigException">The file cannot be read or is no usable JSON object.</exception>
     public static DesktopHostConfig Load(string path, Log log)
     {
         string text;
@@ -77,14 +80,15 @@ public sealed record DesktopHostConfig
         {
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Host configuration {path} could not be read ({e.Message}); using the defaults.");
-            return new DesktopHostConfig();
+            throw new HostConfigException($"Host configuration {path} cannot be read ({e.Message}).");
         }
         return Parse(text, path, log);
     }
 
+    /// <summary>Reads the configuration in <paramref name="json"/>, named <paramref name="source"/> in log lines.</summary>
+    /// <exception cref="HostConfigException">The text is no usable JSON object.</exception>
     public static DesktopHostConfig Parse(string json, string source, Log log)
     {
         JsonObject root;
@@ -92,11 +96,15 @@ public sealed record DesktopHostConfig
         {
             root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
                 ?? throw new JsonException("the file is not a JSON object");
+            RequireReadableTexts(root);
         }
         catch (JsonException e)
         {
-            log.Error($"Host configuration {source}: {e.Message}; using the defaults.");
-            return new DesktopHostConfig();
+            throw new HostConfigException($"Host configuration {source}: {e.Message}");
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            throw new HostConfigException($"Host configuration {source} holds a text that is not valid Unicode ({e.Message}).");
         }
         var reader = new ConfigReader(root, source, log);
         var defaults = new DesktopHostConfig();
@@ -126,6 +134,38 @@ public sealed record DesktopHostConfig
         };
         reader.ReportUnknownKeys();
         return config;
+    }
+
+    /// <summary>Decodes every key and text of the tree once, so a lone surrogate (raw or escaped) is found here, not when a key is read.</summary>
+    private static void RequireReadableTexts(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var (key, value) in obj)
+                {
+                    RequireWellFormed(key);
+                    RequireReadableTexts(value);
+                }
+                break;
+            case JsonArray array:
+                foreach (var item in array)
+                {
+                    RequireReadableTexts(item);
+                }
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                RequireWellFormed(value.GetValue<string>());
+                break;
+        }
+    }
+
+    private static void RequireWellFormed(string text)
+    {
+        if (Utf16Text.FirstLoneSurrogate(text) >= 0)
+        {
+            throw new InvalidOperationException("a lone surrogate");
+        }
     }
 
     private sealed class ConfigReader(JsonObject root, string source, Log log)
@@ -244,6 +284,9 @@ public sealed record DesktopHostConfig
         }
     }
 }
+
+/// <summary>A host configuration file that cannot be used at all; its message names the file and the reason.</summary>
+public sealed class HostConfigException(string message) : Exception(message);
 
 /// <summary>The lucky-bag operations a host can request of the game, by the names the game knows them.</summary>
 public static class Operations

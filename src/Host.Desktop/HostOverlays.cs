@@ -15,11 +15,18 @@ public sealed class VideoOverlay(string rewardTag, float seconds)
     public void Advance(float realSeconds) => Remaining = MathF.Max(0f, Remaining - realSeconds);
 }
 
-/// <summary>A short message at the bottom of the screen.</summary>
-public sealed class Toast(string text, float seconds)
+/// <summary>
+/// A short message at the bottom of the screen. A toast that <see cref="TakesTaps"/> keeps the taps on its box
+/// from the game; a notice (a stand-in for the phone's buzz) lets them through.
+/// </summary>
+public sealed class Toast(string text, float seconds, bool takesTaps = true)
 {
     public string Text { get; } = text;
     public float Remaining { get; private set; } = seconds;
+    public bool TakesTaps { get; } = takesTaps;
+
+    /// <summary>Shows the toast for <paramref name="seconds"/> more, as if it were new.</summary>
+    public void Restart(float seconds) => Remaining = seconds;
 
     /// <summary>Where the overlay layer last drew the toast, in engine pixels; empty until it is drawn.</summary>
     public RectangleF Bounds { get; set; }

@@ -22,7 +22,7 @@ public static class FrameBenchmark
             var go = new GameObject($"Spinner {i}");
             go.AddComponent<Spinner>();
         }
-        return BenchmarkResult.Measure($"frame of {ObjectCount} objects", warmup: 120, iterations: 2000, () => host.Engine.Tick(1f / 60f));
+        return BenchmarkResult.Measure($"frame of {ObjectCount} objects", warmup: 120, iterations: 2000, () => host.Engine.Tick(1f / 60f)).MustNotAllocate();
     }
 
     /// <summary>The best of three frames that each destroy <paramref name="count"/> objects marked for destruction in one frame.</summary>

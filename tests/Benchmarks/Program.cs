@@ -6,8 +6,12 @@ var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
     ["frame"] = FrameBenchmark.RunAll,
     ["ui"] = UiBenchmark.Run,
     ["world"] = WorldBenchmark.Run,
+    ["runner"] = RunnerBenchmark.Run,
+    ["level"] = LevelSceneBenchmark.Run,
+    ["scenes"] = SceneBenchmark.Run,
 };
 var chosen = args.Length > 0 ? args : [.. all.Keys];
+var failed = false;
 foreach (var name in chosen)
 {
     if (!all.TryGetValue(name, out var run))
@@ -18,6 +22,7 @@ foreach (var name in chosen)
     foreach (var result in run())
     {
         Console.WriteLine(result);
+        failed |= result.Failure is not null;
     }
 }
-return 0;
+return failed ? 1 : 0;

@@ -27,7 +27,7 @@ public static class UiBenchmark
         host.Engine.Images = new RaylibImageDecoder();
         UiSystem.Install(host.Engine);
         BuildScreen(host);
-        using var window = new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Frames = Frames, TargetFps = 100_000 });
+        using var window = new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Frames = Frames, TargetFps = 0, VSync = false });
         using var canvases = new CanvasLayer(host.Engine);
         var clock = new FrameClock(Frames);
         window.AddLayer(canvases);
@@ -42,14 +42,16 @@ public static class UiBenchmark
         var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / frames;
         var mean = watch.Elapsed.TotalMicroseconds / frames;
         var median = clock.MedianMicroseconds();
-        yield return new BenchmarkResult($"window frame of {WidgetCount} widgets, mean ({1e6 / mean:F0} frames a second)", frames, mean, bytes);
-        yield return new BenchmarkResult($"window frame of {WidgetCount} widgets, median ({1e6 / median:F0} frames a second)", frames, median, bytes);
+        var allocating = clock.AllocatingFrames();
+        yield return new BenchmarkResult($"window frame of {WidgetCount} widgets, mean ({1e6 / mean:F0} frames a second)", frames, mean, bytes) { AllocatingIterations = allocating }.MustNotAllocate();
+        yield return new BenchmarkResult($"window frame of {WidgetCount} widgets, median ({1e6 / median:F0} frames a second)", frames, median, bytes) { AllocatingIterations = allocating }.MustNotAllocate();
     }
 
-    /// <summary>Notes the time at each frame's drawing, as the last layer; the gaps are whole frames.</summary>
+    /// <summary>Notes the time and the bytes allocated so far at each frame's drawing, as the last layer; the gaps are whole frames.</summary>
     private sealed class FrameClock(int capacity) : IRenderLayer
     {
         private readonly long[] stamps = new long[capacity];
+        private readonly long[] allocated = new long[capacity];
         private int count;
 
         public int Order => int.MaxValue;
@@ -58,8 +60,19 @@ public static class UiBenchmark
         {
             if (count < stamps.Length)
             {
+                allocated[count] = GC.GetAllocatedBytesForCurrentThread();
                 stamps[count++] = Stopwatch.GetTimestamp();
             }
+        }
+
+        public int AllocatingFrames()
+        {
+            var frames = 0;
+            for (var i = 1; i < count; i++)
+            {
+                frames += allocated[i] > allocated[i - 1] ? 1 : 0;
+            }
+            return frames;
         }
 
         public void Reset() => count = 0;

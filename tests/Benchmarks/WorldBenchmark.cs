@@ -1,9 +1,10 @@
+using DogDash.Samples;
 using System.Numerics;
 using DogDash.Engine.Hosting;
 using DogDash.Engine.Objects;
 using DogDash.Engine.Physics;
 using DogDash.Engine.Rendering;
-using DogDash.Engine.Showcase;
+using DogDash.Samples.Showcase;
 
 namespace DogDash.Benchmarks;
 
@@ -16,12 +17,12 @@ public static class WorldBenchmark
 {
     public static IEnumerable<BenchmarkResult> Run()
     {
-        using var host = HeadlessHost.Create();
+        using var host = HeadlessHost.Create(contentAssemblies: [SamplesAssembly.Value]);
         Build();
         host.Step(50, 0.02f);
-        yield return BenchmarkResult.Measure("frame with one physics step (200 boxes, 30 triggers, 5 bodies, a mover)", warmup: 200, iterations: 3000, () => host.Engine.Tick(0.02f));
+        yield return BenchmarkResult.Measure("frame with one physics step (200 boxes, 30 triggers, 5 bodies, a mover)", warmup: 200, iterations: 3000, () => host.Engine.Tick(0.02f)).MustNotAllocate();
         var list = new RenderList();
-        yield return BenchmarkResult.Measure("3D frame: gathering 200+ meshes to draw", warmup: 200, iterations: 3000, () => list.Collect(host.Engine.World));
+        yield return BenchmarkResult.Measure("3D frame: gathering 200+ meshes to draw", warmup: 200, iterations: 3000, () => list.Collect(host.Engine.World)).MustNotAllocate();
     }
 
     private static void Build()

@@ -142,7 +142,8 @@ foreach (var (name, draw) in controls)
     draw(picture);
     picture.Save(Path.Combine(controlDir, name + ".png"));
 }
-Console.WriteLine($"Wrote {icons.Count + RewardArt.Icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir} and {controls.Count} controls to {controlDir}.");
+var shopPictures = ShopArt.WriteAll(root);
+Console.WriteLine($"Wrote {icons.Count + RewardArt.Icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir}, {controls.Count} controls to {controlDir} and {shopPictures} shop pictures.");
 
 // Segment digits (and "+") centred on the badge: each glyph 18 units wide and 34 high, 5 apart.
 static float AgeText(Vector2 q, string text)

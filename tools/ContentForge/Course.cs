@@ -3,26 +3,33 @@ using System.Numerics;
 namespace DogDash.ContentForge;
 
 /// <summary>
-/// The numbers every level is built to. The runner walks at <see cref="RunSpeed"/>; a jump from flat ground
-/// clears <see cref="JumpReach"/> and rises <see cref="JumpRise"/>; gaps stay within <see cref="MaxGap"/>, so
-/// a jump taken up to half a metre early still lands. Ramps stay below <see cref="MaxRampDegrees"/>, well
-/// under the mover's slope limit; steps up to <see cref="WalkStep"/> are walked, taller ones jumped.
+/// The numbers every level is built to, from the runner's own (speed 5 m/s; a jump rises 1.46 m and carries
+/// 3.6 m at full speed; the mover climbs 0.3 m and walks slopes up to 45 degrees). Gaps stay within
+/// <see cref="MaxGap"/>, which leaves room for a jump pressed up to half a metre late; ramps stay below
+/// <see cref="MaxRampDegrees"/>; steps up to <see cref="WalkStep"/> are walked, taller ones (up to
+/// <see cref="MaxLedge"/>) jumped one at a time, so each is at least <see cref="JumpStepDepth"/> deep. The jump onto
+/// a step or over a hurdle is taken <see cref="ObstacleTakeOff"/> before it: a jump started against a wall
+/// does not rise.
 /// </summary>
 internal static class LevelRules
 {
     public const float RunSpeed = 5f;
-    public const float JumpReach = 4.5f;
-    public const float JumpRise = 1.6f;
-    public const float MaxGap = 3f;
+    public const float JumpReach = 3.6f;
+    public const float JumpRise = 1.46f;
+    public const float MaxGap = 2.5f;
     public const float SlopeLimit = 45f;
     public const float MaxRampDegrees = 22f;
-    public const float WalkStep = 0.25f;
-    public const float JumpStep = 0.7f;
+    public const float WalkStep = 0.2f;
+    public const float MaxLedge = 1.2f;
+    public const float JumpStepDepth = 5.5f;
     public const float HurdleHeight = 0.55f;
     public const float NarrowBridge = 1.2f;
 
-    /// <summary>Where the jump of a gap or a hurdle is taken: this far before its edge.</summary>
-    public const float TakeOff = 0.5f;
+    /// <summary>Where the jump of a gap is taken: this far before its edge.</summary>
+    public const float TakeOff = 0.6f;
+
+    /// <summary>Where the jump onto a tall step or over a hurdle is taken: far enough back to be in the air before touching it.</summary>
+    public const float ObstacleTakeOff = 1.5f;
 
     /// <summary>The fall-out volumes lie this far below the lowest floor and reach this far beyond the course.</summary>
     public const float FallDepth = 6f;
@@ -136,12 +143,20 @@ internal sealed class Course
     public Course Steps(int count, float rise, float depth = 1.2f, float width = 5f)
     {
         var jumped = rise > LevelRules.WalkStep;
+        if (rise > LevelRules.MaxLedge)
+        {
+            throw new InvalidOperationException($"{levelName}: a step of {rise} is taller than a jump reaches");
+        }
+        if (jumped)
+        {
+            depth = MathF.Max(depth, LevelRules.JumpStepDepth);
+        }
         var bottom = MathF.Min(cursor.Y, cursor.Y + rise * count) - 0.6f;
         for (var i = 0; i < count; i++)
         {
             if (jumped)
             {
-                Way(cursor - Forward * LevelRules.TakeOff, jump: true);
+                Way(cursor - Forward * LevelRules.ObstacleTakeOff, jump: true);
             }
             var top = cursor.Y + rise;
             var centre = cursor + Forward * (depth / 2f);
@@ -174,7 +189,7 @@ internal sealed class Course
         Slab(cursor + Forward * (length / 2f), width, length, look.Floor, "Track");
         foreach (var d in at)
         {
-            Way(start + Forward * (d - 1.2f), jump: true);
+            Way(start + Forward * (d - LevelRules.ObstacleTakeOff), jump: true);
             var bar = new Node($"Hurdle{pieces++}") { Tag = "Hurdle", Position = start + Forward * d + Vector3.UnitY * (LevelRules.HurdleHeight / 2f), Rotation = Turned }
                 .With("BoxCollider", ("Size", $"[{Node.Num(width)}, {Node.Num(LevelRules.HurdleHeight)}, 0.3]"));
             bar.Add(Node.Part("Bar", "Box", look.Hurdle, new Vector3(0f, LevelRules.HurdleHeight / 2f - 0.08f, 0f), new Vector3(width, 0.16f, 0.16f)));
@@ -333,7 +348,15 @@ internal sealed class Course
         .With("Bone")
         .Add(Models.BoneModel()));
 
-    private void Way(Vector3 point, bool jump = false, string? carrier = null) => route.Add((point, jump, carrier));
+    /// <summary>Adds a way-point; a take-off replaces the end of the piece before it, which lies just beyond it.</summary>
+    private void Way(Vector3 point, bool jump = false, string? carrier = null)
+    {
+        if (jump && route.Count > 0 && Vector3.Distance(route[^1].Point, cursor) < 1e-3f)
+        {
+            route.RemoveAt(route.Count - 1);
+        }
+        route.Add((point, jump, carrier));
+    }
 
     private void Grow(Vector3 centre, float width, float length, float bottom, float top)
     {

@@ -30,8 +30,8 @@ internal static class Levels
             .Ramp(8, -2).Floor(4).Ramp(10, 3).Floor(6).BonesAlong(2, 2).EdgeBones(2.1f)
             .Ramp(10, -3).Floor(8).BonesAlong(2, 3)),
         ("steps", Look("#B8D8BA", "#6D6875", "#D9DBBC", "#8E8DAA", "#7AB8E8", "#E5F0F7", "#60666E", "#F7F4EA", 55, 30, 85), c => c
-            .Floor(6).BonesAlong(1, 3).Steps(6, 0.25f).Floor(4).BonesAlong(1, 2)
-            .Steps(6, -0.25f).Floor(4).Turn(90).Floor(4)
+            .Floor(6).BonesAlong(1, 3).Steps(6, 0.2f).Floor(4).BonesAlong(1, 2)
+            .Steps(6, -0.2f).Floor(4).Turn(90).Floor(4)
             .Steps(3, 0.6f).Floor(5).BonesAlong(2, 2).EdgeBones(-2.1f)
             .Steps(3, -0.6f).Floor(6).BonesAlong(2, 3)),
         ("gaps to jump", Look("#8AC926", "#7F5539", "#FFCA3A", "#B08968", "#4F9BE0", "#C9E4F5", "#5A6470", "#FFF1CF", 50, 60, 95), c => c
@@ -49,7 +49,7 @@ internal static class Levels
             .Ferry(8).Floor(6).BonesAlong(2, 2)),
         ("hurdles", Look("#B5E48C", "#6C584C", "#FFB703", "#A98467", "#62B6E8", "#FFF1D6", "#60605C", "#FFEFC9", 45, -70, 90), c => c
             .Hurdles(14, 5, 5, 10).BonesAlong(2, 3).Floor(2)
-            .Turn(-90).Hurdles(16, 4, 4, 8, 12).BonesAlong(2, 4).EdgeBones(1.6f).Floor(3)
+            .Turn(-90).Hurdles(18, 4, 4, 9, 14).BonesAlong(2, 4).EdgeBones(1.6f).Floor(3)
             .Gap(1.5f).Hurdles(10, 4, 5).Floor(4).BonesAlong(1, 2)),
         ("ramps, gaps and bridges", Look("#99D98C", "#52796F", "#E76F51", "#D4A373", "#5E9FD6", "#F6D6C8", "#5C5E66", "#FFE3CC", 30, -30, 85), c => c
             .Floor(6).BonesAlong(1, 3).Ramp(8, 2).Floor(2).Gap(2f).Floor(4).BonesAlong(1, 2)
@@ -58,7 +58,7 @@ internal static class Levels
         ("steps, hurdles and platforms", Look("#80B918", "#5E503F", "#F28482", "#B08968", "#4A90D9", "#E8D9F0", "#5A5866", "#FFE6D5", 40, 70, 90), c => c
             .Floor(5).BonesAlong(1, 3).Steps(4, 0.6f).Floor(4).Hurdles(10, 4, 5).BonesAlong(2, 3)
             .Ferry(9).Floor(4).EdgeBones(2.1f)
-            .Turn(-90).Steps(4, -0.25f).Floor(5).Hurdles(9, 4, 4).Floor(3).BonesAlong(1, 2)
+            .Turn(-90).Steps(4, -0.2f).Floor(5).Hurdles(9, 4, 4).Floor(3).BonesAlong(1, 2)
             .Turn(90).Floor(3).Gap(2.5f).Floor(5).BonesAlong(2, 2)),
         ("bridges, gaps and platforms", Look("#95D5B2", "#3A506B", "#FFD166", "#C9ADA7", "#3D7CC9", "#DDEBF2", "#525C68", "#F4F1FF", 60, -10, 80), c => c
             .Floor(5).BonesAlong(1, 3).Bridge(8, 1.0f).Gap(2.5f).Bridge(6, 1.0f).BonesAlong(1, 3).Floor(3)
@@ -72,7 +72,7 @@ internal static class Levels
             .Bridge(10, 1.1f).BonesAlong(3, 3).Floor(4).EdgeBones(2.1f)
             .Turn(-90).Hurdles(14, 4, 4, 9).Floor(2).Ferry(9).Floor(4).Island(-2.5f)
             .Ramp(10, -3).Floor(3).Gap(2.5f).Floor(4).Turn(-90).Bridge(8, 1.0f).Floor(3)
-            .Steps(5, 0.25f).Floor(4).Gap(2.5f).Floor(4).BonesAlong(1, 2).Ferry(10, 2.5f).Floor(4)
+            .Steps(5, 0.2f).Floor(4).Gap(2.5f).Floor(4).BonesAlong(1, 2).Ferry(10, 2.5f).Floor(4)
             .Turn(90).Hurdles(12, 4, 4, 8).Ramp(10, -1.25f).Floor(4).Bridge(12, 1.0f).BonesAlong(3, 4)
             .Floor(4).Turn(90).Floor(6).Gap(2.5f).Floor(4).Steps(4, -0.6f).Floor(10).BonesAlong(3, 3)),
     ];

@@ -1,7 +1,9 @@
 using DogDash.ContentForge;
+using DogDash.ContentForge.Panels;
 
-// Generates the game's synthesised sounds and its primitive-built models into the assets folder.
-// Run from the repository root: dotnet run --project tools/ContentForge -- [sounds] [models] [levels] [--out assets]
+// Generates the game's synthesised sounds, its primitive-built models, the levels, the templates of the
+// shops and draw games and the sample content packages into the assets folder.
+// Run from the repository root: dotnet run --project tools/ContentForge -- [sounds] [models] [levels] [panels] [wears] [packages] [--out assets]
 var output = "assets";
 var jobs = new List<string>();
 for (var i = 0; i < args.Length; i++)
@@ -17,7 +19,7 @@ for (var i = 0; i < args.Length; i++)
 }
 if (jobs.Count == 0)
 {
-    jobs = ["sounds", "models", "levels"];
+    jobs = ["sounds", "models", "levels", "panels", "wears", "packages"];
 }
 foreach (var job in jobs)
 {
@@ -26,11 +28,14 @@ foreach (var job in jobs)
         "sounds" => Sounds.WriteAll(output),
         "models" => Models.WriteAll(output),
         "levels" => Levels.WriteAll(output),
+        "panels" => RewardPanels.WriteAll(output),
+        "wears" => Wears.WriteAll(output),
+        "packages" => Packages.WriteAll(output),
         _ => -1,
     };
     if (written < 0)
     {
-        Console.Error.WriteLine($"unknown job '{job}'; known: sounds, models, levels");
+        Console.Error.WriteLine($"unknown job '{job}'; known: sounds, models, levels, panels, wears, packages");
         return 2;
     }
     Console.WriteLine($"{job}: {written} files written under {Path.GetFullPath(output)}");

@@ -6,7 +6,8 @@ Needs Debian's fonts-comfortaa, fonts-noto-cjk and python3-fonttools (run it wit
     sudo apt-get install fonts-comfortaa fonts-noto-cjk python3-fonttools
     /usr/bin/python3 tools/fonts/make_font.py
 
-The characters come from every string value of assets/**/*.yaml, every string literal of src/Game and
+The characters come from every string value of assets/**/*.yaml and packages/**/*.yaml (the sources of
+the sample content packages), every string literal of src/Game and
 src/Host.Desktop (the desktop host's overlays draw with this font too) and tools/fonts/extra-chars.txt, plus printable ASCII. Run it again whenever a text gains a character;
 the font coverage test names the missing ones.
 """
@@ -33,7 +34,7 @@ STRING_LITERAL = re.compile(r'"((?:[^"\\\n]|\\.)*)"')
 
 def collect_characters():
     chars = {chr(c) for c in range(0x20, 0x7F)}
-    sources = list((ROOT / "assets").rglob("*.yaml")) + list((ROOT / "src" / "Game").rglob("*.cs")) + list((ROOT / "src" / "Host.Desktop").rglob("*.cs"))
+    sources = list((ROOT / "assets").rglob("*.yaml")) + list((ROOT / "packages").rglob("*.yaml")) + list((ROOT / "src" / "Game").rglob("*.cs")) + list((ROOT / "src" / "Host.Desktop").rglob("*.cs"))
     for path in sources:
         for literal in STRING_LITERAL.findall(path.read_text(encoding="utf-8")):
             chars.update(literal)

@@ -35,15 +35,53 @@ public sealed class RaylibWindow : IDisposable
         layers.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
-    public void Open()
+    /// <summary>
+    /// Opens the window at the asked size, clamped to the screen (and at least the minimum size); null when it
+    /// is open, otherwise why it could not be. It opens hidden at the minimum size first, so a size larger than
+    /// the screen never reaches the display.
+    /// </summary>
+    public string? TryOpen()
     {
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        using var display = DisplayConnection.Open(out var missing);
+        if (display is null)
+        {
+            return missing;
+        }
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(options.VSync ? flags | ConfigFlags.VSyncHint : flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(Math.Max(options.Width, options.MinWidth), Math.Max(options.Height, options.MinHeight), options.Title);
+        RL.InitWindow(options.MinWidth, options.MinHeight, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            return "the graphics library could not open a window";
+        }
+        open = true;
+        var monitor = RL.GetCurrentMonitor();
+        var (width, height) = ClampToScreen(options, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
         RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        RL.SetWindowSize(width, height);
+        RL.SetWindowPosition(Math.Max(0, (RL.GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (RL.GetMonitorHeight(monitor) - height) / 2));
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
-        open = true;
+        return null;
+    }
+
+    /// <summary>Opens the window as <see cref="TryOpen"/> does; a window that cannot be opened throws, with the reason.</summary>
+    public void Open()
+    {
+        if (TryOpen() is { } problem)
+        {
+            throw new InvalidOperationException($"The window cannot be opened: {problem}.");
+        }
+    }
+
+    /// <summary>The asked size, no larger than a screen of <paramref name="screenWidth"/> x <paramref name="screenHeight"/> (unknown when 0) and no smaller than the minimum.</summary>
+    public static (int Width, int Height) ClampToScreen(WindowOptions options, int screenWidth, int screenHeight)
+    {
+        var width = screenWidth > 0 ? Math.Min(options.Width, screenWidth) : options.Width;
+        var height = screenHeight > 0 ? Math.Min(options.Height, screenHeight) : options.Height;
+        return (Math.Max(width, options.MinWidth), Math.Max(height, options.MinHeight));
     }
 
     /// <summary>Runs frames until the window closes or the frame limit is reached; returns the frames run.</summary>
@@ -61,14 +99,14 @@ public sealed class RaylibWindow : IDisposable
             var now = clock.Elapsed;
             var delta = (float)(now - last).TotalSeconds;
             last = now;
-            if (RL.IsKeyPressed(KeyboardKey.F11))
-            {
-                RL.ToggleBorderlessWindowed();
-            }
             engine.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
             engine.Screen.SetFocused(RL.IsWindowFocused());
             input.Sample(engine.Input, engine.Screen.Height);
-            engine.Tick(frames == 0 || options.ScreenshotPath is not null ? 1f / options.TargetFps : delta);
+            if (input.FullScreenKeyPressed)
+            {
+                RL.ToggleBorderlessWindowed();
+            }
+            engine.Tick(frames == 0 || options.ScreenshotPath is not null ? options.FirstFrameSeconds : delta);
             frames++;
             var lastFrame = options.Frames is { } limit && frames >= limit;
             RL.BeginDrawing();

@@ -24,5 +24,12 @@ public sealed record WindowOptions
     /// </summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Frames a second the window waits for; 0 runs frames as fast as they come.</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>Waits for the screen's refresh as well (the default); measuring turns it off.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>The delta of the first frame, which has no previous frame to measure from.</summary>
+    public float FirstFrameSeconds => 1f / (TargetFps > 0 ? TargetFps : 60);
 }

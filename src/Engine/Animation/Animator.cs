@@ -48,7 +48,8 @@ public sealed class AnimatorTransition
 /// </summary>
 public sealed class Animator : Component
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
+    /// <summary>Per receiver type and event name: the call of its parameterless method of that name, or null when it has none.</summary>
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> EventMethods = new();
 
     private readonly Dictionary<string, float> parameters = [];
     private readonly HashSet<string> unanswered = [];
@@ -266,8 +267,10 @@ public sealed class Animator : Component
             return;
         }
         var wrapped = pose.Time < previous;
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             var passed = wrapped ? e.Time > previous || e.Time <= pose.Time : e.Time > previous && e.Time <= pose.Time;
             if (passed || (previous == 0f && e.Time == 0f && !wrapped))
             {
@@ -276,24 +279,36 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Calls the method named <paramref name="function"/> on every component present when the event fires.</summary>
     private void SendEvent(string function)
     {
         var any = false;
-        foreach (var component in GameObject.Components)
+        var components = GameObject.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            var method = EventMethods.GetOrAdd((component.GetType(), function),
-                static key => key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
-            if (method is null)
+            var component = components[i];
+            if (EventMethods.GetOrAdd((component.GetType(), function), static key => EventCall(key.Item1, key.Item2)) is not { } call)
             {
                 continue;
             }
             any = true;
-            Engine.Lifecycle.Call(component, c => method.Invoke(c, null), function);
+            Engine.Lifecycle.Call(component, call, function);
         }
         if (!any && unanswered.Add(function))
         {
             Engine.Log.Warning($"Animation event '{function}' on '{Name}' has no receiver.");
         }
+    }
+
+    private static Action<Component>? EventCall(Type type, string function)
+    {
+        if (type.GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not { } method)
+        {
+            return null;
+        }
+        var invoker = MethodInvoker.Create(method);
+        return component => invoker.Invoke(component);
     }
 
     /// <summary>A state and how far into its clip it is.</summary>

@@ -17,22 +17,26 @@ public interface IAssetLoader
 
 /// <summary>
 /// The packaged resources, loaded by path without extension ("UI/Canvas", "Sounds/Button") from the
-/// assets folder. Each (path, type) is loaded once and cached. Templates ("UI/Canvas") load as
-/// <see cref="GameObject"/> templates that are only ever copied.
+/// assets folder and then from the folders of added content packages, in the order they were added, so a
+/// package never hides a packaged resource. Each (path, type) is loaded once and cached. Templates
+/// ("UI/Canvas") load as <see cref="GameObject"/> templates that are only ever copied.
 /// </summary>
 public sealed class AssetDatabase
 {
     private readonly Dictionary<(string Path, Type Type), object?> cache = [];
     private readonly List<IAssetLoader> loaders = [];
+    private readonly List<string> roots = [];
     private readonly Log log;
 
     internal AssetDatabase(string rootDirectory, Log log)
     {
         RootDirectory = Path.GetFullPath(rootDirectory);
+        roots.Add(RootDirectory);
         this.log = log;
     }
 
     public string RootDirectory { get; }
+
 
     public void AddLoader(IAssetLoader loader) => loaders.Insert(0, loader);
 
@@ -54,6 +58,12 @@ public sealed class AssetDatabase
         return asset;
     }
 
+    /// <summary>Adds a folder laid out like the assets folder behind the folders searched so far.</summary>
+    internal void Mount(string folder) => roots.Add(Path.GetFullPath(folder));
+
+    /// <summary>Whether a searched folder has the file at <paramref name="relativeFile"/> ("UI/Canvas.yaml").</summary>
+    internal bool HasFile(string relativeFile) => roots.Any(root => File.Exists(Path.Combine(root, relativeFile)));
+
     public bool Exists(string resourcePath, Type type) => FindFile(resourcePath, type, out _, out _);
 
     public string? FilePathOf(string resourcePath, Type type) => FindFile(resourcePath, type, out var file, out _) ? file : null;
@@ -61,18 +71,17 @@ public sealed class AssetDatabase
     /// <summary>Every resource path of files this database can load as <paramref name="type"/>.</summary>
     public IEnumerable<string> ListResources(Type type)
     {
-        foreach (var loader in loaders.Where(l => type.IsAssignableFrom(l.AssetType)))
+        foreach (var root in roots.Where(Directory.Exists))
         {
-            foreach (var extension in loader.Extensions)
+            foreach (var loader in loaders.Where(l => type.IsAssignableFrom(l.AssetType)))
             {
-                if (!Directory.Exists(RootDirectory))
+                foreach (var extension in loader.Extensions)
                 {
-                    yield break;
-                }
-                foreach (var file in Directory.EnumerateFiles(RootDirectory, "*" + extension, SearchOption.AllDirectories))
-                {
-                    var relative = Path.GetRelativePath(RootDirectory, file).Replace('\\', '/');
-                    yield return relative[..^extension.Length];
+                    foreach (var file in Directory.EnumerateFiles(root, "*" + extension, SearchOption.AllDirectories))
+                    {
+                        var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+                        yield return relative[..^extension.Length];
+                    }
                 }
             }
         }
@@ -87,7 +96,7 @@ public sealed class AssetDatabase
         }
         if (!FindFile(resourcePath, type, out var file, out var loader))
         {
-            log.Error($"Resource '{resourcePath}' ({type.Name}) not found under {RootDirectory}.");
+            log.Error($"Resource '{resourcePath}' ({type.Name}) not found under {RootDirectory}{(roots.Count > 1 ? $" or {roots.Count - 1} content packages" : "")}.");
             return null;
         }
         return loader!.Load(resourcePath, file!);
@@ -95,20 +104,23 @@ public sealed class AssetDatabase
 
     private bool FindFile(string resourcePath, Type type, out string? file, out IAssetLoader? loader)
     {
-        foreach (var candidate in loaders)
+        foreach (var root in roots)
         {
-            if (!type.IsAssignableFrom(candidate.AssetType))
+            foreach (var candidate in loaders)
             {
-                continue;
-            }
-            foreach (var extension in candidate.Extensions)
-            {
-                var path = Path.Combine(RootDirectory, resourcePath + extension);
-                if (File.Exists(path))
+                if (!type.IsAssignableFrom(candidate.AssetType))
                 {
-                    file = path;
-                    loader = candidate;
-                    return true;
+                    continue;
+                }
+                foreach (var extension in candidate.Extensions)
+                {
+                    var path = Path.Combine(root, resourcePath + extension);
+                    if (File.Exists(path))
+                    {
+                        file = path;
+                        loader = candidate;
+                        return true;
+                    }
                 }
             }
         }

@@ -1,6 +1,7 @@
 using DogDash.Engine.Animation;
 using DogDash.Engine.Audio;
 using DogDash.Engine.Content;
+using DogDash.Engine.Content.Packages;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Graphics;
 using DogDash.Engine.InputSystem;
@@ -55,6 +56,7 @@ public sealed class GameEngine : IDisposable
         Assets.AddLoader(new AnimationClipLoader(Log));
         Scenes = new SceneDirector(Assets, Documents, World, Lifecycle, Log);
         Web = Own(new WebDownloads());
+        Packages = new ContentPackages(options.DataDirectory, Assets, Web, Hooks, Log);
         MakeCurrent();
     }
 
@@ -82,6 +84,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Bounded HTTP downloads (pictures, content packages), cancelled when the engine is disposed.</summary>
     public WebDownloads Web { get; }
+
+    /// <summary>Content packages: archives of resources added to <see cref="Assets"/> from a path or an address, through a cache in the data folder.</summary>
+    public ContentPackages Packages { get; }
 
     /// <summary>Decodes PNG and JPEG pictures; the program installs the backend's decoder.</summary>
     public IImageDecoder Images { get; set; } = new NoImageDecoder();

@@ -21,4 +21,7 @@ public static class Input
     public static Touch GetTouch(int index) => State.GetTouch(index);
     public static IReadOnlyList<Touch> Touches => State.Touches;
     public static float GetAxis(GamepadAxis axis) => State.GetAxis(axis);
+
+    /// <summary>A named axis of keyboard and pad ("Horizontal", "Vertical"); see <see cref="InputState.GetAxis(string)"/>.</summary>
+    public static float GetAxis(string axisName) => State.GetAxis(axisName);
 }

@@ -205,9 +205,10 @@ public sealed class GameObject : EngineObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -236,9 +237,10 @@ public sealed class GameObject : EngineObject
                 result.Add(match);
             }
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.CollectInChildren(result, includeInactive);
+            children[i].GameObject.CollectInChildren(result, includeInactive);
         }
     }
 

@@ -58,17 +58,17 @@ public sealed class World
             }
             return null;
         }
-        return FirstActive(o => o.Name == name);
+        return FirstActive(name, static (o, n) => o.Name == n);
     }
 
-    public GameObject? FindWithTag(string tag) => FirstActive(o => o.Tag == tag);
+    public GameObject? FindWithTag(string tag) => FirstActive(tag, static (o, t) => o.Tag == t);
 
     public List<GameObject> FindAllWithTag(string tag)
     {
         var result = new List<GameObject>();
         foreach (var root in LiveRoots)
         {
-            Collect(root, o => o.Tag == tag, result);
+            Collect(root, tag, static (o, t) => o.Tag == t, result);
         }
         return result;
     }
@@ -97,11 +97,13 @@ public sealed class World
         return result;
     }
 
-    private GameObject? FirstActive(Func<GameObject, bool> match)
+    // Searches take the compared value apart from a static predicate, so a search per frame allocates nothing.
+    private GameObject? FirstActive(string value, Func<GameObject, string, bool> match)
     {
-        foreach (var root in LiveRoots)
+        var roots = LiveRoots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = FirstActive(root, match);
+            var found = FirstActive(roots[i], value, match);
             if (found is not null)
             {
                 return found;
@@ -110,19 +112,20 @@ public sealed class World
         return null;
     }
 
-    private static GameObject? FirstActive(GameObject node, Func<GameObject, bool> match)
+    private static GameObject? FirstActive(GameObject node, string value, Func<GameObject, string, bool> match)
     {
         if (!node.ActiveSelf)
         {
             return null;
         }
-        if (match(node))
+        if (match(node, value))
         {
             return node;
         }
-        foreach (var child in node.Transform.Children)
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FirstActive(child.GameObject, match);
+            var found = FirstActive(children[i].GameObject, value, match);
             if (found is not null)
             {
                 return found;
@@ -131,19 +134,20 @@ public sealed class World
         return null;
     }
 
-    private static void Collect(GameObject node, Func<GameObject, bool> match, List<GameObject> result)
+    private static void Collect(GameObject node, string value, Func<GameObject, string, bool> match, List<GameObject> result)
     {
         if (!node.ActiveSelf)
         {
             return;
         }
-        if (match(node))
+        if (match(node, value))
         {
             result.Add(node);
         }
-        foreach (var child in node.Transform.Children)
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.GameObject, match, result);
+            Collect(children[i].GameObject, value, match, result);
         }
     }
 }

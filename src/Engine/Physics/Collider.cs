@@ -82,8 +82,8 @@ public abstract class Collider : Component
     }
 }
 
-/// <summary>A contact between two colliders, as reported to both objects.</summary>
-public sealed class Collision(Collider collider, Vector3 point, Vector3 normal)
+/// <summary>A contact between two colliders, as reported to both objects (a value: reports allocate nothing).</summary>
+public readonly struct Collision(Collider collider, Vector3 point, Vector3 normal)
 {
     /// <summary>The other object's collider.</summary>
     public Collider Collider { get; } = collider;

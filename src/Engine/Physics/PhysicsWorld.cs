@@ -47,7 +47,7 @@ public sealed class PhysicsWorld : IDisposable
     private PhysicsBody? sweepIgnore;
     private JVector sweepDirection;
     private Collider? notifiedCollider;
-    private Collision? notifiedCollision;
+    private Collision notifiedCollision;
     private readonly Action<Component> triggerEnter;
     private readonly Action<Component> triggerExit;
     private readonly Action<Component> collisionEnter;
@@ -68,8 +68,8 @@ public sealed class PhysicsWorld : IDisposable
         sweepPost = result => JVector.Dot(result.Normal, sweepDirection) > 0f;
         triggerEnter = c => c.OnTriggerEnter(notifiedCollider!);
         triggerExit = c => c.OnTriggerExit(notifiedCollider!);
-        collisionEnter = c => c.OnCollisionEnter(notifiedCollision!);
-        collisionExit = c => c.OnCollisionExit(notifiedCollision!);
+        collisionEnter = c => c.OnCollisionEnter(notifiedCollision);
+        collisionExit = c => c.OnCollisionExit(notifiedCollision);
         engine.Hooks.Add(FramePhase.FixedStep, Step);
         engine.Own(this);
     }

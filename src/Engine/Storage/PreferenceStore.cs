@@ -8,11 +8,19 @@ namespace DogDash.Engine.Storage;
 /// <summary>
 /// Typed key-value store of integers, floats and texts, kept in one file. Writes are visible at once and
 /// reach the disk on <see cref="Save"/>, which writes the whole store to a temporary file, flushes it to the
-/// device and renames it over the old file, so the file always holds a complete state. A file that cannot
-/// be read is moved aside with a timestamp, logged, and the store starts empty.
+/// device, renames it over the old file and flushes the folder, so the file always holds a complete state,
+/// even after a power cut. A file that cannot be read (not JSON, larger than <see cref="MaxFileBytes"/>,
+/// not a regular file) is moved aside with a timestamp, logged, and the store starts empty. A failed save
+/// is one logged error; the store keeps its values and the game goes on.
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>The largest store file read or written (checked before reading it).</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The longest text one key may hold, in characters.</summary>
+    public const int MaxTextLength = 1024 * 1024;
+
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
@@ -34,6 +42,9 @@ public sealed class PreferenceStore
 
     public string FilePath => path;
 
+    /// <summary>Raised after each save that failed (already logged), with the reason.</summary>
+    public event Action<string>? SaveFailed;
+
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
@@ -52,10 +63,17 @@ public sealed class PreferenceStore
         floats[key] = value;
     }
 
+    /// <summary>Stores the text; one longer than <see cref="MaxTextLength"/> is refused with an error and the key keeps its value.</summary>
     public void SetString(string key, string value)
     {
+        value ??= "";
+        if (value.Length > MaxTextLength)
+        {
+            log.Error($"Preferences: the text of {value.Length} characters for key '{key}' is longer than {MaxTextLength}; the key keeps its value.");
+            return;
+        }
         DeleteKey(key);
-        strings[key] = value ?? "";
+        strings[key] = value;
     }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
@@ -74,24 +92,53 @@ public sealed class PreferenceStore
         strings.Clear();
     }
 
-    /// <summary>Writes the whole store durably; on failure the old file stays and the error is logged.</summary>
+    /// <summary>Writes the whole store durably; on failure the old file stays and one error is logged.</summary>
     public void Save()
     {
         var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            Directory.CreateDirectory(folder);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(new StoreFile(ints, floats, strings), JsonOptions);
+            if (bytes.LongLength > MaxFileBytes)
+            {
+                Fail($"the store would take {bytes.LongLength} bytes, more than {MaxFileBytes}");
+                return;
+            }
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
+            if (!FileSystem.FlushFolder(folder))
+            {
+                Fail($"the folder {folder} could not be flushed after the rename");
+            }
+        }
+        catch (Exception e)
+        {
+            TryDelete(temporary);
+            Fail(e.Message);
+        }
+    }
+
+    private void Fail(string reason)
+    {
+        log.Error($"Preferences could not be saved to {path}: {reason}");
+        SaveFailed?.Invoke(reason);
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Preferences could not be saved to {path}: {e.Message}");
+            // A folder that refuses the write may refuse the delete too; the next save overwrites it.
         }
     }
 
@@ -101,27 +148,49 @@ public sealed class PreferenceStore
         {
             return;
         }
+        if (FileSystem.ReadBounded(path, MaxFileBytes, out var problem) is not { } bytes)
+        {
+            SetAside(problem!);
+            return;
+        }
         try
         {
-            var file = JsonSerializer.Deserialize<StoreFile>(File.ReadAllBytes(path), JsonOptions)
+            var file = JsonSerializer.Deserialize<StoreFile>(bytes, JsonOptions)
                 ?? throw new JsonException("the file holds no store");
             Copy(file.Ints, ints);
             Copy(file.Floats, floats);
             Copy(file.Strings, strings);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
             DeleteAll();
-            var aside = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture)}";
-            try
-            {
-                File.Move(path, aside);
-                log.Error($"Preferences file {path} could not be read ({e.Message}); kept it as {aside} and started with defaults.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"Preferences file {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); started with defaults.");
-            }
+            SetAside(e.Message);
+            return;
+        }
+        DropLongTexts();
+    }
+
+    private void DropLongTexts()
+    {
+        foreach (var (key, value) in strings.Where(pair => pair.Value.Length > MaxTextLength).ToList())
+        {
+            strings.Remove(key);
+            log.Error($"Preferences: the stored text of {value.Length} characters for key '{key}' is longer than {MaxTextLength}; the key was dropped.");
+        }
+    }
+
+    /// <summary>Moves the unreadable file aside so the next save starts a fresh one; the store stays empty.</summary>
+    private void SetAside(string problem)
+    {
+        var aside = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture)}";
+        try
+        {
+            File.Move(path, aside);
+            log.Error($"Preferences file {path} could not be read ({problem}); kept it as {aside} and started with defaults.");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preferences file {path} could not be read ({problem}) nor moved aside ({moveError.Message}); started with defaults.");
         }
     }
 

@@ -87,9 +87,9 @@ public sealed class UiNavigation
         {
             RaiseBack();
         }
-        if (Focused is ISubmitHandler submit && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0)))
+        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0))
         {
-            Call(() => submit.OnSubmit());
+            Submit();
         }
         if (input.GetKeyDown(KeyCode.Tab))
         {
@@ -126,23 +126,27 @@ public sealed class UiNavigation
         return false;
     }
 
-    private void RaiseBack()
-    {
-        if (BackPressed is { } back)
-        {
-            Call(back);
-        }
-    }
-
-    private void Call(Action action)
+    private void Submit()
     {
         try
         {
-            action();
+            (Focused as ISubmitHandler)?.OnSubmit();
         }
         catch (Exception e)
         {
-            engine.Log.Exception(e, "keyboard navigation");
+            engine.Log.Exception(e, "pressing the focused control");
+        }
+    }
+
+    private void RaiseBack()
+    {
+        try
+        {
+            BackPressed?.Invoke();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Exception(e, "the back key");
         }
     }
 

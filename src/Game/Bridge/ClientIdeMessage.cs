@@ -376,7 +376,8 @@ public sealed class ClientIdeMessage : Component
 
     public void callSHowPP(string text)
     {
-        if (Find<IPrivacyScene>(nameof(callSHowPP), "JPrivacyPolicy") is not { } scene)
+        // The consent scene carries its controller switched off, so that it waits for the host.
+        if (Find<IPrivacyScene>(nameof(callSHowPP), "JPrivacyPolicy", includeInactive: true) is not { } scene)
         {
             return;
         }
@@ -535,9 +536,9 @@ public sealed class ClientIdeMessage : Component
         return data;
     }
 
-    private T? Find<T>(string callback, string targetName) where T : class
+    private T? Find<T>(string callback, string targetName, bool includeInactive = false) where T : class
     {
-        var target = Engine.World.FindObjectOfType<T>();
+        var target = Engine.World.FindObjectOfType<T>(includeInactive);
         if (target is null)
         {
             Engine.Log.Warning($"{callback}: no {targetName} in the loaded scenes; nothing was done.");

@@ -4,19 +4,29 @@ using DogDash.Game.Shell;
 
 namespace DogDash.Game.Menus;
 
-/// <summary>The home screen's stage: of the menu scene's preview models it shows only the dog last started with ("CurrentGirlNum").</summary>
+/// <summary>
+/// The home screen's stage, beside the menu scene's component: of the preview models it shows only the dog
+/// last started with ("CurrentGirlNum"; the first dog when that is not a dog), unlocked.
+/// </summary>
 public sealed class DogStage : Component
 {
-    protected override void Start()
+    protected override void Start() => ShowCurrent();
+
+    public void ShowCurrent()
     {
         if (GetComponent<MenuScene>() is not { } menu)
         {
             return;
         }
         var current = PlayerPrefs.GetInt(PrefKeys.CurrentDog);
+        if (current < 0 || current >= menu.dogs.Count)
+        {
+            current = 0;
+        }
         for (var i = 0; i < menu.dogs.Count; i++)
         {
-            menu.dogs[i].SetActive(i == current || (i == 0 && (current < 0 || current >= menu.dogs.Count)));
+            menu.dogs[i].SetActive(i == current);
+            menu.dogs[i].GetComponent<DogPreview>()?.ShowLocked(false);
         }
     }
 }

@@ -58,7 +58,7 @@ public sealed class MainPanel : BasePanel
             }
         });
         var panels = UIManager.Instance;
-        BindClick(playOneBtn, null);
+        BindClick(playOneBtn, () => panels.ShowPanel<LevelPanel>());
         BindClick(privacyBtn, AdShow.AdYscl);
         BindClick(moveBtn, AdShow.AdMore);
         BindClick(settingBtn, () => panels.ShowPanel<SettingPanel>());
@@ -87,7 +87,8 @@ public sealed class MainPanel : BasePanel
         var now = Engine.Device.Now;
         if (clock.LastRefill(profile.GetBrawnsTime) is { } last)
         {
-            timeSpan = now - last;
+            // A refill clock later than now (the device clock went back) shows 0:0 until the profile restarts it.
+            timeSpan = now > last ? now - last : TimeSpan.Zero;
             ShowElapsed();
         }
         if (profile.RefillByTime(now))

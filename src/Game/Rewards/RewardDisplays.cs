@@ -1,4 +1,5 @@
 using DogDash.Game.Gameplay.Run;
+using DogDash.Game.Gameplay;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 
@@ -16,6 +17,7 @@ public static class RewardDisplays
     {
         var panels = UIManager.Instance;
         panels.GetPanel<MainPanel>()?.ChangeCoins();
+        panels.GetPanel<SelectDogPanel>()?.ChangeCoins();
         panels.GetPanel<GamePanel>()?.ChangeCoins();
     }
 

@@ -58,6 +58,12 @@ public abstract class BasePanel : Component
     /// <summary>Binds the buttons and fills the texts; runs once per instance, on its first frame.</summary>
     public abstract void Init();
 
+    /// <summary>
+    /// Whether the fade-out runs on real time. Panels fade out on game time, so one hidden while the game is
+    /// paused finishes its hide when time runs again; a panel that runs wholly on real time overrides this.
+    /// </summary>
+    protected virtual bool FadesOutOnRealTime => false;
+
     public virtual void ShowPanel() => PanelFadeIn();
 
     public virtual void HidePanel(Action? cellBack)
@@ -94,8 +100,8 @@ public abstract class BasePanel : Component
             form.LocalScale = Vector3.One;
             form.ScaleTo(0f, 0.3f).SetRealTime();
         }
-        canvasGroup.FadeTo(0f, 0.5f);
-        panelCanvasGroup.FadeTo(0f, 0.5f).OnComplete(() =>
+        canvasGroup.FadeTo(0f, 0.5f).SetRealTime(FadesOutOnRealTime);
+        panelCanvasGroup.FadeTo(0f, 0.5f).SetRealTime(FadesOutOnRealTime).OnComplete(() =>
         {
             GameObject.SetActive(false);
             hideCellBack?.Invoke();

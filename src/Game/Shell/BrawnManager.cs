@@ -137,7 +137,8 @@ public sealed class BrawnManager
     /// One check of the refill by time at <paramref name="now"/>: after more than <see cref="BrawnsTime"/>
     /// seconds, grants the whole intervals that passed (only if the result stays within the maximum) and
     /// restarts the clock; otherwise records the time since the last refill. True when the clock restarted.
-    /// A clock text that cannot be read restarts the clock now, with a log line.
+    /// A clock text that cannot be read, or one later than <paramref name="now"/> (the device clock was set
+    /// back), restarts the clock now without granting anything, with a log line.
     /// </summary>
     public bool RefillByTime(DateTime now)
     {
@@ -148,6 +149,15 @@ public sealed class BrawnManager
             return true;
         }
         var elapsed = now - last;
+        if (elapsed < TimeSpan.Zero)
+        {
+            // The device clock went back past the last refill: waiting for it to catch up would stall the
+            // refill for as long as it went back. Start a fresh interval now; the lost span grants nothing.
+            Debug.LogWarning($"Stamina clock '{GetBrawnsTime}' is later than now; the refill clock restarts now.");
+            GetBrawnsTime = ClockText.Format(now);
+            nextGetBrawnsTime = TimeSpan.Zero;
+            return true;
+        }
         if (elapsed.TotalSeconds > BrawnsTime)
         {
             AddBrawnByTime((int)(elapsed.TotalSeconds / BrawnsTime));

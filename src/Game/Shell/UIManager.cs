@@ -10,7 +10,8 @@ namespace DogDash.Game.Shell;
 /// Creates, finds, shows and hides the panels by class. Panels live under the one interface canvas
 /// ("UI/Canvas", kept across scene loads) from their first show or fetch until a hide through this
 /// manager has finished. One per process. Escape or the pad's east button presses the
-/// <see cref="BasePanel.backButton"/> of the topmost open panel that has one.
+/// <see cref="BasePanel.backButton"/> of the topmost open panel that has one; while that button is disabled
+/// (a spin running, a close button not shown yet) the key does nothing, and never reaches the panels below.
 /// </summary>
 public sealed class UIManager
 {
@@ -103,9 +104,12 @@ public sealed class UIManager
         for (var i = canvasTrans.ChildCount - 1; i >= 0; i--)
         {
             var child = canvasTrans.GetChild(i).GameObject;
-            if (child.ActiveInHierarchy && child.GetComponent<BasePanel>() is { backButton: { IsActiveAndEnabled: true } back } && back.IsInteractable())
+            if (child.ActiveInHierarchy && child.GetComponent<BasePanel>() is { backButton: { IsActiveAndEnabled: true } back })
             {
-                back.OnSubmit();
+                if (back.IsInteractable())
+                {
+                    back.OnSubmit();
+                }
                 return;
             }
         }

@@ -1,3 +1,4 @@
+using DogDash.Samples;
 using System.Numerics;
 using DogDash.Engine.Animation;
 using DogDash.Engine.Audio;
@@ -6,7 +7,7 @@ using DogDash.Engine.Hosting;
 using DogDash.Engine.Objects;
 using DogDash.Engine.Physics;
 using DogDash.Engine.Rendering;
-using DogDash.Engine.Showcase;
+using DogDash.Samples.Showcase;
 
 namespace DogDash.Engine.Tests.Content;
 
@@ -68,7 +69,7 @@ public sealed class WorldContentTests
     [Fact]
     public void TheShowcaseWalkerClimbsTheCourseLightsTheGateAndTheBallBounces()
     {
-        using var host = HeadlessHost.Create();
+        using var host = HeadlessHost.Create(contentAssemblies: [SamplesAssembly.Value]);
         Assert.True(host.Engine.StartScene("Showcase"));
         var walker = GameObject.Find("Walker")!.Transform;
         var lamp = GameObject.Find("Gate")!.GetComponent<TriggerLamp>()!;

@@ -5,7 +5,7 @@ using DogDash.Engine.Storage;
 
 namespace DogDash.Engine.Tests.Storage;
 
-public sealed class PreferenceStoreTests : IDisposable
+public sealed partial class PreferenceStoreTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "dogdash-store-" + Guid.NewGuid().ToString("N"));
     private readonly Log log = new(null, writeToConsole: false);
@@ -86,6 +86,83 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(3, new PreferenceStore(StorePath, log).GetInt("Coins"));
     }
 
+    [Fact]
+    public void AnOversizedFileIsSetAsideUnread()
+    {
+        using (var file = File.Create(StorePath))
+        {
+            file.SetLength(1L << 30);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+
+        var store = new PreferenceStore(StorePath, log);
+
+        Assert.True(clock.ElapsedMilliseconds < 1000, $"{clock.ElapsedMilliseconds} ms");
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocated < 1 << 20, "the file must not be read into memory");
+        Assert.False(File.Exists(StorePath));
+        Assert.Equal(1L << 30, new FileInfo(Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt-*"))).Length);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("more than 16777216", StringComparison.Ordinal));
+        store.SetInt("Coins", 1);
+        store.Save();
+        Assert.Equal(1, new PreferenceStore(StorePath, log).GetInt("Coins"));
+    }
+
+    [Fact]
+    public async Task ANamedPipeIsNeverOpened()
+    {
+        using (var mkfifo = Process.Start("mkfifo", [StorePath]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        var load = Task.Run(() => new PreferenceStore(StorePath, log));
+
+        var finished = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10)));
+        Assert.True(finished == load, "opening a named pipe blocks until a writer comes");
+        Assert.False((await load).HasKey("Coins"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("named pipe", StringComparison.Ordinal));
+        Assert.False(File.Exists(StorePath));
+    }
+
+    /// <summary>Texts over the bound are refused one by one; a store that would outgrow the file bound is not saved, the old file stays.</summary>
+    [Fact]
+    public void TextsAndTheFileAreBounded_EveryFailedSaveIsOneErrorAndTheOldFileStays()
+    {
+        var store = new PreferenceStore(StorePath, log);
+        var failures = new List<string>();
+        store.SaveFailed += failures.Add;
+        store.SetString("name", "kept");
+        store.Save();
+        store.SetString("name", new string('x', PreferenceStore.MaxTextLength + 1));
+        Assert.Equal("kept", store.GetString("name"));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'name'", StringComparison.Ordinal));
+
+        var big = new string('y', PreferenceStore.MaxTextLength);
+        for (var i = 0; i < 17; i++)
+        {
+            store.SetString($"big{i}", big);
+        }
+        var errors = log.Entries.Count(e => e.Level == LogLevel.Error);
+        store.Save();
+        Assert.Equal(errors + 1, log.Entries.Count(e => e.Level == LogLevel.Error));
+        Assert.Single(failures);
+        Assert.False(File.Exists(StorePath + ".tmp"));
+        var reloaded = new PreferenceStore(StorePath, log);
+        Assert.Equal("kept", reloaded.GetString("name"));
+        Assert.False(reloaded.HasKey("big0"));
+    }
+
+    [Fact]
+    public void AStoredTextOverTheBoundIsDroppedWithItsKeyNamed()
+    {
+        var longText = new string('z', PreferenceStore.MaxTextLength + 1);
+        File.WriteAllText(StorePath, "{\"ints\":{\"Coins\":7},\"strings\":{\"long\":\"" + longText + "\",\"short\":\"ok\"}}");
+        var store = new PreferenceStore(StorePath, log);
+        Assert.Equal((7, "ok", false), (store.GetInt("Coins"), store.GetString("short"), store.HasKey("long")));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'long'", StringComparison.Ordinal));
+    }
+
     /// <summary>
     /// A child process saves whole states in a tight loop and is killed at random moments; every reload
     /// must be one complete earlier state (or none yet), never a mix or a damaged file.
@@ -128,6 +205,37 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(problems);
         Assert.True(highest > 1, "the writer should have saved more than once before some kill");
     }
+
+    /// <summary>
+    /// The rename of a save reaches the disk only when the folder is flushed too: a child process saves under
+    /// strace, and after its rename the folder is opened and flushed.
+    /// </summary>
+    [Fact]
+    public async Task TheFolderIsFlushedAfterTheRename()
+    {
+        Assert.True(OperatingSystem.IsLinux());
+        var trace = Path.Combine(folder, "trace.txt");
+        var writer = Path.Combine(AppContext.BaseDirectory, "DogDash.StoreStress.dll");
+        using var process = Process.Start(new ProcessStartInfo("strace", ["-f", "-qq", "-e", "trace=openat,rename,renameat,renameat2,fsync", "-o", trace, "dotnet", writer, StorePath])
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        var firstLine = await process.StandardOutput.ReadLineAsync(CancellationToken.None);
+        process.Kill(entireProcessTree: true);
+        await process.WaitForExitAsync(CancellationToken.None);
+        Assert.StartsWith("saving", firstLine);
+
+        var lines = File.ReadAllLines(trace);
+        var rename = Array.FindIndex(lines, l => l.Contains("rename", StringComparison.Ordinal) && l.Contains("prefs.json.tmp", StringComparison.Ordinal));
+        Assert.True(rename >= 0, "no rename of the temporary file in the trace");
+        var opened = lines.Skip(rename).Select(l => FolderOpen().Match(l)).FirstOrDefault(m => m.Success && m.Groups[1].Value == folder);
+        Assert.True(opened is not null, "the folder was not opened after the rename");
+        Assert.Contains(lines.Skip(rename), l => l.Contains($"fsync({opened!.Groups[2].Value})", StringComparison.Ordinal) && l.EndsWith("= 0", StringComparison.Ordinal));
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("""openat\(AT_FDCWD, "([^"]+)", O_RDONLY[^)]*O_DIRECTORY[^)]*\) = (\d+)""")]
+    private static partial System.Text.RegularExpressions.Regex FolderOpen();
 
     private static void InterlockedMax(ref int target, int value)
     {

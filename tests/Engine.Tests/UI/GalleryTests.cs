@@ -1,10 +1,11 @@
+using DogDash.Samples;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Hosting;
 using DogDash.Engine.Raylib.Graphics;
 using DogDash.Engine.Raylib.UI;
 using DogDash.Engine.Raylib.Window;
 using DogDash.Engine.UI;
-using DogDash.Engine.UI.Samples;
+using DogDash.Samples.Gallery;
 
 namespace DogDash.Engine.Tests.UI;
 
@@ -13,7 +14,7 @@ public sealed class GalleryTests
 {
     private static HeadlessHost StartGallery()
     {
-        var host = HeadlessHost.Create();
+        var host = HeadlessHost.Create(contentAssemblies: [SamplesAssembly.Value]);
         host.Engine.Images = new RaylibImageDecoder();
         UiSystem.Install(host.Engine);
         Assert.True(host.Engine.StartScene("WidgetGallery"));

@@ -142,6 +142,7 @@ public sealed class PointerEventTests
         content.AnchoredPosition = Vector2.Zero;
         scroll.Content = content;
         scroll.Horizontal = false;
+        scroll.Inertia = false;
         var button = UiFixture.AddButton(content, "Item", Vector2.Zero, new Vector2(300f, 80f));
         button.RectTransform.AnchorMin = new Vector2(0.5f, 1f);
         button.RectTransform.AnchorMax = new Vector2(0.5f, 1f);

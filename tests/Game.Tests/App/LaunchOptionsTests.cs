@@ -13,16 +13,17 @@ public sealed class LaunchOptionsTests
         Assert.Null(options.DataDirectory);
         Assert.Null(options.SystemLanguageOverride);
         Assert.False(options.Headless);
+        Assert.Null(options.Fps);
     }
 
     [Fact]
     public void EveryOptionIsRead()
     {
         var options = LaunchOptions.Parse(
-            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--screenshot", "s.png", "--headless", "--scene", "Showcase", "--dev"],
+            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--fps", "0", "--screenshot", "s.png", "--headless", "--scene", "Showcase", "--dev"],
             out _)!;
         Assert.Equal(("/tmp/d", "zh-CN", 800, 600, "h.json"), (options.DataDirectory, options.SystemLanguageOverride, options.WindowWidth, options.WindowHeight, options.HostConfigPath));
-        Assert.Equal((5, "s.png", true, "Showcase", true), (options.Frames, options.ScreenshotPath, options.Headless, options.Scene, options.Dev));
+        Assert.Equal((5, 0, "s.png", true, "Showcase", true), (options.Frames, options.Fps, options.ScreenshotPath, options.Headless, options.Scene, options.Dev));
     }
 
     [Theory]
@@ -31,8 +32,11 @@ public sealed class LaunchOptionsTests
     [InlineData("--window 0x600", "positive whole number")]
     [InlineData("--frames -3", "positive whole number")]
     [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--fps -1", "--fps takes a whole number (0 or more)")]
+    [InlineData("--fps fast", "--fps takes a whole number (0 or more)")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("--host-config ", "--host-config needs a name")]
     public void MistakesAreExplained(string commandLine, string expected)
     {
         Assert.Null(LaunchOptions.Parse(commandLine.Split(' '), out var error));

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace DogDash.Game.Tests.App;
 
 /// <summary>Runs the real program in a window (on a virtual screen when no display is set) and checks what it drew.</summary>
@@ -14,20 +12,9 @@ public sealed class WindowTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         var shot = Path.Combine(folder, "shot.png");
-        var program = Path.Combine(AppContext.BaseDirectory, "DogDash.dll");
-        string[] gameArguments = [program, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--window", "640x360"];
-        var start = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }
-            ? new ProcessStartInfo("dotnet", gameArguments)
-            : new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. gameArguments]);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
-        await process.WaitForExitAsync(timeout.Token);
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {await output} {await errors}");
+        var run = await ProgramProcess.RunAsync(
+            ["--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--window", "640x360"], onScreen: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
 
         var png = File.ReadAllBytes(shot);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
@@ -35,6 +22,20 @@ public sealed class WindowTests : IDisposable
         Assert.True(decoder.TryDecode(png, out var picture, out var problem), problem);
         Assert.Equal((640, 360), (picture!.Width, picture.Height));
         Assert.True(DistinctColours(picture.Pixels) > 2, "the screenshot should show more than a cleared screen");
+    }
+
+    [Fact]
+    public async Task AWindowLargerThanTheScreenIsClampedToIt()
+    {
+        Directory.CreateDirectory(folder);
+        var shot = Path.Combine(folder, "huge.png");
+        var run = await ProgramProcess.RunAsync(
+            ["--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"), "--window", "100000x100000"], onScreen: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        Assert.True(new DogDash.Engine.Raylib.Graphics.RaylibImageDecoder().TryDecode(File.ReadAllBytes(shot), out var picture, out var problem), problem);
+        Assert.InRange(picture!.Width, 640, 16384);
+        Assert.InRange(picture.Height, 360, 16384);
     }
 
     private static int DistinctColours(byte[] rgba)

@@ -202,7 +202,22 @@ public sealed class DesktopHostTests
         ClientIdeSystem.Control(ClientIde.Alert, "Got 100 bones");
         ClientIdeSystem.Control(ClientIde.vibShort);
         Assert.Equal(["Got 100 bones", "Vibrate (short)"], host.Toasts.Select(t => t.Text));
-        f.Headless.StepSeconds(2.1f);
+
+        // A tap game buzzes on every tap: one notice that starts again, and the taps on it reach the game.
+        f.Headless.StepSeconds(1.5f);
+        ClientIdeSystem.Control(ClientIde.vibShort);
+        ClientIdeSystem.Control(ClientIde.vibShort);
+        Assert.Equal(2, host.Toasts.Count);
+        var box = new Engine.Graphics.RectangleF(100, 100, 50, 50);
+        foreach (var toast in host.Toasts)
+        {
+            toast.Bounds = box;
+        }
+        Assert.True(host.Covers(new Vector2(120, 120)));
+        f.Headless.StepSeconds(1f);
+        Assert.Equal(["Vibrate (short)"], host.Toasts.Select(t => t.Text));
+        Assert.False(host.Covers(new Vector2(120, 120)));
+        f.Headless.StepSeconds(1.1f);
         Assert.Empty(host.Toasts);
         ClientIdeSystem.Control(ClientIde.Yscl);
         Assert.True(host.PrivacyPolicyShown);
@@ -223,7 +238,7 @@ public sealed class DesktopHostTests
         ClientIdeSystem.Control(ClientIde.Native, "101");
         Assert.Equal(0, f.Engine.Messages.PendingCount);
 
-        var (g, _) = Start("""{"operateProbability":1,"nativeAd":{"code":200},"abPaths":["a.pkg"]}""");
+        var (g, _) = Start("""{"operateProbability":1,"nativeAd":{"code":200},"abPaths":["a.pkg","","http://127.0.0.1:1/b.zip"]}""");
         using var __ = g;
         List<string>? paths = null;
         ClientIdeSystem.Control(ClientIde.ReqOperate, 2);
@@ -232,7 +247,7 @@ public sealed class DesktopHostTests
         g.Deliver();
         Assert.True(g.Headless.LogContains("callAcceptOperate: no JOperateFunction", LogLevel.Warning));
         Assert.True(g.Headless.LogContains("=================>>>>>>>>>>>{"));
-        Assert.Equal(["a.pkg"], paths);
+        Assert.Equal([Path.Combine(AppContext.BaseDirectory, "a.pkg"), "", "http://127.0.0.1:1/b.zip"], paths);
     }
 
     [Fact]
@@ -292,11 +307,14 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
-    public void AnUnreadableFileGivesTheDefaultsAndTheExampleFileReadsCleanly()
+    public void AFileThatIsNoUsableObjectIsRefusedAndTheExampleFileReadsCleanly()
     {
         using var f = new BridgeFixture();
-        Assert.Equal(5f, DesktopHostConfig.Parse("{oops", "x.json", f.Engine.Log).VideoSeconds);
-        Assert.True(f.Headless.LogContains("Host configuration x.json:", LogLevel.Error));
+        foreach (var json in new[] { "{oops", "[1]", "{\"privacyPolicy\":\"\\ud800\"}", "{\"channel\":{\"mail\":\"\uD800\"}}" })
+        {
+            var refusal = Assert.Throws<HostConfigException>(() => DesktopHostConfig.Parse(json, "x.json", f.Engine.Log));
+            Assert.StartsWith("Host configuration x.json", refusal.Message);
+        }
         var errors = f.Engine.Log.Entries.Count(e => e.Level != LogLevel.Info);
         var example = Path.Combine(AppContext.BaseDirectory, "host-config.example.json");
         var config = DesktopHostConfig.Load(example, f.Engine.Log);
@@ -312,7 +330,9 @@ public sealed class DesktopHostTests
         using var __ = f;
         var view = f.Engine.World.FindObjectOfType<DogDash.Game.Bridge.NativeAds.ADCanvasInfo>()!;
         f.Headless.PressKey(KeyCode.F11);
-        Assert.True(view.AdImageGroup!.ActiveSelf);
+        Assert.False(view.AdImageGroup!.ActiveSelf);
+        f.Headless.PressKey(KeyCode.F2);
+        Assert.True(view.AdImageGroup.ActiveSelf);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (view.AdImage!.Sprite is null && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
@@ -320,14 +340,14 @@ public sealed class DesktopHostTests
             Thread.Sleep(5);
         }
         Assert.NotNull(view.AdImage.Sprite);
-        f.Headless.PressKey(KeyCode.F11);
+        f.Headless.PressKey(KeyCode.F2);
         Assert.True(view.AdSmallGroup!.ActiveSelf);
         Assert.False(view.AdImageGroup.ActiveSelf);
 
         var icon = f.Engine.World.FindObjectOfType<DogDash.Game.Bridge.NativeAds.ADCanvasIconInfo>()!;
-        f.Headless.PressKey(KeyCode.F12);
+        f.Headless.PressKey(KeyCode.F4);
         Assert.True(icon.Icon_miniAD!.ActiveSelf);
-        f.Headless.PressKey(KeyCode.F12);
+        f.Headless.PressKey(KeyCode.F4);
         Assert.True(icon.Icon_NativeAd!.ActiveSelf);
     }
 }

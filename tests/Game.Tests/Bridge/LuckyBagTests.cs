@@ -1,12 +1,15 @@
 using System.Numerics;
+using DogDash.Engine.InputSystem;
 using DogDash.Engine.Maths;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
 using DogDash.Game.Bridge.LuckyBag;
+using DogDash.Game.Gameplay.EndPanels;
 using DogDash.Game.Menus;
 using DogDash.Game.Rewards;
 using DogDash.Game.Shell;
+using DogDash.Game.Tests.Gameplay;
 
 namespace DogDash.Game.Tests.Bridge;
 
@@ -121,18 +124,32 @@ public sealed class LuckyBagTests
         Assert.Equal(watched, profile.Coins + profile.Brawns > before);
     }
 
-    [Fact]
-    public void TheCloseButtonAppearsAfterFiveSecondsOfRealTimeAndClosingLetsTheGameRun()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCloseButtonAppearsAndWorksAfterFiveSecondsOfRealTimeAndClosingLetsTheGameRun(bool byBackKey)
     {
         using var game = Home();
         var panel = StartTapGame(game);
         var close = panel.closeBtn.Transform;
         game.Headless.StepSeconds(4.8f);
         Assert.Equal(Vector3.Zero, close.LocalScale);
+        game.Click(panel.closeBtn);
+        game.Headless.PressKey(KeyCode.Escape);
+        game.Headless.Step();
+        Assert.NotNull(game.Live<FDPanel>());
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+
         game.Headless.StepSeconds(0.4f + panel.fadeTime);
         Assert.Equal(Vector3.One, close.LocalScale);
-
-        game.Click(panel.closeBtn);
+        if (byBackKey)
+        {
+            game.Headless.PressKey(KeyCode.Escape);
+        }
+        else
+        {
+            game.Click(panel.closeBtn);
+        }
         AssertClosed<FDPanel>(game, "FD");
         Assert.Equal(0, game.CommandCount(ClientIde.Video, JOperate.RP));
     }
@@ -212,6 +229,65 @@ public sealed class LuckyBagTests
         Assert.All(falling, bag => Assert.False(bag.IsAlive));
         Assert.DoesNotContain(UIManager.Instance.canvasTrans.Children, c => c.GameObject.IsAlive && c.Name.StartsWith("FDBtn", StringComparison.Ordinal));
         Assert.Equal(0, game.CommandCount(ClientIde.Video, JOperate.LBR));
+    }
+
+    [Fact]
+    public void InALevelTheTapGameStopsTheRunAndTheBackKeyDoesNotReachThePauseButtonUnderIt()
+    {
+        using var run = new LevelFixture();
+        var game = run.Game;
+        run.DismissGreeting();
+        var panel = StartTapGame(game);
+        var frozen = game.Engine.Time.GameTime;
+        game.Headless.PressKey(KeyCode.Escape);
+        game.Headless.StepSeconds(2f);
+        Assert.False(run.IsOpen<PausePanel>());
+        Assert.Equal(frozen, game.Engine.Time.GameTime);
+
+        game.Headless.StepSeconds(3.5f);
+        game.Click(panel.closeBtn);
+        AssertClosed<FDPanel>(game, "FD");
+        Assert.False(run.IsOpen<PausePanel>());
+        Assert.True(game.Engine.Time.GameTime > frozen);
+    }
+
+    /// <summary>A lucky bag that the host starts while the level is paused: game time runs again only once both are closed, in either order.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APausedLevelStaysPausedUntilTheLuckyBagAndThePauseAreBothClosed(bool pauseEndsFirst)
+    {
+        using var run = new LevelFixture();
+        var game = run.Game;
+        run.DismissGreeting();
+        game.Engine.Screen.SetFocused(false);
+        game.Headless.Step();
+        Assert.True(run.IsOpen<PausePanel>());
+        var panel = StartRain(game);
+        var frozen = game.Engine.Time.GameTime;
+        game.Headless.StepSeconds(5.5f);
+
+        if (pauseEndsFirst)
+        {
+            game.Engine.Screen.SetFocused(true);
+            game.Headless.StepSeconds(1f);
+            Assert.NotNull(game.Live<FDYPanel>());
+            Assert.Equal(frozen, game.Engine.Time.GameTime);
+            game.Click(panel.closeBtn);
+        }
+        else
+        {
+            // The rain goes at once; the pause panel is left open and usable.
+            game.Click(panel.closeBtn);
+            game.Headless.StepSeconds(0.6f);
+            Assert.Null(game.Live<FDYPanel>());
+            Assert.True(run.IsOpen<PausePanel>());
+            Assert.Equal(frozen, game.Engine.Time.GameTime);
+            game.Click(game.Live<PausePanel>()!.resumeBtn);
+        }
+        AssertClosed<FDYPanel>(game, "FDY");
+        Assert.Null(game.Live<PausePanel>());
+        Assert.True(game.Engine.Time.GameTime > frozen);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed partial class FontCoverageTests
         Assert.True(codepoints.Count > 150, $"the font's character map looks broken ({codepoints.Count} characters)");
 
         var texts = DocumentTexts(Path.Combine(root, "assets"))
+            .Concat(DocumentTexts(Path.Combine(root, "packages")))
             .Concat(CodeStrings(Path.Combine(root, "src", "Game")))
             .Concat(CodeStrings(Path.Combine(root, "src", "Host.Desktop")))
             .ToList();
@@ -86,7 +87,7 @@ public sealed partial class FontCoverageTests
     private static string? Scalar(YamlMappingNode node, string key) =>
         node.Children.TryGetValue(new YamlScalarNode(key), out var value) ? (value as YamlScalarNode)?.Value : null;
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

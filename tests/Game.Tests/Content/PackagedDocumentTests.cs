@@ -1,3 +1,4 @@
+using DogDash.Samples;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Hosting;
 using DogDash.Engine.Objects;
@@ -22,7 +23,7 @@ public sealed class PackagedDocumentTests
     [MemberData(nameof(Documents))]
     public void LoadsCleanly(string resourcePath)
     {
-        using var host = HeadlessHost.Create(contentAssemblies: [GameAssembly.Value]);
+        using var host = HeadlessHost.Create(contentAssemblies: [GameAssembly.Value, SamplesAssembly.Value]);
         host.Engine.Images = new DogDash.Engine.Raylib.Graphics.RaylibImageDecoder();
         if (resourcePath == "Scenes/build")
         {

@@ -90,4 +90,25 @@ public sealed class BootFlowTests : IDisposable
         Assert.False(start.slider.GameObject.ActiveSelf);
         Assert.Equal(DogDash.Engine.Maths.Color.Black, start.bgImg.Color);
     }
+
+    [Theory]
+    [InlineData("jump", "StartScene")]
+    [InlineData("again", "JPrivacyPolicy")]
+    public void TheHostSteersThePlayerOnFromTheWaitingConsentDialog(string answer, string scene)
+    {
+        using var game = new GameFixture();
+        game.Headless.Step(30);
+        // The consent scene's controller is switched off: the dialog waits for the player or the host.
+        Assert.Equal("JPrivacyPolicy", game.SceneName);
+        Assert.NotNull(game.Active("ConsentCanvas/Screen/Consent"));
+        var loads = 0;
+        game.Engine.Scenes.SceneLoaded += (_, _) => loads++;
+
+        game.Host.Push("callSHowPP", answer);
+        game.Headless.Step(2);
+
+        Assert.Equal(scene, game.SceneName);
+        Assert.Equal(1, loads);
+        Assert.False(game.Headless.LogContains("callSHowPP: no JPrivacyPolicy"));
+    }
 }

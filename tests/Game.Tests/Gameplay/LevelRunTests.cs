@@ -1,5 +1,9 @@
+using System.Numerics;
 using DogDash.Engine.Timing;
+using DogDash.Engine.UI;
+using DogDash.Game.Gameplay.Cameras;
 using DogDash.Game.Bridge;
+using DogDash.Game.Gameplay;
 using DogDash.Game.Gameplay.EndPanels;
 using DogDash.Game.Gameplay.Run;
 using DogDash.Game.Rewards;
@@ -35,6 +39,42 @@ public sealed class LevelRunTests
         Assert.Equal(greeting, UIManager.Instance.GetPanel<MsgPanel>()!.message.Value);
         run.DismissGreeting();
         Assert.False(UIManager.Instance.panelDic.ContainsKey(nameof(MsgPanel)));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void TheChosenDogRunsAloneAsTheCurrentPlayerAndTheCameraFollowsIt(int dog)
+    {
+        using var run = new LevelFixture(dog: dog);
+        var scene = run.Game.Component<GameScene>();
+        Assert.Equal(DogRoster.Dogs.Select(breed => breed.Key), scene.playerControllers.Select(r => r.GameObject.Name));
+        Assert.Same(scene.playerControllers[dog], scene.currentPlayer);
+        Assert.Equal([dog], scene.playerControllers.Index().Where(r => r.Item.GameObject.ActiveSelf).Select(r => r.Index));
+        Assert.Same(scene.currentPlayer!.GameObject, run.Game.Component<CameraHandle>().currentTarget);
+    }
+
+    [Fact]
+    public void TheJumpStartsWhenTheFingerLeavesTheJumpButton()
+    {
+        using var run = new LevelFixture();
+        run.DismissGreeting();
+        var runner = run.Game.Component<GameScene>().currentPlayer!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)run.Panel.jumpBtn.Transform).GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+
+        run.Game.Headless.Input.SetTouch(3, centre);
+        run.Game.Headless.Step(10);
+        Assert.False(runner.CharInJump);
+        Assert.Equal(0f, runner.Transform.Position.Y, 0.01f);
+
+        run.Game.Headless.Input.ReleaseTouch(3);
+        run.Game.Headless.Step();
+        Assert.True(run.Game.Headless.LogContains(GamePanel.JumpLogLine));
+        Assert.True(runner.CharInJump);
+        run.Game.Headless.StepSeconds(0.3f);
+        Assert.True(runner.Transform.Position.Y > 1f);
     }
 
     [Fact]

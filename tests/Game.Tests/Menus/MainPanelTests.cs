@@ -35,19 +35,20 @@ public sealed class MainPanelTests
     [Fact]
     public void NineOfTenCountsUpToFourFiftyNineThenRefillsAfterFiveMinutes()
     {
-        // Stamina 9 with the refill clock started when the home screen opens (first run done before).
+        // Stamina 9 with the refill clock started just before the home screen opens (boot takes about 4.9 s;
+        // a clock later than the home screen's first frame would restart there).
         var (game, panel) = AtHome(g =>
         {
             g.Engine.Preferences.SetInt(PrefKeys.FirstRun, 1);
             g.Engine.Preferences.SetInt(PrefKeys.Brawns, 9);
             g.Engine.Preferences.SetInt(PrefKeys.Levels, 1);
-            g.Engine.Preferences.SetString(PrefKeys.BrawnsTime, ClockText.Format(Start.AddSeconds(5.5)));
+            g.Engine.Preferences.SetString(PrefKeys.BrawnsTime, ClockText.Format(Start.AddSeconds(4)));
         });
         using (game)
         {
             Assert.Equal("9/10", panel.brawns.Value);
             Assert.True(panel.brawnsTime.GameObject.ActiveSelf);
-            var refillAt = Start.AddSeconds(5.5 + 300);
+            var refillAt = Start.AddSeconds(4 + 300);
 
             game.Headless.StepUntil(() => game.Headless.Clock.Now >= refillAt.AddSeconds(-0.5), maxFrames: 20_000, frameSeconds: 0.25f);
             Assert.Equal("4:59", panel.brawnsTime.Value);
@@ -58,6 +59,37 @@ public sealed class MainPanelTests
             Assert.Equal("10/10", panel.brawns.Value);
             Assert.False(panel.brawnsTime.GameObject.ActiveSelf);
             Assert.Equal(10, game.Engine.Preferences.GetInt(PrefKeys.Brawns));
+        }
+    }
+
+    /// <summary>The device clock set back a day: the refill restarts at once (nothing granted for the lost day) and the time never reads negative.</summary>
+    [Fact]
+    public void ARefillClockInTheFutureRestartsNow_TheTimeNeverReadsNegative()
+    {
+        var (game, panel) = AtHome(g =>
+        {
+            g.Engine.Preferences.SetInt(PrefKeys.FirstRun, 1);
+            g.Engine.Preferences.SetInt(PrefKeys.Brawns, 5);
+            g.Engine.Preferences.SetInt(PrefKeys.Levels, 1);
+            g.Engine.Preferences.SetString(PrefKeys.BrawnsTime, ClockText.Format(Start.AddDays(1)));
+        });
+        using (game)
+        {
+            Assert.Equal("5/10", panel.brawns.Value);
+            Assert.False(panel.brawnsTime.Value.Contains('-', StringComparison.Ordinal), panel.brawnsTime.Value);
+            var restarted = ClockText.Parse(game.Engine.Preferences.GetString(PrefKeys.BrawnsTime))!.Value;
+            Assert.True(restarted <= game.Headless.Clock.Now, $"the clock restarted at {restarted}");
+
+            var shown = new HashSet<string>();
+            for (var second = 0; second < 301 + 2; second++)
+            {
+                game.Headless.Step(1f);
+                shown.Add(panel.brawnsTime.Value);
+            }
+            Assert.DoesNotContain(shown, t => t.Contains('-', StringComparison.Ordinal));
+            Assert.Equal("6/10", panel.brawns.Value);
+            game.Headless.StepSeconds(77 * 60, frameSeconds: 1f);
+            Assert.Equal("10/10", panel.brawns.Value);
         }
     }
 

@@ -1,4 +1,5 @@
 using DogDash.Engine.Diagnostics;
+using DogDash.Engine.InputSystem;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
 using DogDash.Game.Menus;
@@ -179,6 +180,10 @@ public sealed class SignPanelTests
         Assert.True(game.Headless.LogContains("今日已签到"));
         Assert.Equal(600, BrawnManager.Instance.Coins);
         Assert.Equal(2, game.Engine.Preferences.GetInt(PrefKeys.CheckDayCount));
+
+        game.Headless.PressKey(KeyCode.Escape);
+        game.Headless.StepSeconds(0.6f);
+        Assert.Null(game.Live<SignPanel>());
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using DogDash.Engine.InputSystem;
 using DogDash.Engine.Maths;
 using DogDash.Game.Bridge;
 using DogDash.Game.Menus;
@@ -78,6 +79,12 @@ public sealed class TurnPanelTests
             var (bones, stamina) = (profile.Coins, profile.Brawns);
             game.Click(panel.coinDrawBtn);
             Assert.False(ButtonsEnabled(panel));
+            if (spin == 0)
+            {
+                // The back key cannot close the wheel while it turns.
+                game.Headless.PressKey(KeyCode.Escape);
+                Assert.Same(panel, game.Live<TurnPanel>());
+            }
             game.Headless.StepSeconds(2f);
             Assert.Null(game.Live<TipsPanel>());
             game.Headless.StepSeconds(TurnPanel.SpinSeconds - 2f + 0.1f);
@@ -99,6 +106,31 @@ public sealed class TurnPanelTests
             Assert.Equal(profile.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Component<MainPanel>().coins.Value);
         }
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], seen.Order());
+    }
+
+    /// <summary>The wheel only ever turns clockwise, covers most of its way in the first half of the spin and eases out to rest.</summary>
+    [Fact]
+    public void TheSpinTurnsOneWayAndEasesOutToRest()
+    {
+        var (game, panel) = Open(bones: 500);
+        using var _ = game;
+        game.Click(panel.coinDrawBtn);
+        var turned = new List<float>();
+        var total = 0f;
+        var last = WheelAngle(panel);
+        for (var frame = 0; frame < 60 * TurnPanel.SpinSeconds; frame++)
+        {
+            game.Headless.Step(1f / 60f);
+            var step = Mathf.DeltaAngle(last, WheelAngle(panel));
+            Assert.True(step <= 0.001f, $"the wheel turned back by {step} degrees at frame {frame}");
+            total -= step;
+            turned.Add(total);
+            last = WheelAngle(panel);
+        }
+        Assert.InRange(total, 1529.9f, 2520f);
+        Assert.True(turned[^(int)(60 * TurnPanel.SpinSeconds / 2)] > total * 0.6f, "most of the way is covered in the first half");
+        Assert.True(total - turned[^30] < total * 0.02f, "the last half second only creeps");
+        Assert.Equal(panel.dwId, WheelPrizes.SegmentAtPointer(WheelAngle(panel)));
     }
 
     [Fact]
@@ -173,5 +205,9 @@ public sealed class TurnPanelTests
         Assert.Equal("Lottery failed!", game.Alerts.Last());
         Assert.Null(panel.sequence);
         Assert.True(ButtonsEnabled(panel));
+
+        game.Headless.PressKey(KeyCode.Escape);
+        game.Headless.StepSeconds(0.6f);
+        Assert.Null(game.Live<TurnPanel>());
     }
 }

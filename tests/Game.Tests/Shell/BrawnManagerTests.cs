@@ -48,6 +48,20 @@ public sealed class BrawnManagerTests : IDisposable
     }
 
     [Fact]
+    public void AClockLaterThanNowRestartsAtNowAndGrantsNothing()
+    {
+        Profile.Brawns = 5;
+        Profile.GetBrawnsTime = ClockText.Format(Start.AddDays(1));
+
+        Assert.True(Profile.RefillByTime(Start));
+
+        Assert.Equal(5, Profile.Brawns);
+        Assert.Equal(Start, ClockText.Parse(Profile.GetBrawnsTime));
+        Assert.True(Profile.RefillByTime(Start.AddSeconds(301)));
+        Assert.Equal(6, Profile.Brawns);
+    }
+
+    [Fact]
     public void ExactlyOneIntervalDoesNotRefill_TheElapsedTimeIsRecorded()
     {
         Profile.Brawns = 3;

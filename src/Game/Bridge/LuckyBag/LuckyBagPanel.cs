@@ -12,9 +12,10 @@ using DogDash.Game.Shell;
 namespace DogDash.Game.Bridge.LuckyBag;
 
 /// <summary>
-/// What the two lucky-bag games share. While one is shown the game is paused (time scale 0); it sets the
-/// time scale back to 1 when it hides and when it pays out. Everything it animates or waits for runs on
-/// real time. Its close button appears only after <see cref="closeBtnTime"/> seconds. Hiding destroys one
+/// What the two lucky-bag games share. While one is shown the game is paused (time scale 0); it lets game
+/// time run again (1) when it hides and when it pays out, unless another pausing panel is still open
+/// (<see cref="GamePause"/>). Everything it animates or waits for runs on real time. Its close button (also
+/// its back button) appears and works only after <see cref="closeBtnTime"/> seconds. Hiding destroys one
 /// event object with <see cref="EventTag"/>.
 /// </summary>
 public abstract class LuckyBagPanel : BasePanel
@@ -33,6 +34,9 @@ public abstract class LuckyBagPanel : BasePanel
     /// <summary>The host operation that names this game's video.</summary>
     protected abstract string VideoName { get; }
 
+    /// <summary>The game fades out on real time too, so it is gone in a moment even when the pause panel keeps game time stopped.</summary>
+    protected override bool FadesOutOnRealTime => true;
+
     public override void HidePanel(Action? cellBack)
     {
         base.HidePanel(cellBack);
@@ -40,7 +44,7 @@ public abstract class LuckyBagPanel : BasePanel
         {
             Destroy(eventObject);
         }
-        Time.TimeScale = 1f;
+        GamePause.Release(this);
     }
 
     /// <summary>Draws a reward, grants it, lets the game run again and confirms it on the tips panel.</summary>
@@ -49,7 +53,7 @@ public abstract class LuckyBagPanel : BasePanel
         var prize = RewardPrize.Table[GameRandom.Range(0, 6)];
         Debug.Log(prize.LogText);
         prize.Grant();
-        Time.TimeScale = 1f;
+        GamePause.Release(this);
         BeforeRewardTips();
         RewardTips.Show(prize.TipsType, prize.Amount, () =>
         {
@@ -66,7 +70,7 @@ public abstract class LuckyBagPanel : BasePanel
     {
     }
 
-    protected static void Pause() => Time.TimeScale = 0f;
+    protected void Pause() => GamePause.Hold(this);
 
     /// <summary>Binds the close button to hiding this panel through the panel manager, and starts its delayed appearance.</summary>
     protected void SetUpCloseButton()
@@ -109,12 +113,15 @@ public abstract class LuckyBagPanel : BasePanel
             .SetRealTime();
     }
 
+    /// <summary>The close button grows in after <see cref="closeBtnTime"/> seconds of real time; until then neither a tap nor the back key closes the game.</summary>
     private IEnumerator showBtns()
     {
         var close = closeBtn.Transform;
         close.GameObject.SetActive(true);
         close.LocalScale = Vector3.Zero;
+        closeBtn.Interactable = false;
         yield return new WaitForSecondsRealtime(closeBtnTime);
+        closeBtn.Interactable = true;
         close.ScaleTo(1f, fadeTime).SetEase(Ease.OutBounce).SetRealTime();
     }
 }

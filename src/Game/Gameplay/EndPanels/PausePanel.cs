@@ -7,7 +7,7 @@ namespace DogDash.Game.Gameplay.EndPanels;
 
 /// <summary>
 /// The pause panel: game time stands still while it is open; restart (free), home and resume. Hiding it
-/// puts game time back to normal speed.
+/// puts game time back to normal speed, unless a lucky-bag game is still open (<see cref="GamePause"/>).
 /// </summary>
 public sealed class PausePanel : BasePanel
 {
@@ -25,14 +25,14 @@ public sealed class PausePanel : BasePanel
     public override void ShowPanel()
     {
         base.ShowPanel();
-        Time.TimeScale = 0f;
+        GamePause.Hold(this);
         AdShow.AdPause();
     }
 
     public override void HidePanel(Action? cellBack)
     {
         base.HidePanel(cellBack);
-        Time.TimeScale = 1f;
+        GamePause.Release(this);
         AdShow.AdInGame();
     }
 

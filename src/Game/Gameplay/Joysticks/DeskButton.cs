@@ -1,11 +1,13 @@
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Objects;
+using DogDash.Engine.UI;
 
 namespace DogDash.Game.Gameplay.Joysticks;
 
 /// <summary>
 /// Keys and pad buttons for the <see cref="GameButton"/> on the same object: the first of <see cref="keys"/> to go
-/// down presses it, and it is released when none is held any more, as a finger would.
+/// down presses it, and it is released when none is held any more, as a finger would. A button held by an arrow
+/// key takes the arrow keys from the menu focus while game time runs (not while paused).
 /// </summary>
 public sealed class DeskButton : Component
 {
@@ -22,6 +24,10 @@ public sealed class DeskButton : Component
         if (button is null)
         {
             return;
+        }
+        if (keys.Exists(IsArrow))
+        {
+            UiSystem.Of(Engine).Navigation.ClaimArrowKeys(this, Engine.Time.TimeScale > 0f);
         }
         var down = false;
         foreach (var key in keys)
@@ -40,5 +46,11 @@ public sealed class DeskButton : Component
         }
     }
 
-    protected override void OnDisable() => held = false;
+    protected override void OnDisable()
+    {
+        held = false;
+        UiSystem.Of(Engine).Navigation.ClaimArrowKeys(this, false);
+    }
+
+    private static bool IsArrow(KeyCode key) => key is KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.LeftArrow or KeyCode.RightArrow;
 }

@@ -25,7 +25,7 @@ public enum DeskStickBinding
 public sealed class DeskStick : Component, IEmulatedFinger
 {
     /// <summary>Pad deflections at or below this length count as released (stick drift).</summary>
-    public const float PadDeadZone = 0.2f;
+    public const float PadDeadZone = InputState.PadDeadZone;
 
     public DeskStickBinding binding = DeskStickBinding.Move;
 
@@ -75,9 +75,8 @@ public sealed class DeskStick : Component, IEmulatedFinger
     {
         var input = Engine.Input;
         var keys = binding == DeskStickBinding.Move
-            ? KeyAxes(input, KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D) + KeyAxes(input, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow)
-            : KeyAxes(input, KeyCode.I, KeyCode.K, KeyCode.J, KeyCode.L);
-        keys = Vector2.Clamp(keys, -Vector2.One, Vector2.One);
+            ? new Vector2(input.GetKeyAxis(InputState.HorizontalAxis), input.GetKeyAxis(InputState.VerticalAxis))
+            : new Vector2(KeyPair(input, KeyCode.L, KeyCode.J), KeyPair(input, KeyCode.I, KeyCode.K));
         if (keys != Vector2.Zero)
         {
             mousePress = null;
@@ -107,6 +106,5 @@ public sealed class DeskStick : Component, IEmulatedFinger
         return radius > 0f ? Mathf.ClampMagnitude((input.MousePosition - mousePress.Value) / radius, 1f) : Vector2.Zero;
     }
 
-    private static Vector2 KeyAxes(InputState input, KeyCode up, KeyCode down, KeyCode left, KeyCode right) =>
-        new((input.GetKey(right) ? 1f : 0f) - (input.GetKey(left) ? 1f : 0f), (input.GetKey(up) ? 1f : 0f) - (input.GetKey(down) ? 1f : 0f));
+    private static float KeyPair(InputState input, KeyCode plus, KeyCode minus) => (input.GetKey(plus) ? 1f : 0f) - (input.GetKey(minus) ? 1f : 0f);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DogDash.Engine.UI;
 using DogDash.Game.Gameplay.EndPanels;
+using DogDash.Game.Gameplay.Joysticks;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 
@@ -16,8 +17,11 @@ public sealed class GamePanel : BasePanel
     public const int BonesPerPickup = 10;
     public const string PickupSound = "Sounds/FDBtn";
 
+    public const string JumpLogLine = "跳跃按钮按下";
+
     public Button pauseBtn = null!;
     public Button settingBtn = null!;
+    public GameButton jumpBtn = null!;
     public Text coins = null!;
 
     [Engine.Content.NotSerialized]
@@ -28,6 +32,11 @@ public sealed class GamePanel : BasePanel
         gameScene = FindObjectOfType<GameScene>();
         BindClick(pauseBtn, () => UIManager.Instance.ShowPanel<PausePanel>());
         BindClick(settingBtn, () => UIManager.Instance.ShowPanel<SettingPanel>());
+        jumpBtn.onPointerUp.AddListener(() =>
+        {
+            Engine.Log.Info(JumpLogLine);
+            gameScene?.currentPlayer?.ButtonJump();
+        });
         ChangeCoins();
     }
 

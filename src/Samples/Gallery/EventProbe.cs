@@ -1,6 +1,7 @@
 using DogDash.Engine.Objects;
+using DogDash.Engine.UI;
 
-namespace DogDash.Engine.UI.Samples;
+namespace DogDash.Samples.Gallery;
 
 /// <summary>Writes the pointer events its object receives into a text, for the gallery. Dragging moves the object.</summary>
 public sealed class EventProbe : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IDragHandler

@@ -1,11 +1,12 @@
 using System.Numerics;
 using DogDash.Engine.Animation;
+using DogDash.Engine.Content;
 using DogDash.Engine.Maths;
 using DogDash.Engine.Objects;
 using DogDash.Engine.Physics;
 using DogDash.Engine.Rendering;
 
-namespace DogDash.Engine.Showcase;
+namespace DogDash.Samples.Showcase;
 
 /// <summary>Walks its character mover around <see cref="Waypoints"/> (world points, in order, looping) with gravity.</summary>
 public sealed class WaypointWalker : Component
@@ -20,9 +21,9 @@ public sealed class WaypointWalker : Component
 
     public float Gravity { get; set; } = 9.8f;
 
-    protected internal override void Start() => mover = GetComponent<CharacterController>();
+    protected override void Start() => mover = GetComponent<CharacterController>();
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (mover is null || Waypoints.Count == 0)
         {
@@ -55,16 +56,16 @@ public sealed class TriggerLamp : Component
 
     public Color LitColor { get; set; } = new(1f, 0.85f, 0.2f);
 
-    [Content.NotSerialized]
+    [NotSerialized]
     public bool IsLit => inside > 0;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         inside++;
         Show();
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         inside = Math.Max(0, inside - 1);
         Show();
@@ -84,7 +85,7 @@ public sealed class Bouncer : Component
 {
     public float LaunchSpeed { get; set; } = 6f;
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (GetComponent<Rigidbody>() is { } body && collision.Normal.Y > 0.5f)
         {
@@ -98,7 +99,7 @@ public sealed class Spinner : Component
 {
     public float DegreesPerSecond { get; set; } = 90f;
 
-    protected internal override void Update() => Transform.Rotate(new Vector3(0f, DegreesPerSecond * Engine.Time.DeltaTime, 0f), inWorldSpace: true);
+    protected override void Update() => Transform.Rotate(new Vector3(0f, DegreesPerSecond * Engine.Time.DeltaTime, 0f), inWorldSpace: true);
 }
 
 /// <summary>Cross-fades the animator under its object through <see cref="States"/>, one every <see cref="Interval"/> seconds.</summary>
@@ -111,9 +112,9 @@ public sealed class AnimationCycler : Component
 
     public float Interval { get; set; } = 2f;
 
-    protected internal override void Start() => Show();
+    protected override void Start() => Show();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         elapsed += Engine.Time.DeltaTime;
         if (elapsed >= Interval && States.Count > 0)

@@ -1,12 +1,17 @@
+using System.Globalization;
 using System.Numerics;
 using DogDash.Engine.Objects;
+using DogDash.Engine.UI;
 using DogDash.Engine.Tweening;
 
-namespace DogDash.Engine.UI.Samples;
+namespace DogDash.Samples.Gallery;
 
 /// <summary>Starts the widget gallery's tweens and wires its controls on the first frame; every field is optional.</summary>
 public sealed class GalleryAnimator : Component
 {
+    /// <summary>The slider label's texts, made once: the slider moves every frame and its label allocates nothing.</summary>
+    private static readonly string[] Hundredths = [.. Enumerable.Range(0, 101).Select(i => (i / 100f).ToString("0.00", CultureInfo.InvariantCulture))];
+
     private int clicks;
 
     public Transform? Spinner;
@@ -21,7 +26,7 @@ public sealed class GalleryAnimator : Component
     public Text? CountLabel;
     public Transform? Mover;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Spinner?.RotateZTo(-360f, 4f, RotateMode.Relative).SetEase(Ease.Linear).SetLoops(-1);
         Pulser?.ScaleTo(1.15f, 0.6f).SetEase(Ease.InOutCubic).SetLoops(-1, LoopType.Yoyo);
@@ -32,7 +37,7 @@ public sealed class GalleryAnimator : Component
         FadingGroup?.FadeTo(0.25f, 1.2f).SetLoops(-1, LoopType.Yoyo);
         if (Slider is not null && SliderLabel is not null)
         {
-            Slider.OnValueChanged.AddListener(v => SliderLabel.Value = $"{v:0.00}");
+            Slider.OnValueChanged.AddListener(v => SliderLabel.Value = Hundredths[Math.Clamp((int)MathF.Round(v * 100f), 0, 100)]);
         }
         if (CountButton is not null && CountLabel is not null)
         {

@@ -1,0 +1,100 @@
+using System.Globalization;
+using DogDash.Engine.Storage;
+using DogDash.Game.Menus;
+using DogDash.Game.Rewards;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Rewards.Shops;
+
+/// <summary>What a shop knows of one of its entries: its id (its position in the shop's list) and how it shows a state.</summary>
+public interface IShopEntry
+{
+    int Id { get; }
+
+    void UpdateState(int state);
+}
+
+/// <summary>The saved state of a shop item: the value of its key.</summary>
+public static class ItemState
+{
+    public const int Locked = 0;
+    public const int Owned = 1;
+    public const int InUse = 2;
+}
+
+/// <summary>
+/// The buy-and-use pattern every shop shares. Each item keeps its state under the shop's prefix followed by
+/// its id; the id of the item in use is kept under one more key. Every change is saved at once.
+/// </summary>
+public sealed class ShopLedger(string itemPrefix, string inUseKey)
+{
+    public string KeyOf(int id) => itemPrefix + id.ToString(CultureInfo.InvariantCulture);
+
+    public int StateOf(int id) => PlayerPrefs.GetInt(KeyOf(id));
+
+    /// <summary>
+    /// Puts the first item in use on a fresh profile when <paramref name="firstInUse"/> is set, then shows every
+    /// entry in its saved state.
+    /// </summary>
+    public void Open(IEnumerable<IShopEntry> entries, bool firstInUse)
+    {
+        foreach (var entry in entries)
+        {
+            if (firstInUse && entry.Id == 0 && StateOf(0) == ItemState.Locked)
+            {
+                PlayerPrefs.SetInt(KeyOf(0), ItemState.InUse);
+                PlayerPrefs.SetInt(inUseKey, 0);
+                PlayerPrefs.Save();
+            }
+            entry.UpdateState(StateOf(entry.Id));
+        }
+    }
+
+    /// <summary>
+    /// Buys the item for <paramref name="price"/> bones and refreshes the bones texts and the entries; with too
+    /// few bones charges nothing and offers the bones video instead. True when bought.
+    /// </summary>
+    public bool Buy(IEnumerable<IShopEntry> entries, int id, int price, Action refreshShopCoins)
+    {
+        var profile = BrawnManager.Instance;
+        if (profile.Coins < price)
+        {
+            UIManager.Instance.ShowPanel<GetCoinsPanel>();
+            return false;
+        }
+        profile.DelCoins(price);
+        PlayerPrefs.SetInt(KeyOf(id), ItemState.Owned);
+        PlayerPrefs.Save();
+        UIManager.Instance.GetPanel<MainPanel>()?.ChangeCoins();
+        refreshShopCoins();
+        Refresh(entries);
+        return true;
+    }
+
+    /// <summary>Puts item <paramref name="id"/> in use; the item in use before goes back to owned.</summary>
+    public void Use(IReadOnlyList<IShopEntry> entries, int id)
+    {
+        foreach (var entry in entries)
+        {
+            if (StateOf(entry.Id) == ItemState.InUse)
+            {
+                PlayerPrefs.SetInt(KeyOf(entry.Id), ItemState.Owned);
+            }
+        }
+        PlayerPrefs.SetInt(KeyOf(id), ItemState.InUse);
+        PlayerPrefs.SetInt(inUseKey, id);
+        PlayerPrefs.Save();
+        Refresh(entries);
+    }
+
+    public void Refresh(IEnumerable<IShopEntry> entries)
+    {
+        foreach (var entry in entries)
+        {
+            entry.UpdateState(StateOf(entry.Id));
+        }
+    }
+
+    /// <summary>The entry with <paramref name="id"/>: entries are kept in id order, so the id is the position.</summary>
+    public static T? At<T>(IReadOnlyList<T> entries, int id) where T : class => id >= 0 && id < entries.Count ? entries[id] : null;
+}

@@ -1,0 +1,25 @@
+using DogDash.Game.Bridge;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Rewards.Shops;
+
+/// <summary>
+/// What the shops share: showing fades in and sends the common placement, hiding fades out and sends the
+/// home placement.
+/// </summary>
+public abstract class ShopPanelBase : BasePanel
+{
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        AdShow.AdCom();
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdHome();
+    }
+
+    protected static void ShowGetCoins() => UIManager.Instance.ShowPanel<GetCoinsPanel>();
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using DogDash.Engine.UI;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Rewards.Shops;
+
+/// <summary>Skins for bones. The first skin is in use on a fresh profile.</summary>
+public sealed class SkinShopPanel : ShopPanelBase, ISkinShop
+{
+    public Text coins = null!;
+    public Button CloseBtn = null!;
+    public Button GetCoinsBtn = null!;
+    public List<SkinItem> skinItems = [];
+    public string SaveSkinName = "TesselItemSkin";
+    public string SaveCurrentSkinName = PrefKeys.CurrentTesselSkin;
+
+    private ShopLedger Ledger => new(SaveSkinName, SaveCurrentSkinName);
+
+    public override void Init()
+    {
+        ChangeCoins();
+        BindClick(CloseBtn, UIManager.Instance.HidePanel<SkinShopPanel>);
+        BindClick(GetCoinsBtn, ShowGetCoins);
+        Ledger.Open(skinItems, firstInUse: true);
+    }
+
+    public void ChangeCoins()
+    {
+        coins.Value = BrawnManager.Instance.Coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Buy(int id)
+    {
+        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
+        if (ShopLedger.At(skinItems, id) is { } item)
+        {
+            Ledger.Buy(skinItems, id, item.price, ChangeCoins);
+        }
+    }
+
+    public void Use(int id)
+    {
+        BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
+        Ledger.Use(skinItems, id);
+    }
+
+    public void RefItem() => Ledger.Refresh(skinItems);
+}

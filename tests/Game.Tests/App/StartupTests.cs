@@ -1,0 +1,64 @@
+using DogDash.App;
+
+namespace DogDash.Game.Tests.App;
+
+/// <summary>Start-ups the program must refuse: one clear line on the error stream, exit code 2, no stack trace.</summary>
+public sealed class StartupTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dogdash-startup-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("data-dir-is-a-file", "is a file, not a folder")]
+    [InlineData("data-dir-empty", "--data-dir needs a name")]
+    [InlineData("data-dir-under-a-file", "cannot be created")]
+    [InlineData("host-config-missing", "cannot be read")]
+    [InlineData("host-config-not-json", "Host configuration")]
+    [InlineData("host-config-escaped-lone-surrogate", "not valid Unicode")]
+    [InlineData("host-config-lone-surrogate-key", "not valid Unicode")]
+    public async Task ABadStartIsOneLineAndExitCodeTwo(string situation, string expected)
+    {
+        var file = Path.Combine(folder, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var data = Path.Combine(folder, "data");
+        var config = Path.Combine(folder, "host.json");
+        string[] arguments = situation switch
+        {
+            "data-dir-is-a-file" => ["--data-dir", file],
+            "data-dir-empty" => ["--data-dir", ""],
+            "data-dir-under-a-file" => ["--data-dir", Path.Combine(file, "data")],
+            "host-config-missing" => ["--data-dir", data, "--host-config", Path.Combine(folder, "none.json")],
+            "host-config-not-json" => ["--data-dir", data, "--host-config", Write(config, "{oops")],
+            "host-config-escaped-lone-surrogate" => ["--data-dir", data, "--host-config", Write(config, """{"privacyPolicy":"\ud800"}""")],
+            _ => ["--data-dir", data, "--host-config", Write(config, """{"abPaths":["a"],"\udc00x":1}""")],
+        };
+
+        var run = await ProgramProcess.RunAsync([.. arguments, "--headless", "--frames", "1"]);
+
+        Assert.True(run.ExitCode == LaunchOptions.BadArgumentsExitCode, run.ToString());
+        Assert.Contains(expected, run.Errors);
+        Assert.DoesNotContain("exception", run.Errors, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":987654", "the display ':987654' cannot be opened")]
+    public async Task NoDisplayIsOneLineAndExitCodeTwo(string? display, string expected)
+    {
+        var run = await ProgramProcess.RunAsync(
+            ["--data-dir", Path.Combine(folder, "data"), "--frames", "1"],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == LaunchOptions.BadArgumentsExitCode, run.ToString());
+        Assert.Contains(expected, run.Errors);
+        Assert.Contains("--headless", run.Errors);
+    }
+
+    private static string Write(string path, string text)
+    {
+        File.WriteAllText(path, text);
+        return path;
+    }
+}

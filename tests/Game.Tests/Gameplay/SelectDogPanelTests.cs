@@ -1,0 +1,141 @@
+using DogDash.Engine.UI;
+using DogDash.Game.Gameplay;
+using DogDash.Game.Menus;
+using DogDash.Game.Rewards;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Tests.Gameplay;
+
+/// <summary>The dog page: first use, browsing, buying at the edge of the balance, starting without stamina, back.</summary>
+public sealed class SelectDogPanelTests
+{
+    /// <summary>The dog page after choosing level 3, with <paramref name="coins"/> bones and <paramref name="brawns"/> stamina.</summary>
+    private static (GameFixture Game, SelectDogPanel Panel) Open(int coins = 0, int brawns = 10, Action<GameFixture>? keys = null)
+    {
+        var game = GameFixture.AtHome(beforeStart: g =>
+        {
+            g.Engine.Preferences.SetInt(PrefKeys.FirstRun, 1);
+            g.Engine.Preferences.SetInt(PrefKeys.Levels, 3);
+            g.Engine.Preferences.SetInt(PrefKeys.Coins, coins);
+            g.Engine.Preferences.SetInt(PrefKeys.Brawns, brawns);
+            keys?.Invoke(g);
+        });
+        UIManager.Instance.ShowPanel<LevelPanel>();
+        game.Headless.Step();
+        UIManager.Instance.GetPanel<LevelPanel>()!.GetClickLevelID(3);
+        game.Headless.StepSeconds(0.8f);
+        return (game, game.Live<SelectDogPanel>()!);
+    }
+
+    private static void Select(GameFixture game, SelectDogPanel panel, int dog) => game.Click(panel.dogs[dog].GetComponent<Button>()!);
+
+    [Fact]
+    public void TheTemplateFollowsTheRosterAndTheMenuScenesPreviews()
+    {
+        var (game, panel) = Open();
+        using var _ = game;
+        Assert.Equal(
+            DogRoster.Dogs.Select(dog => (dog.Id, dog.NameEn, dog.NameCh, dog.Price)),
+            panel.dogs.Select(info => (info.id, info.nameEn, info.nameCh, info.price)));
+        Assert.Equal(DogRoster.Dogs.Count, panel.border.Count);
+        Assert.Equal(DogRoster.Dogs.Count, panel.menuScene!.dogs.Count);
+    }
+
+    [Fact]
+    public void OnFirstUseDogZeroIsOwnedAndSelectedAndEveryOtherDogLocked()
+    {
+        var (game, panel) = Open();
+        using var _ = game;
+        Assert.Equal(3, BrawnManager.Instance.tempLevelId);
+        Assert.Equal(1, game.Engine.Preferences.GetInt(PrefKeys.DogOwned(0)));
+        Assert.True(game.Engine.Preferences.HasKey(PrefKeys.CurrentDog));
+        Assert.Equal(0, game.Engine.Preferences.GetInt(PrefKeys.CurrentDog));
+        Assert.Same(panel.dogs[0], panel.selectDogInfo);
+        Assert.Equal([true, false, false, false, false], panel.border.Select(frame => frame.GameObject.ActiveSelf));
+        Assert.Equal([true, false, false, false, false], panel.menuScene!.dogs.Select(preview => preview.ActiveSelf));
+        Assert.Equal([false, true, true, true, true], panel.dogs.Select(dog => dog.lockImg!.ActiveSelf));
+        Assert.True(panel.startBtn.GameObject.ActiveSelf);
+        Assert.False(panel.unlockBtn.GameObject.ActiveSelf);
+        Assert.False(panel.priceObj.ActiveSelf);
+        Assert.Equal("Corgi", panel.dogName!.Value);
+    }
+
+    [Fact]
+    public void ALockedDogShowsItsPriceAndLooksLockedOnTheStage()
+    {
+        var (game, panel) = Open();
+        using var _ = game;
+        Select(game, panel, 2);
+        Assert.Equal(("X500", "Husky"), (panel.price.Value, panel.dogName!.Value));
+        Assert.Equal((true, true, false), (panel.priceObj.ActiveSelf, panel.unlockBtn.GameObject.ActiveSelf, panel.startBtn.GameObject.ActiveSelf));
+        var preview = panel.menuScene!.dogs[2];
+        Assert.Equal([false, false, true, false, false], panel.menuScene.dogs.Select(dog => dog.ActiveSelf));
+        Assert.True(preview.GetComponent<DogPreview>()!.Locked);
+        Assert.True(preview.GetComponent<DogPreview>()!.lockSign!.ActiveSelf);
+        Select(game, panel, 0);
+        Assert.False(panel.menuScene.dogs[0].GetComponent<DogPreview>()!.Locked);
+    }
+
+    [Fact]
+    public void OneBoneTooFewOpensTheGetBonesPanelAndChangesNothing()
+    {
+        var (game, panel) = Open(coins: 199);
+        using var _ = game;
+        Select(game, panel, 1);
+        game.Click(panel.unlockBtn);
+        Assert.NotNull(game.Live<GetCoinsPanel>());
+        Assert.Equal(199, BrawnManager.Instance.Coins);
+        Assert.Equal(0, game.Engine.Preferences.GetInt(PrefKeys.DogOwned(1)));
+        Assert.Same(panel.dogs[1], panel.selectDogInfo);
+        Assert.True(panel.unlockBtn.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void StartingWithNoStaminaOpensTheStaminaPanelAndLoadsNothing()
+    {
+        var (game, panel) = Open(brawns: 0, keys: g =>
+        {
+            g.Engine.Preferences.SetInt(PrefKeys.DogOwned(2), 1);
+            g.Engine.Preferences.SetInt(PrefKeys.CurrentDog, 0);
+        });
+        using var _ = game;
+        Select(game, panel, 2);
+        game.Click(panel.startBtn);
+        game.Headless.StepSeconds(0.5f);
+        Assert.NotNull(game.Live<BrawnPanel>());
+        Assert.Equal(0, BrawnManager.Instance.Brawns);
+        Assert.Equal(0, game.Engine.Preferences.GetInt(PrefKeys.CurrentDog));
+        Assert.Equal("MainScene", game.SceneName);
+    }
+
+    [Fact]
+    public void StartingWithOneStaminaLeavesNoneAndLoadsTheLevel()
+    {
+        var (game, panel) = Open(brawns: 1, keys: g => g.Engine.Preferences.SetInt(PrefKeys.DogOwned(4), 1));
+        using var _ = game;
+        Select(game, panel, 4);
+        game.Click(panel.startBtn);
+        Assert.Equal(0, BrawnManager.Instance.Brawns);
+        Assert.Equal(4, game.Engine.Preferences.GetInt(PrefKeys.CurrentDog));
+        game.Headless.Step();
+        Assert.Equal("LoadScene", game.SceneName);
+    }
+
+    [Fact]
+    public void BackReturnsToLevelSelectionOverTheHomeScreenWithTheStageOnTheStartedDog()
+    {
+        var (game, panel) = Open();
+        using var _ = game;
+        Select(game, panel, 3);
+        game.Click(panel.backBtn);
+        game.Headless.StepSeconds(0.8f);
+        Assert.Null(game.Live<SelectDogPanel>());
+        var home = game.Live<MainPanel>()!;
+        var levels = game.Live<LevelPanel>()!;
+        Assert.True(home.GameObject.ActiveSelf && levels.GameObject.ActiveSelf);
+        Assert.True(levels.Transform.SiblingIndex > home.Transform.SiblingIndex);
+        var stage = game.Component<MenuScene>().dogs;
+        Assert.Equal([true, false, false, false, false], stage.Select(dog => dog.ActiveSelf));
+        Assert.False(stage[3].GetComponent<DogPreview>()!.Locked);
+    }
+}

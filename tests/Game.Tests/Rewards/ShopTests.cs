@@ -1,0 +1,224 @@
+using DogDash.Engine.Content;
+using DogDash.Engine.Objects;
+using DogDash.Engine.Storage;
+using DogDash.Engine.UI;
+using DogDash.Game.Gameplay;
+using DogDash.Game.Gameplay.Run;
+using DogDash.Game.Tests.Gameplay;
+using DogDash.Game.Menus;
+using DogDash.Game.Rewards;
+using DogDash.Game.Rewards.Shops;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Tests.Rewards;
+
+/// <summary>The shops' buy-and-use pattern through their real templates and buttons, the video skins, the gun shop and the worn item.</summary>
+public sealed class ShopTests
+{
+    private static bool Shown(Button? button) => button is not null && button.GameObject.ActiveInHierarchy;
+
+    [Fact]
+    public void AFreshSkinShopHasTheFirstSkinInUseAndEveryOtherLocked()
+    {
+        using var f = new RewardScreenFixture();
+        var shop = f.Open<SkinShopPanel>();
+
+        Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("TesselItemSkin0"));
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.CurrentTesselSkin, -1));
+        Assert.True(Shown(shop.skinItems[0].UsedBtn));
+        Assert.False(Shown(shop.skinItems[0].buyBtn));
+        Assert.All(shop.skinItems.Skip(1), item =>
+        {
+            Assert.Equal(ItemState.Locked, item.state);
+            Assert.True(Shown(item.buyBtn) && item.priceObj!.ActiveInHierarchy);
+            Assert.False(Shown(item.UseBtn) || Shown(item.UsedBtn));
+        });
+        Assert.Equal("X" + shop.skinItems[3].price, shop.skinItems[3].priceText!.Value);
+    }
+
+    [Theory]
+    [InlineData(-1, false)]   // one bone short: nothing charged, the bones video offered
+    [InlineData(0, true)]     // exactly the price: bought, no bones left
+    [InlineData(250, true)]
+    public void BuyingChargesThePriceOnlyWhenTheBonesCoverIt(int spare, bool bought)
+    {
+        using var f = new RewardScreenFixture();
+        var shop = f.Open<SkinShopPanel>();
+        var item = shop.skinItems[2];
+        BrawnManager.Instance.Coins = item.price + spare;
+
+        f.Game.Click(item.buyBtn!);
+        f.Game.Headless.Step(2);
+
+        Assert.Equal(bought ? spare : item.price + spare, BrawnManager.Instance.Coins);
+        Assert.Equal(bought ? ItemState.Owned : ItemState.Locked, PlayerPrefs.GetInt("TesselItemSkin2"));
+        Assert.Equal(!bought, f.Showing<GetCoinsPanel>());
+        Assert.Equal(bought, Shown(item.UseBtn));
+        Assert.Equal(!bought, Shown(item.buyBtn));
+        if (bought)
+        {
+            Assert.Equal(spare.ToString(), shop.coins.Value);
+            Assert.Equal(spare.ToString(), UIManager.Instance.GetPanel<MainPanel>()!.coins.Value);
+        }
+    }
+
+    [Fact]
+    public void UsingAnOwnedSkinPutsTheOneInUseBackToOwned()
+    {
+        using var f = new RewardScreenFixture();
+        PlayerPrefs.SetInt("TesselItemSkin3", ItemState.Owned);
+        var shop = f.Open<SkinShopPanel>();
+
+        f.Game.Click(shop.skinItems[3].UseBtn!);
+        f.Game.Headless.Step(2);
+
+        Assert.Equal(ItemState.Owned, PlayerPrefs.GetInt("TesselItemSkin0"));
+        Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("TesselItemSkin3"));
+        Assert.Equal(3, PlayerPrefs.GetInt(PrefKeys.CurrentTesselSkin));
+        Assert.True(Shown(shop.skinItems[0].UseBtn));
+        Assert.True(Shown(shop.skinItems[3].UsedBtn));
+    }
+
+    [Fact]
+    public void TheShopsRolePageKeepsItsOwnKeysAndItsWearPageStartsWithNothingWorn()
+    {
+        using var f = new RewardScreenFixture(coins: 5000);
+        var homeDogs = f.Game.Engine.World.FindObjectsOfType<DogPreview>(includeInactive: true)
+            .Select(dog => dog.Transform.Find("Model/" + WearEquip.HeadPath)!.GetComponentInChildren<WearEquip>(includeInactive: true)!)
+            .ToList();
+        Assert.Equal(DogRoster.Dogs.Count, homeDogs.Count);
+        Assert.All(homeDogs, equip => Assert.DoesNotContain(equip.wears, wear => wear.ActiveSelf));
+        var shop = f.Open<ShopPanel>();
+        Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("RunItemSkin0"));
+        Assert.False(PlayerPrefs.HasKey("TesselItemSkin0"));
+        Assert.All(shop.wearItems, wear => Assert.Equal(ItemState.Locked, wear.state));
+        Assert.Equal(shop.wearItems[1].price.ToString(), shop.wearItems[1].priceText!.Value);
+
+        f.Game.Click(shop.skinItems[1].buyBtn!);
+        f.Game.Click(shop.WearBtn!);
+        f.Game.Headless.Step();
+        Assert.False(shop.RoleForm!.ActiveSelf);
+        f.Game.Click(shop.wearItems[1].buyBtn!);
+        f.Game.Headless.Step();
+        f.Game.Click(shop.wearItems[1].UseBtn!);
+        f.Game.Headless.Step();
+
+        Assert.Equal(ItemState.Owned, PlayerPrefs.GetInt("RunItemSkin1"));
+        Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("RunItemWear1"));
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.CurrentWear));
+        Assert.Equal(5000 - shop.skinItems[1].price - shop.wearItems[1].price, BrawnManager.Instance.Coins);
+        // The dogs behind the shop put the new wear on at once.
+        Assert.All(homeDogs, equip => Assert.Equal([false, true, false, false], equip.wears.Select(wear => wear.ActiveSelf)));
+    }
+
+    [Fact]
+    public void TheRunningDogWearsTheWearInUse()
+    {
+        using var level = new LevelFixture(dog: 1);
+        PlayerPrefs.SetInt(PrefKeys.CurrentWear, 3);
+        level.Game.Engine.Scenes.LoadScene("GameScene");
+        level.Game.Headless.Step(2);
+
+        var scene = level.Game.Component<GameScene>();
+        var runner = scene.currentPlayer!;
+        Assert.Same(scene.playerControllers[1], runner);
+        var equip = runner._ani!.Transform.Find(WearEquip.HeadPath)!.GetComponentInChildren<WearEquip>(includeInactive: true)!;
+        Assert.Equal([false, false, false, true], equip.wears.Select(wear => wear.ActiveSelf));
+    }
+
+    [Fact]
+    public void AVideoSkinIsOwnedOnlyWhenItsVideoWasWatched()
+    {
+        using var f = new RewardScreenFixture();
+        var shop = f.Open<UnlockSkinShopPanel>();
+        Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("MurkleItemSkin0"));
+
+        f.Game.Click(shop.skinItems[4].unlockBtn!);
+        f.Game.Headless.Step(2);
+        Assert.Equal(4, shop.tempId);
+        Assert.True(f.Showing<UnlockPanel>());
+
+        shop.UnLockSkin();
+        f.Game.Host.FailVideo();
+        f.Game.Headless.Step(2);
+        Assert.Equal("Failed to claim skin!", f.LastAlert);
+        Assert.Equal(ItemState.Locked, PlayerPrefs.GetInt("MurkleItemSkin4"));
+
+        shop.UnLockSkin();
+        Assert.Equal(("TestADShowVideo", UnlockSkinShopPanel.VideoTag), f.Game.Host.Commands[^1]);
+        f.Game.Host.FinishVideo(UnlockSkinShopPanel.VideoTag);
+        f.Game.Headless.Step(2);
+        Assert.Equal("Congratulations on successfully obtaining a new skin!", f.LastAlert);
+        Assert.Equal(ItemState.Owned, PlayerPrefs.GetInt("MurkleItemSkin4"));
+        Assert.True(Shown(shop.skinItems[4].unlockedBtn));
+        Assert.False(Shown(shop.skinItems[4].unlockBtn));
+    }
+
+    [Theory]
+    [InlineData("en-US", "Owned", "1500 Coins")]
+    [InlineData("zh-CN", "已拥有", "1500 金币")]
+    public void TheGunShopOpensOnTheOwnedFirstGunAndItsArrowsShowTheOthers(string language, string owned, string price)
+    {
+        using var f = new RewardScreenFixture(systemLanguage: language);
+        var shop = f.Open<GunShopPanel>();
+        Assert.Equal(0, shop.selectGunId);
+        Assert.Equal(owned, shop.GunPrice!.Value);
+        Assert.False(Shown(shop.buyBtn));
+        Assert.Equal(ItemState.Owned, PlayerPrefs.GetInt("QuillonGun0"));
+
+        f.Game.Click(shop.nextBtn!);
+        f.Game.Headless.StepSeconds(2f);
+        var gun = shop.gunsItems[1];
+        Assert.Equal(1, shop.selectGunId);
+        Assert.Equal(price, shop.GunPrice.Value);
+        Assert.True(Shown(shop.buyBtn));
+        Assert.Equal(language == "zh-CN" ? gun.nameCh : gun.name, shop.GunName!.Value);
+        Assert.Single(shop.gunsItems, item => item.GameObject.ActiveSelf);
+        // Each bar filled by steps of 0.01 up to its stat.
+        (Image Bar, float Stat)[] bars = [(shop.damageBar!, gun.Damage), (shop.accuracyBar!, gun.Accuracy), (shop.fireRateBar!, gun.FireRate), (shop.portablityBar!, gun.Portablity), (shop.bulletsBar!, gun.Bullets)];
+        Assert.All(bars, b => Assert.InRange(b.Bar.FillAmount, b.Stat, b.Stat + 0.011f));
+    }
+
+    [Fact]
+    public void BuyingAGunWithEnoughBonesOwnsItAndSaysSo()
+    {
+        using var f = new RewardScreenFixture(coins: 100);
+        var shop = f.Open<GunShopPanel>();
+        shop.GetGun(2);
+        f.Game.Click(shop.buyBtn!);
+        f.Game.Headless.Step(2);
+        Assert.True(f.Showing<GetCoinsPanel>());
+        Assert.Equal(100, BrawnManager.Instance.Coins);
+
+        BrawnManager.Instance.Coins = shop.gunsItems[2].price;
+        shop.BuyGun(2);
+        f.Game.Headless.Step(2);
+        Assert.Equal(0, BrawnManager.Instance.Coins);
+        Assert.Equal(ItemState.Owned, PlayerPrefs.GetInt("QuillonGun2"));
+        Assert.Equal("Owned", shop.GunPrice!.Value);
+        Assert.Equal("Buy item successful!", UIManager.Instance.GetPanel<MsgPanel>()!.message.Value);
+    }
+
+    [Theory]
+    [InlineData(null, -1)]
+    [InlineData(2, 2)]
+    [InlineData(4, -1)]
+    [InlineData(-1, -1)]
+    public void TheWearInUseIsTheOnlyOneShownOnTheModel(int? saved, int shown)
+    {
+        using var f = new RewardScreenFixture();
+        if (saved is { } wear)
+        {
+            PlayerPrefs.SetInt(PrefKeys.CurrentWear, wear);
+        }
+        var dog = EngineObject.Instantiate(Resources.Load<GameObject>(DogRoster.Dogs[1].ModelPath)!);
+        var equip = WearEquip.Dress(dog)!;
+        f.Game.Headless.Step();
+        Assert.Equal(dog.Transform.Find(WearEquip.HeadPath), equip.Transform.Parent);
+        Assert.Equal(4, equip.wears.Count);
+        for (var i = 0; i < equip.wears.Count; i++)
+        {
+            Assert.Equal(i == shown, equip.wears[i].ActiveSelf);
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using static DogDash.Tools.ArtGen.Sdf;
+
+namespace DogDash.Tools.ArtGen;
+
+/// <summary>
+/// The pictures of the shops and the draw games: dog faces in the skins' coat colours, the wearable items,
+/// the toy water guns, the lottery's four toy vehicles and the arrows that page through the guns. Written to assets/Sprites/UI/Shop.
+/// </summary>
+internal static class ShopArt
+{
+    private const int Size = 192;
+    private static readonly Vector4 White = Picture.Rgb(255, 255, 255);
+    private static readonly Vector4 Nose = Picture.Rgb(0x2B, 0x22, 0x20);
+
+    /// <summary>Coat, ears, muzzle of each skin, in skin order.</summary>
+    private static readonly (Vector4 Coat, Vector4 Ears, Vector4 Muzzle)[] Skins =
+    [
+        (Picture.Rgb(0xE8, 0x91, 0x3A), Picture.Rgb(0xC8, 0x6A, 0x22), Picture.Rgb(0xFF, 0xF4, 0xE6)),
+        (Picture.Rgb(0x8A, 0x5A, 0x3C), Picture.Rgb(0x5E, 0x3A, 0x26), Picture.Rgb(0xE9, 0xC9, 0xA8)),
+        (Picture.Rgb(0x5B, 0x67, 0x7A), Picture.Rgb(0x3A, 0x42, 0x52), Picture.Rgb(0xEE, 0xF1, 0xF6)),
+        (Picture.Rgb(0xFA, 0xFA, 0xF7), Picture.Rgb(0xF2, 0xA5, 0xB5), Picture.Rgb(0xFF, 0xFF, 0xFF)),
+        (Picture.Rgb(0x8F, 0xD6, 0xB4), Picture.Rgb(0x4F, 0xA8, 0x84), Picture.Rgb(0xF2, 0xFF, 0xF8)),
+        (Picture.Rgb(0xF2, 0xC1, 0x4E), Picture.Rgb(0xB8, 0x7A, 0x1E), Picture.Rgb(0xFF, 0xF6, 0xDC)),
+    ];
+
+    private static readonly Vector4[] GunColours =
+    [
+        Picture.Rgb(0x4B, 0xA8, 0xF0), Picture.Rgb(0x6C, 0xC6, 0x4B), Picture.Rgb(0xFF, 0x8A, 0x3D), Picture.Rgb(0xA0, 0x7C, 0xE8),
+    ];
+
+    public static int WriteAll(string root)
+    {
+        var dir = Path.Combine(root, "assets", "Sprites", "UI", "Shop");
+        Directory.CreateDirectory(dir);
+        var pictures = new Dictionary<string, Action<Picture>>();
+        for (var i = 0; i < Skins.Length; i++)
+        {
+            var skin = Skins[i];
+            pictures["Skin" + i] = p => DogFace(p, skin.Coat, skin.Ears, skin.Muzzle);
+        }
+        pictures["Wear0"] = Hat;
+        pictures["Wear1"] = Glasses;
+        pictures["Wear2"] = Scarf;
+        pictures["Wear3"] = Collar;
+        for (var i = 0; i < GunColours.Length; i++)
+        {
+            var colour = GunColours[i];
+            var tank = i;
+            pictures["Gun" + i] = p => WaterGun(p, colour, tank);
+        }
+        pictures["ArrowLeft"] = p => p.Outlined(q => Polygon(q, [new(70, 18), new(26, 50), new(70, 82)], 8), Picture.Rgb(0xFF, 0xC8, 0x2E));
+        pictures["ArrowRight"] = p => p.Outlined(q => Polygon(q, [new(30, 18), new(74, 50), new(30, 82)], 8), Picture.Rgb(0xFF, 0xC8, 0x2E));
+        pictures["Lottery0"] = p => Trailer(p, Picture.Rgb(0x4B, 0xA8, 0xF0), cargo: false);
+        pictures["Lottery1"] = Truck;
+        pictures["Lottery2"] = p => Trailer(p, Picture.Rgb(0x6C, 0xC6, 0x4B), cargo: true);
+        pictures["Lottery3"] = FoodTrailer;
+        foreach (var (name, draw) in pictures)
+        {
+            var picture = new Picture(Size);
+            draw(picture);
+            picture.Save(Path.Combine(dir, name + ".png"));
+        }
+        return pictures.Count;
+    }
+
+    private static void DogFace(Picture p, Vector4 coat, Vector4 ears, Vector4 muzzle) =>
+        p.Outlined(q => Union(Polygon(q, [new(16, 18), new(38, 30), new(24, 52)], 5), Polygon(q, [new(84, 18), new(62, 30), new(76, 52)], 5)), ears)
+            .Outlined(q => Circle(q, new(50, 54), 32), coat)
+            .Fill(q => Box(q, new(50, 70), new(18, 13), 12), muzzle)
+            .Fill(q => Union(Circle(q, new(38, 50), 5), Circle(q, new(62, 50), 5)), Nose)
+            .Fill(q => Union(Circle(q, new(36.5f, 48.5f), 1.8f), Circle(q, new(60.5f, 48.5f), 1.8f)), White)
+            .Fill(q => Box(q, new(50, 63), new(6, 4), 4), Nose)
+            .Fill(q => Arc(q, new(50, 68), 6, 1.4f, 20, 160), Nose);
+
+    private static void Hat(Picture p) =>
+        p.Outlined(q => Box(q, new(50, 74), new(40, 8), 6), Picture.Rgb(0xF0, 0x55, 0x4A))
+            .Outlined(q => Box(q, new(50, 48), new(24, 26), 12), Picture.Rgb(0xF0, 0x55, 0x4A))
+            .Fill(q => Box(q, new(50, 62), new(24, 5), 2), Picture.Rgb(0xFF, 0xC8, 0x2E));
+
+    private static void Glasses(Picture p) =>
+        p.Fill(q => Segment(q, new(43, 50), new(57, 50), 3.5f), Picture.Ink)
+            .Outlined(q => Union(Circle(q, new(29, 52), 15), Circle(q, new(71, 52), 15)), Picture.Rgb(0x4B, 0xA8, 0xF0, 200))
+            .Fill(q => Union(Circle(q, new(24, 46), 4), Circle(q, new(66, 46), 4)), Picture.Rgb(255, 255, 255, 190))
+            .Fill(q => Union(Segment(q, new(14, 48), new(6, 42), 3), Segment(q, new(86, 48), new(94, 42), 3)), Picture.Ink);
+
+    private static void Scarf(Picture p) =>
+        p.Outlined(q => Union(Box(q, new(50, 36), new(38, 12), 10), Box(q, new(64, 64), new(10, 24), 6)), Picture.Rgb(0x6C, 0xC6, 0x4B))
+            .Fill(q => Union(Box(q, new(30, 36), new(3, 11), 1), Box(q, new(50, 36), new(3, 11), 1), Box(q, new(70, 36), new(3, 11), 1), Box(q, new(64, 64), new(9, 3), 1)), Picture.Rgb(255, 255, 255, 170));
+
+    private static void Collar(Picture p) =>
+        p.Outlined(q => Arc(q, new(50, 42), 30, 6, 20, 160), Picture.Rgb(0xA0, 0x7C, 0xE8))
+            .Outlined(q => Circle(q, new(50, 80), 10), Picture.Rgb(0xFF, 0xC8, 0x2E))
+            .Fill(q => Circle(q, new(50, 80), 3), Picture.Ink);
+
+    /// <summary>A toy water gun; <paramref name="tank"/> picks the shape of its water tank.</summary>
+    private static void WaterGun(Picture p, Vector4 body, int tank)
+    {
+        var water = Picture.Rgb(0x9E, 0xE0, 0xFF, 220);
+        p.Outlined(q => Union(Box(q, new(48, 48), new(34, 12), 10), Box(q, new(34, 70), new(9, 18), 6), Box(q, new(88, 48), new(6, 5), 2)), body);
+        switch (tank)
+        {
+            case 0: p.Outlined(q => Circle(q, new(56, 26), 12), water); break;
+            case 1: p.Outlined(q => Box(q, new(52, 26), new(20, 9), 8), water); break;
+            case 2: p.Outlined(q => Union(Circle(q, new(44, 26), 10), Circle(q, new(66, 26), 10)), water); break;
+            default: p.Outlined(q => Box(q, new(60, 22), new(12, 14), 10), water); break;
+        }
+        p.Fill(q => Segment(q, new(26, 44), new(66, 44), 2.5f), Picture.Rgb(255, 255, 255, 110))
+            .Outlined(q => Arc(q, new(52, 66), 8, 2.5f, 0, 180), Picture.Rgb(0xFF, 0xC8, 0x2E), 2f);
+    }
+
+    private static void Wheels(Picture p, params float[] xs)
+    {
+        foreach (var x in xs)
+        {
+            p.Outlined(q => Circle(q, new(x, 74), 9), Picture.Rgb(0x3A, 0x3A, 0x40)).Fill(q => Circle(q, new(x, 74), 3.5f), Picture.Rgb(0xB8, 0xAE, 0xA4));
+        }
+    }
+
+    private static void Trailer(Picture p, Vector4 colour, bool cargo)
+    {
+        p.Fill(q => Segment(q, new(6, 62), new(22, 62), 2.5f), Picture.Ink)
+            .Outlined(q => Box(q, new(56, 50), new(34, 18), 5), colour);
+        if (cargo)
+        {
+            p.Outlined(q => Union(Box(q, new(44, 26), new(10, 8), 2), Box(q, new(68, 28), new(10, 6), 2)), Picture.Rgb(0xE8, 0x91, 0x3A), 3f);
+        }
+        p.Fill(q => Box(q, new(56, 44), new(28, 3), 1.5f), Picture.Rgb(255, 255, 255, 110));
+        Wheels(p, 44, 70);
+    }
+
+    private static void Truck(Picture p)
+    {
+        p.Outlined(q => Box(q, new(38, 48), new(28, 20), 5), Picture.Rgb(0xFF, 0x8A, 0x3D))
+            .Outlined(q => Box(q, new(78, 54), new(14, 14), 6), Picture.Rgb(0xFF, 0xC8, 0x2E))
+            .Fill(q => Box(q, new(80, 48), new(8, 5), 2), Picture.Rgb(0x9E, 0xE0, 0xFF));
+        Wheels(p, 26, 52, 80);
+    }
+
+    private static void FoodTrailer(Picture p)
+    {
+        p.Fill(q => Segment(q, new(6, 62), new(20, 62), 2.5f), Picture.Ink)
+            .Outlined(q => Box(q, new(56, 48), new(34, 22), 12), Picture.Rgb(0xF0, 0x55, 0x4A))
+            .Fill(q => Box(q, new(56, 42), new(22, 9), 3), Picture.Rgb(0xFF, 0xF4, 0xDC))
+            .Outlined(q => Union(Segment(q, new(46, 42), new(60, 42), 3), Circle(q, new(44, 42), 3.5f), Circle(q, new(62, 42), 3.5f)), Picture.Rgb(0xFF, 0xF8, 0xEA), 2f);
+        Wheels(p, 56);
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using static DogDash.ContentForge.Panels.Ui;
+
+namespace DogDash.ContentForge.Panels;
+
+/// <summary>The template of the developer menu: a scroll view whose rows (one per panel) the menu fills from a switched-off row.</summary>
+internal static class DeveloperMenu
+{
+    public static Node Template()
+    {
+        const string P = "DeveloperMenuPanel";
+        var (root, card) = Frame(P, new(1760f, 960f), "Panels", "面板",
+            ("content", $"{P}/Form/Card/List/Viewport/Content"), ("rowTemplate", $"{P}/Form/Card/Row"), ("closeBtn", $"{P}/Form/Card/Close"));
+        var list = Rect("List", Centre, new(1700f, 740f), new(0f, -70f))
+            .With("ScrollRect", ("content", $"{P}/Form/Card/List/Viewport/Content"), ("viewport", $"{P}/Form/Card/List/Viewport"), ("horizontal", "false"))
+            .Colour("#FFFFFF00", raycast: true)
+            .Add(Fill("Viewport").With("RectMask").Add(
+                new Node("Content").With("RectTransform", ("anchorMin", "[0, 1]"), ("anchorMax", "[1, 1]"), ("pivot", "[0.5, 1]"),
+                    ("sizeDelta", "[0, 740]"), ("anchoredPosition", "[0, 0]"))));
+        card.Add(
+            IconButton("Close", "Sprites/UI/Icons/Close", TopRight, 110f, new(-70f, -70f)),
+            list,
+            Button("Row", "ButtonBlue", Top, new(400f, 72f), Vector2.Zero, "Panel", null, 30f, active: false));
+        return root;
+    }
+}
