@@ -6,7 +6,7 @@ Needs Debian's fonts-comfortaa, fonts-noto-cjk and python3-fonttools (run it wit
     sudo apt-get install fonts-comfortaa fonts-noto-cjk python3-fonttools
     /usr/bin/python3 tools/fonts/make_font.py
 
-The characters come from every string value of assets/**/*.yaml and packages/**/*.yaml (the sources of
+The characters come from every character of assets/**/*.yaml and packages/**/*.yaml (the sources of
 the sample content packages), every string literal of src/Game and
 src/Host.Desktop (the desktop host's overlays draw with this font too) and tools/fonts/extra-chars.txt, plus printable ASCII. Run it again whenever a text gains a character;
 the font coverage test names the missing ones.
@@ -39,9 +39,8 @@ def collect_characters():
         for literal in STRING_LITERAL.findall(path.read_text(encoding="utf-8")):
             chars.update(literal)
         if path.suffix == ".yaml":
-            for line in path.read_text(encoding="utf-8").splitlines():
-                if ":" in line:
-                    chars.update(line.split(":", 1)[1].strip())
+            # Every character of a document: a quoted text may run over several lines.
+            chars.update(path.read_text(encoding="utf-8"))
     extra = pathlib.Path(__file__).with_name("extra-chars.txt")
     chars.update(extra.read_text(encoding="utf-8"))
     return sorted(c for c in chars if c.isprintable() or c == " ")

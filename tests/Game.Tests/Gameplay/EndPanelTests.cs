@@ -88,7 +88,7 @@ public sealed class EndPanelTests
         Assert.Equal(0, BrawnManager.Instance.Brawns);
         Assert.Equal(2, BrawnManager.Instance.tempLevelId);
         Assert.Equal("GameScene", run.Game.SceneName);
-        Assert.True(UIManager.Instance.panelDic.ContainsKey(nameof(DogDash.Game.Rewards.BrawnPanel)) );
+        Assert.True(UIManager.Instance.panelDic.ContainsKey(nameof(DogDash.Game.Rewards.BrawnPanel)));
     }
 
     [Fact]
