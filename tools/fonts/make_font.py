@@ -29,6 +29,8 @@ LICENCES = {
     "LICENSE-Comfortaa.txt": pathlib.Path("/usr/share/doc/fonts-comfortaa/copyright"),
     "LICENSE-NotoSansSC.txt": pathlib.Path("/usr/share/doc/fonts-noto-cjk/copyright"),
 }
+# 2026-01-01 00:00 UTC in the font header's clock (seconds since 1904-01-01).
+FIXED_TIMESTAMP = 3850070400
 STRING_LITERAL = re.compile(r'"((?:[^"\\\n]|\\.)*)"')
 
 
@@ -86,6 +88,10 @@ def main():
     builder.setupNameTable({"familyName": "Dog Dash Game Font", "styleName": "Bold"})
     builder.setupOS2(sTypoAscender=ascent, sTypoDescender=descent, usWinAscent=ascent, usWinDescent=-descent)
     builder.setupPost()
+    # A fixed date in the header, so the same characters always give the same bytes (merges of two branches
+    # that regenerated the font for the same texts then agree).
+    builder.font["head"].created = builder.font["head"].modified = FIXED_TIMESTAMP
+    builder.font.recalcTimestamp = False
     OUT.parent.mkdir(parents=True, exist_ok=True)
     builder.save(OUT)
     for target, source in LICENCES.items():
