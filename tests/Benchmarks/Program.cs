@@ -1,6 +1,7 @@
 using DogDash.Benchmarks;
 
 // Frame benchmarks of the engine's hot paths. Run with: dotnet run -c Release --project tests/Benchmarks [-- name]
+// or, side by side with a plain Raylib program: [-- compare [scene...] [--rounds N] [--frames N]] (needs a display).
 var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
 {
     ["frame"] = FrameBenchmark.RunAll,
@@ -10,6 +11,10 @@ var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
     ["level"] = LevelSceneBenchmark.Run,
     ["scenes"] = SceneBenchmark.Run,
 };
+if (args is ["compare", .. var scenes])
+{
+    return CompareBenchmark.Run(scenes);
+}
 var chosen = args.Length > 0 ? args : [.. all.Keys];
 var failed = false;
 foreach (var name in chosen)

@@ -9,6 +9,9 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Uploads so far: it grows whenever a texture on the card receives new pixels.</summary>
+    public int Uploads { get; private set; }
+
     public unsafe Texture2D Get(EngineTexture texture)
     {
         if (uploaded.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
@@ -28,7 +31,23 @@ internal sealed class TextureCache : IDisposable
         RL.GenTextureMipmaps(ref gpu);
         RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
         uploaded[texture] = (gpu, texture.Version);
+        Uploads++;
         return gpu;
+    }
+
+    /// <summary>The uploaded texture with the card's id <paramref name="id"/>, if this cache holds it.</summary>
+    public bool TryFind(uint id, out Texture2D texture)
+    {
+        foreach (var (gpu, _) in uploaded.Values)
+        {
+            if (gpu.Id == id)
+            {
+                texture = gpu;
+                return true;
+            }
+        }
+        texture = default;
+        return false;
     }
 
     public void Dispose()
