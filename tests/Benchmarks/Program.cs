@@ -1,6 +1,15 @@
 using DogDash.Benchmarks;
 
 // Frame benchmarks of the engine's hot paths. Run with: dotnet run -c Release --project tests/Benchmarks [-- name]
+// Memory of the screens, each in a process of its own: -- memory [screen...]
+if (args is [MemoryBenchmark.ChildCommand, var screen])
+{
+    return MemoryBenchmark.RunScreen(screen);
+}
+if (args is ["memory", .. var screens])
+{
+    return MemoryBenchmark.RunAll(screens) ? 0 : 1;
+}
 var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
 {
     ["frame"] = FrameBenchmark.RunAll,

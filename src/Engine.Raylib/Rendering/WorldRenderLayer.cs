@@ -1,5 +1,6 @@
 using System.Numerics;
 using DogDash.Engine.Core;
+using DogDash.Engine.Raylib.Diagnostics;
 using DogDash.Engine.Raylib.Window;
 using DogDash.Engine.Rendering;
 using DogDash.Engine.Raylib.Graphics;
@@ -23,7 +24,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
 
     private readonly RenderList list = new();
     private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures = new(MemoryUse.WorldTextures);
     private Shader shader;
     private Raylib_cs.Material material;
     private Texture2D white;
@@ -166,9 +167,13 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
             indices[i] = (ushort)source.Indices[i];
         }
         RL.UploadMesh(ref mesh, false);
+        BackendMemory.Add(MemoryUse.Meshes, MeshBytes(mesh));
         meshes[source] = mesh;
         return mesh;
     }
+
+    /// <summary>Positions, normals, texture coordinates and indices, each in the library's copy and on the card.</summary>
+    private static long MeshBytes(Raylib_cs.Mesh mesh) => 2L * (mesh.VertexCount * (12 + 12 + 8) + mesh.TriangleCount * 3 * 2);
 
     public void Dispose()
     {
@@ -179,6 +184,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
         foreach (var mesh in meshes.Values)
         {
             RL.UnloadMesh(mesh);
+            BackendMemory.Add(MemoryUse.Meshes, -MeshBytes(mesh));
         }
         textures.Dispose();
         RL.UnloadShader(shader);
