@@ -21,6 +21,7 @@ public sealed record LaunchOptions
           --headless          no window: step the frames of 1/60 s as fast as possible (default 600 frames)
           --scene NAME        open the named scene directly (for developers)
           --panel NAME        show the panel of that class over the first scene (for developers)
+          --level N           the level the level scene plays (with --scene GameScene)
           --benchmark N       the bot plays level N in the window; prints frame times at the end
           --dev               developer keys and menus
           --help              show this text
@@ -39,6 +40,7 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? Scene { get; init; }
     public string? Panel { get; init; }
+    public int? Level { get; init; }
     public int? Benchmark { get; init; }
     public bool Dev { get; init; }
     public bool Help { get; init; }
@@ -81,6 +83,7 @@ public sealed record LaunchOptions
                     "--headless" => options with { Headless = true },
                     "--scene" => options with { Scene = Value() },
                     "--panel" => options with { Panel = Value() },
+                    "--level" => options with { Level = ParsePositive(arg, Value()) },
                     "--benchmark" => options with { Benchmark = ParsePositive(arg, Value()) },
                     "--dev" => options with { Dev = true },
                     "--help" or "-h" => options with { Help = true },
@@ -93,9 +96,9 @@ public sealed record LaunchOptions
                 return null;
             }
         }
-        if (options.Benchmark is not null && (options.Headless || options.Scene is not null))
+        if (options.Benchmark is not null && (options.Headless || options.Scene is not null || options.Level is not null))
         {
-            error = "--benchmark plays in the window and opens its own scene";
+            error = "--benchmark plays in the window and opens its own scene and level";
             return null;
         }
         if (options.ScreenshotPath is not null && options.Frames is null)

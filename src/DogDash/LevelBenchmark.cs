@@ -1,6 +1,7 @@
 using System.Globalization;
 using DogDash.Engine.Core;
 using DogDash.Game.Gameplay.Bot;
+using DogDash.Game.Gameplay.Run;
 
 namespace DogDash.App;
 
@@ -31,15 +32,48 @@ internal sealed class LevelBenchmark
         this.level = level;
     }
 
+    /// <summary>
+    /// A data folder for this run alone, in the temporary folder, removed with everything in it when the
+    /// process ends (a folder that cannot be removed is named on the error output and left).
+    /// </summary>
+    public static string TemporaryDataFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "dogdash-benchmark-" + Environment.ProcessId);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                if (Directory.Exists(folder))
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"DogDash: the benchmark's data folder {folder} could not be removed ({e.Message})");
+            }
+        };
+        return folder;
+    }
+
     /// <summary>True once the level is decided or the time is up and the figures are printed.</summary>
     public bool Finished => finished;
 
-    /// <summary>Prepares the profile, starts the level scene with the bot and times every frame from then on.</summary>
+    /// <summary>
+    /// Prepares the profile, starts the level scene with the bot and times every frame from then on; null,
+    /// with the reason logged, when the scene does not load or has no such level.
+    /// </summary>
     public static LevelBenchmark? Start(GameEngine engine, int level)
     {
         BotSession.PrepareProfile(engine, level);
         if (!engine.StartScene(BotSession.LevelScene))
         {
+            engine.Log.Error($"--benchmark: the scene {BotSession.LevelScene} could not be loaded.");
+            return null;
+        }
+        if (engine.World.FindObjectOfType<GameLogic>()?.levelsContainer?.Transform.Find(GameLogic.LevelName(level)) is null)
+        {
+            engine.Log.Error($"--benchmark: there is no level {level}.");
             return null;
         }
         BotSession.Attach();

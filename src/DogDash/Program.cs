@@ -9,6 +9,7 @@ using DogDash.Engine.UI;
 using DogDash.Game;
 using DogDash.Game.Bridge;
 using DogDash.Game.Localisation;
+using DogDash.Game.Shell;
 using DogDash.Host.Desktop;
 using DogDash.Samples;
 
@@ -37,7 +38,7 @@ if (displayProblem is not null)
 
 // A benchmark plays from a fresh profile of its own, so the player's progress is never touched.
 var dataDirectory = options.DataDirectory
-    ?? (options.Benchmark is null ? EngineOptions.DefaultDataDirectory() : Path.Combine(Path.GetTempPath(), "dogdash-benchmark-" + Environment.ProcessId));
+    ?? (options.Benchmark is null ? EngineOptions.DefaultDataDirectory() : LevelBenchmark.TemporaryDataFolder());
 if (DataFolder.Prepare(dataDirectory) is { } folderProblem)
 {
     Console.Error.WriteLine($"DogDash: {folderProblem}");
@@ -72,16 +73,26 @@ var host = DesktopHost.Install(engine, hostConfig, configFolder, options.Dev);
 host.Texts = SystemLanguages.FromTag(engine.Device.SystemLanguage) == Language.Chinese ? HostTexts.Chinese : HostTexts.English;
 ClientIdeSystem.ConnectHost(engine, host);
 
-LevelBenchmark? benchmark = null;
-var started = options switch
+if (options.Scene is { } sceneName && !engine.Scenes.HasScene(sceneName))
 {
-    { Benchmark: { } level } => (benchmark = LevelBenchmark.Start(engine, level)) is not null,
-    { Scene: { } scene } => engine.StartScene(scene),
-    _ => engine.StartScene(0),
-};
+    Console.Error.WriteLine($"DogDash: --scene names no scene of the game: {sceneName}");
+    return LaunchOptions.BadArgumentsExitCode;
+}
+
+var brokenContent = new BrokenContent(engine);
+if (options.Level is { } chosenLevel)
+{
+    BrawnManager.Instance.tempLevelId = chosenLevel;
+}
+LevelBenchmark? benchmark = null;
+if (options.Benchmark is { } benchmarkLevel && (benchmark = LevelBenchmark.Start(engine, benchmarkLevel)) is null)
+{
+    return LaunchOptions.BadArgumentsExitCode;
+}
+var started = benchmark is not null || (options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0));
 if (!started)
 {
-    engine.Log.Error("The first scene could not be loaded; the window shows an empty world.");
+    brokenContent.StartFailed();
 }
 if (options.Panel is { } panelName)
 {
@@ -91,14 +102,20 @@ if (options.Panel is { } panelName)
 if (options.Headless)
 {
     var frames = options.Frames ?? 600;
+    var ran = 0;
     var headlessExit = FrameLoop.Run(engine, () =>
     {
-        for (var i = 0; i < frames && !host.QuitRequested; i++)
+        for (; ran < frames && !host.QuitRequested && !brokenContent.Found; ran++)
         {
             engine.Tick(1f / 60f);
         }
     });
-    engine.Log.Info($"Ran {frames} frames headless.");
+    engine.Log.Info($"Ran {ran} frames headless.");
+    if (brokenContent.Report is { } broken)
+    {
+        Console.Error.WriteLine($"DogDash: {broken.Heading}");
+        return BrokenContent.ExitCode;
+    }
     return headlessExit;
 }
 
@@ -118,7 +135,10 @@ using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);
 window.AddLayer(new HostOverlayLayer(host, engine, new OverlayPainter(canvases)));
 window.AddLayer(new FrameTimeOverlay(new OverlayPainter(canvases)));
-engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested || benchmark is { Finished: true });
+window.AddLayer(new ErrorScreen(() => brokenContent.Report));
+// A benchmark closes the window once its figures are out, unless --frames says how long to stay (for a picture of its end).
+var benchmarkCloses = options.Frames is null;
+engine.Hooks.Add(FramePhase.LateUpdate, () => window.CloseRequested |= host.QuitRequested || (benchmarkCloses && benchmark is { Finished: true }));
 if (window.TryOpen() is { } windowProblem)
 {
     Console.Error.WriteLine($"DogDash: {windowProblem}; {NoDisplayAdvice}");
@@ -127,4 +147,4 @@ if (window.TryOpen() is { } windowProblem)
 RaylibAudioOutput.Install(engine);
 var exitCode = FrameLoop.Run(engine, () => window.Run(engine));
 engine.Preferences.Save();
-return exitCode;
+return brokenContent.Found ? BrokenContent.ExitCode : exitCode;

@@ -26,6 +26,8 @@ public static class SceneBenchmark
         ("showcase", "Showcase"),
         ("gallery", "WidgetGallery"),
         ("playground", "RunnerPlayground"),
+        ("dog", "DogPlayground"),
+        ("walker", "WalkerPlayground"),
     ];
 
     private const int WarmupFrames = 600;

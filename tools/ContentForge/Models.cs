@@ -59,7 +59,7 @@ internal static class Models
         }
         foreach (var prop in Props())
         {
-            Write(assets, $"Models/Props/{prop.Name}.yaml", prop.ToDocument($"{prop.Name}: a level prop; written by tools/ContentForge."));
+            Write(assets, $"Models/Props/{prop.Name}.yaml", prop.ToDocument($"{prop.Name}: a prop of the levels or the menu; written by tools/ContentForge."));
             count++;
         }
         return count;
@@ -283,6 +283,12 @@ internal static class Models
         }
         arch.Add(new Node("Goal") { Position = V(0, 1.5f, 0) }.With("BoxCollider", ("Size", "[4.5, 3, 1]"), ("IsTrigger", "true")));
         yield return arch;
+        yield return new Node("Padlock")
+            .Add(Node.Part("Case", "RoundedBox", "#FFC82E", V(0, 0, 0), V(0.36f, 0.3f, 0.14f)),
+                Node.Part("ShackleL", "Capsule", "#B8BEC8", V(-0.11f, 0.2f, 0), V(0.06f, 0.12f, 0.06f)),
+                Node.Part("ShackleR", "Capsule", "#B8BEC8", V(0.11f, 0.2f, 0), V(0.06f, 0.12f, 0.06f)),
+                Node.Part("ShackleTop", "RoundedBox", "#B8BEC8", V(0, 0.3f, 0), V(0.28f, 0.06f, 0.06f)),
+                Node.Part("Keyhole", "Sphere", "#5A3A22", V(0, -0.02f, -0.07f), V(0.07f, 0.1f, 0.03f)));
         yield return new Node("Platform")
             .With("BoxCollider", ("Size", "[4, 0.5, 4]"))
             .Add(Node.Part("Top", "RoundedBox", "#7BC950", V(0, 0.1f, 0), V(4f, 0.3f, 4f)),

@@ -1,18 +1,23 @@
 #!/bin/sh
-# Real-window check of the desk controls: opens the runner playground on a virtual screen, photographs it,
-# holds W and D (through the X server, as a keyboard does) for 1.5 seconds, taps Space, and photographs it
-# again: the second picture shows the runner further up the course and the move stick's knob deflected.
-# Needs Debian's xvfb, xdotool and imagemagick. Usage: tools/checks/keys-in-window.sh [OUT_DIR]
+# Real-window check of the desk controls: opens a scene on a virtual screen (the first level by default, or the
+# runner playground), closes the level's greeting with Escape, photographs it, holds W (in the playground W and D)
+# through the X server, as a keyboard does, for 1.5 seconds, taps Space, and photographs it again: the second
+# picture shows the runner further along and the move stick's knob deflected. Then Escape pauses the level (a
+# third picture).
+# Needs Debian's xvfb, xdotool and imagemagick.
+# Usage: tools/checks/keys-in-window.sh [OUT_DIR] [GameScene|RunnerPlayground]
 set -eu
 out=${1:-/tmp/keys-in-window}
+scene=${2:-GameScene}
 mkdir -p "$out"
 display=:97
 Xvfb $display -screen 0 1280x720x24 >/dev/null 2>&1 &
 xvfb=$!
+game=""
 trap 'kill $game $xvfb 2>/dev/null || true' EXIT
 export DISPLAY=$display
 dotnet build src/DogDash -c Debug >/dev/null
-dotnet run --no-build --project src/DogDash -- --scene RunnerPlayground --data-dir "$out/data" --frames 3600 >"$out/game.log" 2>&1 &
+dotnet run --no-build --project src/DogDash -- --scene "$scene" --data-dir "$out/data" --frames 3600 >"$out/game.log" 2>&1 &
 game=$!
 window=""
 for _ in $(seq 1 60); do
@@ -23,11 +28,25 @@ done
 # No window manager runs here: the X server's focus follows the pointer, so put the pointer on the window.
 xdotool mousemove --window "$window" 640 200
 sleep 2
+if [ "$scene" = GameScene ]; then
+    # The level takes a few seconds to build its twelve courses before it greets the player.
+    sleep 6
+    xdotool key Escape
+    sleep 1
+fi
 import -window root "$out/before.png"
-xdotool keydown w keydown d
+keys="w"
+[ "$scene" = GameScene ] || keys="w d"
+for key in $keys; do xdotool keydown "$key"; done
 sleep 1.5
 xdotool key space
 sleep 0.15
 import -window root "$out/during.png"
-xdotool keyup d keyup w
-echo "Pictures: $out/before.png $out/during.png"
+for key in $keys; do xdotool keyup "$key"; done
+sleep 1
+if [ "$scene" = GameScene ]; then
+    xdotool key Escape
+    sleep 1
+    import -window root "$out/paused.png"
+fi
+echo "Pictures: $out/before.png $out/during.png (and $out/paused.png in the level)"

@@ -6,7 +6,7 @@ Needs Debian's fonts-comfortaa, fonts-noto-cjk and python3-fonttools (run it wit
     sudo apt-get install fonts-comfortaa fonts-noto-cjk python3-fonttools
     /usr/bin/python3 tools/fonts/make_font.py
 
-The characters come from every string value of assets/**/*.yaml and packages/**/*.yaml (the sources of
+The characters come from every character of assets/**/*.yaml and packages/**/*.yaml (the sources of
 the sample content packages), every string literal of src/Game and
 src/Host.Desktop (the desktop host's overlays draw with this font too) and tools/fonts/extra-chars.txt, plus printable ASCII. Run it again whenever a text gains a character;
 the font coverage test names the missing ones.
@@ -29,6 +29,8 @@ LICENCES = {
     "LICENSE-Comfortaa.txt": pathlib.Path("/usr/share/doc/fonts-comfortaa/copyright"),
     "LICENSE-NotoSansSC.txt": pathlib.Path("/usr/share/doc/fonts-noto-cjk/copyright"),
 }
+# 2026-01-01 00:00 UTC in the font header's clock (seconds since 1904-01-01).
+FIXED_TIMESTAMP = 3850070400
 STRING_LITERAL = re.compile(r'"((?:[^"\\\n]|\\.)*)"')
 
 
@@ -39,9 +41,8 @@ def collect_characters():
         for literal in STRING_LITERAL.findall(path.read_text(encoding="utf-8")):
             chars.update(literal)
         if path.suffix == ".yaml":
-            for line in path.read_text(encoding="utf-8").splitlines():
-                if ":" in line:
-                    chars.update(line.split(":", 1)[1].strip())
+            # Every character of a document: a quoted text may run over several lines.
+            chars.update(path.read_text(encoding="utf-8"))
     extra = pathlib.Path(__file__).with_name("extra-chars.txt")
     chars.update(extra.read_text(encoding="utf-8"))
     return sorted(c for c in chars if c.isprintable() or c == " ")
@@ -87,6 +88,10 @@ def main():
     builder.setupNameTable({"familyName": "Dog Dash Game Font", "styleName": "Bold"})
     builder.setupOS2(sTypoAscender=ascent, sTypoDescender=descent, usWinAscent=ascent, usWinDescent=-descent)
     builder.setupPost()
+    # A fixed date in the header, so the same characters always give the same bytes (merges of two branches
+    # that regenerated the font for the same texts then agree).
+    builder.font["head"].created = builder.font["head"].modified = FIXED_TIMESTAMP
+    builder.font.recalcTimestamp = False
     OUT.parent.mkdir(parents=True, exist_ok=True)
     builder.save(OUT)
     for target, source in LICENCES.items():

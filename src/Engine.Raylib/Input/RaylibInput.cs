@@ -10,6 +10,7 @@ namespace DogDash.Engine.Raylib.Input;
 internal sealed class RaylibInput
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    private static readonly Dictionary<KeyboardKey, KeyCode> KeyOfRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
     /// <summary>Joystick buttons 0..7: A (south), B (east), X, Y, left and right shoulder, back, start; then the d-pad up, down, left, right.</summary>
     private static readonly GamepadButton[] GamepadButtons =
     [
@@ -21,8 +22,25 @@ internal sealed class RaylibInput
     private readonly List<int> activeTouchIds = [];
     private readonly HashSet<int> seenTouchIds = [];
 
+    /// <summary>Whether F11 went down since the previous sample (the window's full-screen key).</summary>
+    public bool FullScreenKeyPressed { get; private set; }
+
+    /// <summary>
+    /// Copies this poll of the window's events. A key pressed and let go within one poll (a quick tap, or keys a
+    /// tool sends) is only in the window's queue of presses, not in its key state: the press is recorded first, so
+    /// the frame sees the key down and the next one sees it up.
+    /// </summary>
     public void Sample(InputState input, int screenHeight)
     {
+        FullScreenKeyPressed = false;
+        for (var pressed = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed())
+        {
+            FullScreenKeyPressed |= pressed == KeyboardKey.F11;
+            if (KeyOfRaylib.TryGetValue(pressed, out var key))
+            {
+                input.SetKey(key, true);
+            }
+        }
         foreach (var (key, raylibKey) in Keys)
         {
             input.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey));

@@ -99,13 +99,13 @@ public sealed class RaylibWindow : IDisposable
             var now = clock.Elapsed;
             var delta = (float)(now - last).TotalSeconds;
             last = now;
-            if (RL.IsKeyPressed(KeyboardKey.F11))
-            {
-                RL.ToggleBorderlessWindowed();
-            }
             engine.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
             engine.Screen.SetFocused(RL.IsWindowFocused());
             input.Sample(engine.Input, engine.Screen.Height);
+            if (input.FullScreenKeyPressed)
+            {
+                RL.ToggleBorderlessWindowed();
+            }
             engine.Tick(frames == 0 ? options.FirstFrameSeconds : delta);
             frames++;
             var lastFrame = options.Frames is { } limit && frames >= limit;

@@ -18,7 +18,9 @@ public interface IAssetLoader
 /// <summary>
 /// The packaged resources, loaded by path without extension ("UI/Canvas", "Sounds/Button") from the
 /// assets folder and then from the folders of added content packages, in the order they were added, so a
-/// package never hides a packaged resource. Each (path, type) is loaded once and cached. Templates
+/// package never hides a packaged resource. Each (path, type) is loaded once and cached; so is a failure,
+/// logged once and answered with null until a content package is added, so a broken or missing resource
+/// asked for every frame (a font, a picture) is one log line, not one a frame. Templates
 /// ("UI/Canvas") load as <see cref="GameObject"/> templates that are only ever copied.
 /// </summary>
 public sealed class AssetDatabase
@@ -51,15 +53,20 @@ public sealed class AssetDatabase
             return cached;
         }
         var asset = LoadUncached(resourcePath, type);
-        if (asset is not null)
-        {
-            cache[key] = asset;
-        }
+        cache[key] = asset;
         return asset;
     }
 
     /// <summary>Adds a folder laid out like the assets folder behind the folders searched so far.</summary>
-    internal void Mount(string folder) => roots.Add(Path.GetFullPath(folder));
+    internal void Mount(string folder)
+    {
+        roots.Add(Path.GetFullPath(folder));
+        // The new folder may hold what could not be found before.
+        foreach (var failed in cache.Where(entry => entry.Value is null).Select(entry => entry.Key).ToList())
+        {
+            cache.Remove(failed);
+        }
+    }
 
     /// <summary>Whether a searched folder has the file at <paramref name="relativeFile"/> ("UI/Canvas.yaml").</summary>
     internal bool HasFile(string relativeFile) => roots.Any(root => File.Exists(Path.Combine(root, relativeFile)));

@@ -9,6 +9,9 @@ using YamlDotNet.RepresentationModel;
 
 namespace DogDash.Engine.Content;
 
+/// <summary>A document that failed to load: its resource path, its file, and the logged error naming the place.</summary>
+public sealed record ContentFault(string ResourcePath, string FilePath, string Message);
+
 /// <summary>
 /// Builds object trees from content documents (YAML). A template document is one object; a scene
 /// document has <c>objects:</c>, a list of root objects. An object has <c>name</c>, <c>tag</c>,
@@ -40,12 +43,15 @@ public sealed class DocumentLoader
         this.log = log;
     }
 
+    /// <summary>Raised after a document failed to load (already logged), with the file and the error naming the place.</summary>
+    public event Action<ContentFault>? Failed;
+
     /// <summary>Loads a template document as a template tree (never run, only copied); null when it fails.</summary>
     public GameObject? LoadTemplate(string resourcePath, string filePath)
     {
         if (!templatesLoading.Add(resourcePath))
         {
-            log.Error($"Content error in {resourcePath}: the template includes itself.");
+            Fail(resourcePath, filePath, $"Content error in {resourcePath}: the template includes itself.");
             return null;
         }
         try
@@ -94,19 +100,29 @@ public sealed class DocumentLoader
         }
         catch (ContentException e)
         {
-            log.Error($"Content error in {resourcePath}: {e.Message}");
+            Fail(resourcePath, filePath, $"Content error in {resourcePath}: {e.Message}");
             return null;
         }
         catch (YamlException e)
         {
-            log.Error($"Content error in {resourcePath}: line {e.Start.Line}, column {e.Start.Column}: {e.Message}");
+            Fail(resourcePath, filePath, $"Content error in {resourcePath}: line {e.Start.Line}, column {e.Start.Column}: {e.Message}");
             return null;
         }
         catch (Exception e)
         {
             // Whatever else goes wrong (a file that cannot be read, a member's own setter) fails the document alike.
-            log.Error($"Content error in {resourcePath}: {(e.InnerException ?? e).Message}");
+            Fail(resourcePath, filePath, $"Content error in {resourcePath}: {(e.InnerException ?? e).Message}");
             return null;
+        }
+    }
+
+    private void Fail(string resourcePath, string filePath, string message)
+    {
+        log.Error(message);
+        var handlers = Failed;
+        if (handlers is not null)
+        {
+            Guard.Run(log, "content failure handler", null, (handlers, fault: new ContentFault(resourcePath, filePath, message)), static s => s.handlers(s.fault));
         }
     }
 

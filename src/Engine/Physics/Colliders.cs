@@ -117,6 +117,6 @@ public sealed class MeshCollider : Collider
                 mesh.Vertices[mesh.Indices[i * 3 + 2]] * scale,
                 mesh.Vertices[mesh.Indices[i * 3 + 1]] * scale);
         }
-        into.AddRange(TriangleShape.CreateAllShapes(new TriangleMesh(triangles, true)));
+        into.AddRange(MeshTriangleShape.CreateAll(new TriangleMesh(triangles, true)));
     }
 }

@@ -42,10 +42,13 @@ public sealed class SceneDirector
 
     public bool IsLoadPending => pendingLoad is not null;
 
+    /// <summary>Whether a scene document named <paramref name="name"/> exists (whether it loads is another matter).</summary>
+    public bool HasScene(string name) => assets.Exists($"Scenes/{name}", typeof(SceneDocument));
+
     /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame.</summary>
     public void LoadScene(string name)
     {
-        if (!assets.Exists($"Scenes/{name}", typeof(SceneDocument)))
+        if (!HasScene(name))
         {
             log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings or the content could not be found.");
             return;

@@ -127,7 +127,10 @@ public sealed class PreferenceStore
     private void Fail(string reason)
     {
         log.Error($"Preferences could not be saved to {path}: {reason}");
-        SaveFailed?.Invoke(reason);
+        if (SaveFailed is { } handlers)
+        {
+            Guard.Run(log, "save-failed handler", null, (handlers, reason), static s => s.handlers(s.reason));
+        }
     }
 
     private static void TryDelete(string file)

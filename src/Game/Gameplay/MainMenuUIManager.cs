@@ -14,7 +14,7 @@ namespace DogDash.Game.Gameplay;
 /// the chosen dog to "dogSelected"; it shares nothing with <see cref="SelectDogPanel"/>. Nothing in the game
 /// writes its lock and price keys, so every level and dog reads as open. The layout binds the pages' buttons
 /// to the public operations (a level button with its level number, a dog icon with its index from 0); the buy
-/// button has no operation and is shown only for a dog whose key reads locked.
+/// button has no operation and is shown only for a dog whose key reads locked. Escape steps one page back.
 /// </summary>
 public sealed class MainMenuUIManager : Component
 {
@@ -47,6 +47,10 @@ public sealed class MainMenuUIManager : Component
 
     /// <summary>The loading scene that goes on to the level.</summary>
     public const string LoadSceneName = "LoadScene";
+
+    protected override void OnEnable() => UiSystem.Of(Engine).Navigation.BackPressed += BackPressed;
+
+    protected override void OnDisable() => UiSystem.Of(Engine).Navigation.BackPressed -= BackPressed;
 
     protected override void Start()
     {
@@ -133,6 +137,19 @@ public sealed class MainMenuUIManager : Component
     {
         selectDog.SetActive(false);
         selectLevel.SetActive(true);
+    }
+
+    /// <summary>Escape or the pad's back button: one page back, as the pages' back buttons do.</summary>
+    private void BackPressed()
+    {
+        if (selectDog.ActiveSelf)
+        {
+            SelectDogBackPressed();
+        }
+        else if (selectLevel.ActiveSelf)
+        {
+            SelectLevelBackPressed();
+        }
     }
 
     /// <summary>Lock i follows the key of number i + 1: 0 hides it, 1 shows it, any other value leaves it.</summary>

@@ -23,6 +23,9 @@ public sealed class LevelPanel : BasePanel
     public Button nextBtn = null!;
     public int pageIndex;
 
+    /// <summary>The control bound to <see cref="UnLocked"/>; optional. It shows only while a level button is still locked, so that no video is watched for nothing.</summary>
+    public GameObject? unlockObj;
+
     public override void Init()
     {
         closeBtn.OnClick.AddListener(() => UIManager.Instance.HidePanel<LevelPanel>());
@@ -53,7 +56,7 @@ public sealed class LevelPanel : BasePanel
         }
     }
 
-    /// <summary>Opens levels 1 to the profile's <c>Levels</c> (as far as there are buttons).</summary>
+    /// <summary>Opens levels 1 to the profile's <c>Levels</c> (as far as there are buttons); the unlock control stays while one is locked.</summary>
     public void SetUnLockingStatus()
     {
         var open = BrawnManager.Instance.Levels;
@@ -61,6 +64,7 @@ public sealed class LevelPanel : BasePanel
         {
             SetOpen(levelButtons[i], true);
         }
+        unlockObj?.SetActive(open < levelButtons.Count);
     }
 
     /// <summary>Goes on to dog selection with level <paramref name="levelID"/> (from 1) chosen for the next run.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using DogDash.Engine.Hosting;
 using DogDash.Engine.Objects;
 using DogDash.Engine.Physics;
+using DogDash.Engine.Rendering;
 using PhysicsQueries = DogDash.Engine.Physics.Physics;
 
 namespace DogDash.Engine.Tests.Physics;
@@ -97,6 +98,34 @@ public sealed class PhysicsWorldTests
         Assert.Equal(0f, hit.Point.Y, 3);
         Assert.Equal(45f, DogDash.Engine.Maths.Mathf.Angle(hit.Normal, Vector3.UnitY), 1);
         Assert.True(hit.Normal.Z < 0f, "the slope faces -Z");
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Box, 0.5f)]
+    [InlineData(PrimitiveShape.Sphere, 0.5f)]
+    [InlineData(PrimitiveShape.Capsule, 1f)]
+    [InlineData(PrimitiveShape.Cylinder, 1f)]
+    [InlineData(PrimitiveShape.Plane, 0f)]
+    public void AMeshColliderOnEveryPrimitiveIsHitFromAboveAndBelow(PrimitiveShape shape, float top)
+    {
+        using var f = new PhysicsFixture();
+        var solid = new GameObject(shape.ToString());
+        solid.AddComponent<MeshFilter>().Shape = shape;
+        var collider = solid.AddComponent<MeshCollider>();
+
+        // The middle is a corner that several triangles share, the others lie on or near shared edges.
+        foreach (var (x, z) in new[] { (0f, 0f), (0f, 0.05f), (0.05f, 0.05f), (-0.1f, 0f) })
+        {
+            Assert.True(PhysicsQueries.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out var hit), $"{shape} from above at {x}, {z}");
+            Assert.Same(collider, hit.Collider);
+            Assert.Equal(top, hit.Point.Y, 1);
+            Assert.True(hit.Normal.Y > 0.5f, $"{shape} faces up where it is hit from above");
+        }
+        if (shape != PrimitiveShape.Plane)
+        {
+            Assert.True(PhysicsQueries.Raycast(new Vector3(0f, -5f, 0f), Vector3.UnitY, out var below), $"{shape} from below");
+            Assert.Equal(-top, below.Point.Y, 1);
+        }
     }
 
     [Fact]

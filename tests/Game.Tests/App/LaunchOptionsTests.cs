@@ -20,10 +20,11 @@ public sealed class LaunchOptionsTests
     public void EveryOptionIsRead()
     {
         var options = LaunchOptions.Parse(
-            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--fps", "0", "--screenshot", "s.png", "--headless", "--scene", "Showcase", "--dev"],
+            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--fps", "0", "--screenshot", "s.png", "--headless", "--scene", "GameScene", "--level", "6", "--dev"],
             out _)!;
         Assert.Equal(("/tmp/d", "zh-CN", 800, 600, "h.json"), (options.DataDirectory, options.SystemLanguageOverride, options.WindowWidth, options.WindowHeight, options.HostConfigPath));
-        Assert.Equal((5, 0, "s.png", true, "Showcase", true), (options.Frames, options.Fps, options.ScreenshotPath, options.Headless, options.Scene, options.Dev));
+        Assert.Equal((5, 0, "s.png", true, "GameScene", 6, true), (options.Frames, options.Fps, options.ScreenshotPath, options.Headless, options.Scene, options.Level, options.Dev));
+        Assert.Equal(12, LaunchOptions.Parse(["--benchmark", "12", "--frames", "9"], out _)!.Benchmark);
     }
 
     [Theory]
@@ -36,6 +37,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--fps fast", "--fps takes a whole number (0 or more)")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("--level 0", "positive whole number")]
+    [InlineData("--benchmark 2 --headless", "--benchmark plays in the window")]
+    [InlineData("--benchmark 2 --scene MainScene", "--benchmark plays in the window")]
+    [InlineData("--benchmark 2 --level 3", "--benchmark plays in the window")]
     [InlineData("--host-config ", "--host-config needs a name")]
     public void MistakesAreExplained(string commandLine, string expected)
     {

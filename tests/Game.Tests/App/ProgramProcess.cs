@@ -13,12 +13,14 @@ public static class ProgramProcess
 {
     /// <summary>
     /// Runs the program with <paramref name="arguments"/>. <paramref name="onScreen"/> wraps it in a virtual
-    /// screen when no display is set; <paramref name="environment"/> sets (or, with null, removes) variables.
+    /// screen when no display is set; <paramref name="environment"/> sets (or, with null, removes) variables;
+    /// <paramref name="programFolder"/> runs a copy of the program (with its assets) from there.
     /// </summary>
     public static async Task<ProgramRun> RunAsync(
-        IEnumerable<string> arguments, bool onScreen = false, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
+        IEnumerable<string> arguments, bool onScreen = false, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 90,
+        string? programFolder = null)
     {
-        string[] gameArguments = [Path.Combine(AppContext.BaseDirectory, "DogDash.dll"), .. arguments];
+        string[] gameArguments = [Path.Combine(programFolder ?? AppContext.BaseDirectory, "DogDash.dll"), .. arguments];
         var start = onScreen && Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 }
             ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. gameArguments])
             : new ProcessStartInfo("dotnet", gameArguments);

@@ -17,6 +17,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("host-config-not-json", "Host configuration")]
     [InlineData("host-config-escaped-lone-surrogate", "not valid Unicode")]
     [InlineData("host-config-lone-surrogate-key", "not valid Unicode")]
+    [InlineData("scene-unknown", "--scene names no scene of the game: NoSuchScene")]
     public async Task ABadStartIsOneLineAndExitCodeTwo(string situation, string expected)
     {
         var file = Path.Combine(folder, "a-file");
@@ -30,6 +31,7 @@ public sealed class StartupTests : IDisposable
             "data-dir-under-a-file" => ["--data-dir", Path.Combine(file, "data")],
             "host-config-missing" => ["--data-dir", data, "--host-config", Path.Combine(folder, "none.json")],
             "host-config-not-json" => ["--data-dir", data, "--host-config", Write(config, "{oops")],
+            "scene-unknown" => ["--data-dir", data, "--scene", "NoSuchScene"],
             "host-config-escaped-lone-surrogate" => ["--data-dir", data, "--host-config", Write(config, """{"privacyPolicy":"\ud800"}""")],
             _ => ["--data-dir", data, "--host-config", Write(config, """{"abPaths":["a"],"\udc00x":1}""")],
         };

@@ -94,22 +94,36 @@ public sealed class FuzzTests
     }
 
     [Fact]
-    public void MessagesFromTheHostNeverBreakTheFrame()
+    public void AHundredThousandHostMessagesLeaveNoExceptionInAFrame()
     {
         using var f = new BridgeFixture();
-        var random = new Random(31337);
-        string[] methods = ["callMsg", "callFail", "callChannel", "callImgArr", "callYSVal", "callAbPath", "abMask", "callAcceptOperate", "callIconNaviteData", "IconSetActive", "callSHowPP", "callNaviteData", "AdjustCanvasScalers"];
-        for (var i = 0; i < 3000; i++)
+        var png = File.ReadAllBytes(Path.Combine(f.Engine.Assets.RootDirectory, "Sprites/Bridge/Default3.png"));
+        var fuzzer = new HostMessageFuzzer(new Random(31337), png);
+        var answered = 0;
+        var last = new Queue<string>();
+        for (var i = 0; i < 100_000; i++)
         {
-            f.Host.Push(methods[random.Next(methods.Length)], RandomChannelText(random));
-            if (i % 50 == 0)
+            var (method, argument) = fuzzer.Next();
+            f.Host.Push(method, argument);
+            last.Enqueue($"{method}({argument[..Math.Min(argument.Length, 80)]})");
+            if (last.Count > 20)
             {
+                last.Dequeue();
+            }
+            if (i % 100 == 99)
+            {
+                // Listeners waiting for answers, so well-formed answers reach the game's callbacks too.
+                ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj _) => answered++);
+                ClientIdeSystem.Control(ClientIde.Img, 1, (Sprite? _) => answered++);
                 f.Deliver();
+                var fault = f.Engine.Log.Entries.FirstOrDefault(e => e.Message.Contains("Exception in", StringComparison.Ordinal));
+                Assert.True(fault.Message is null, $"{fault.Message}\nafter message {i}, the last ones:\n{string.Join("\n", last)}");
             }
         }
         f.Deliver();
-        Assert.DoesNotContain(f.Engine.Log.Entries, e => e.Message.Contains("Exception in", StringComparison.Ordinal));
-        Assert.Same(f.Receiver, ClientIdeMessage.InstanceOf(f.Engine));
+        Assert.Equal(0, f.Engine.Messages.PendingCount);
+        Assert.True(answered > 100, $"only {answered} listeners were answered");
+        Assert.NotNull(ClientIdeMessage.InstanceOf(f.Engine));
     }
 
     private static int CountRefusals(BridgeFixture f) => f.Engine.Log.Entries.Count(e => e.Level != LogLevel.Info);

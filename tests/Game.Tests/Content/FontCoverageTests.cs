@@ -49,7 +49,7 @@ public sealed partial class FontCoverageTests
         Assert.Empty(FontLoader.ReadCodepoints("not a font at all"u8));
     }
 
-    /// <summary>The values of Text components in every content document.</summary>
+    /// <summary>The values of Text components and the two texts of language labels in every content document.</summary>
     private static IEnumerable<(string Source, string Text)> DocumentTexts(string assets)
     {
         foreach (var file in Directory.EnumerateFiles(assets, "*.yaml", SearchOption.AllDirectories))
@@ -63,9 +63,13 @@ public sealed partial class FontCoverageTests
             {
                 foreach (var node in document.AllNodes.OfType<YamlMappingNode>())
                 {
-                    if (Scalar(node, "type") == nameof(Text) && Scalar(node, "value") is { } value)
+                    var type = Scalar(node, "type");
+                    string?[] texts = type == nameof(Text) ? [Scalar(node, "value")]
+                        : type == "LanguageTextComponent" ? [Scalar(node, "EnglishText"), Scalar(node, "ChineseText")]
+                        : [];
+                    foreach (var text in texts.OfType<string>())
                     {
-                        yield return (Path.GetRelativePath(assets, file), value);
+                        yield return (Path.GetRelativePath(assets, file), text);
                     }
                 }
             }

@@ -6,9 +6,22 @@ using DogDash.Engine.Rendering;
 
 namespace DogDash.Game.Tests.Gameplay;
 
-/// <summary>The playground's camera rig: following, turning and tilting by the camera stick, and the pull-in ray.</summary>
+/// <summary>The playground's camera rig: following, turning and tilting by the camera stick, and the pull-in ray; in the level, the chosen dog.</summary>
 public sealed class CameraHandleTests
 {
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void InTheLevelTheRigFollowsTheChosenDogsRunner(int dog)
+    {
+        using var level = new LevelFixture(dog: dog);
+        var scene = level.Game.Component<DogDash.Game.Gameplay.Run.GameScene>();
+        var rig = level.Game.Component<DogDash.Game.Gameplay.Cameras.CameraHandle>();
+        Assert.Same(scene.currentPlayer!.GameObject, rig.currentTarget);
+        Assert.Same(scene, rig.gameScene);
+    }
+
     [Fact]
     public void AtRestTheRigKeepsItsHeadingAndTiltAndClosesIn()
     {

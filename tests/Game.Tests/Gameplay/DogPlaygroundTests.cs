@@ -108,7 +108,7 @@ public sealed class DogPlaygroundTests
     }
 
     [Fact]
-    public void AJumpThrowsTheDogUpAndAheadAndAPressInTheAirOnlyBarks()
+    public void AJumpThrowsTheDogUpAndAheadAPressInTheAirOnlyBarksAndTheNextJumpAnimatesAgain()
     {
         using var game = Open();
         var dog = Dog(game);
@@ -143,6 +143,12 @@ public sealed class DogPlaygroundTests
         var flight = model.Transform.Position - start;
         Assert.InRange(flight.Z, 17f, 22f);
         Assert.Equal(0f, flight.X, 1);
+        game.Headless.Step(20);
+        Assert.Equal("Idle", dog.currentAnimator.CurrentState);
+
+        PressJump(game);
+        Assert.True(game.Headless.StepUntil(() => dog.currentAnimator.CurrentState == "Jump", maxFrames: 20));
+        Assert.Equal(2, game.Headless.Log.Count(e => e.Message == "跳跃状态"));
     }
 
     [Theory]

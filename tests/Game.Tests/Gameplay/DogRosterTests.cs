@@ -2,6 +2,7 @@ using DogDash.Engine.Animation;
 using DogDash.Engine.Audio;
 using DogDash.Engine.Content;
 using DogDash.Engine.Objects;
+using DogDash.Engine.Rendering;
 using DogDash.Game.Gameplay;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
@@ -59,5 +60,11 @@ public sealed class DogRosterTests
         Assert.Equal(DogRoster.Dogs.Select(dog => dog.Key), menu.dogs.Select(preview => preview.Name));
         Assert.All(menu.dogs, preview => Assert.NotNull(preview.GetComponent<DogPreview>()));
         Assert.Equal([shown], menu.dogs.Where(preview => preview.ActiveSelf).Select(preview => preview.Name));
+
+        // The dog stands on the stage's top and casts its shadow there.
+        var onStage = menu.dogs.Single(preview => preview.ActiveSelf);
+        var shadow = onStage.GetComponentInChildren<BlobShadow>()!.Current;
+        Assert.True(shadow.Opacity > 0f);
+        Assert.Equal(onStage.Transform.Position.Y, shadow.Point.Y, 0.05f);
     }
 }

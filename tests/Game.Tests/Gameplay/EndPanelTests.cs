@@ -1,3 +1,4 @@
+using DogDash.Engine.Audio;
 using DogDash.Engine.Timing;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
@@ -88,7 +89,7 @@ public sealed class EndPanelTests
         Assert.Equal(0, BrawnManager.Instance.Brawns);
         Assert.Equal(2, BrawnManager.Instance.tempLevelId);
         Assert.Equal("GameScene", run.Game.SceneName);
-        Assert.True(UIManager.Instance.panelDic.ContainsKey(nameof(DogDash.Game.Rewards.BrawnPanel)) );
+        Assert.True(UIManager.Instance.panelDic.ContainsKey(nameof(DogDash.Game.Rewards.BrawnPanel)));
     }
 
     [Fact]
@@ -116,6 +117,21 @@ public sealed class EndPanelTests
         run.Game.Headless.StepSeconds(1f);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(UIManager.Instance.panelDic.ContainsKey(nameof(PausePanel)));
+    }
+
+    [Theory]
+    [InlineData("win", "Win")]
+    [InlineData("lost", "Lost")]
+    public void TheWinAndLosePanelsPlayTheirSoundAndTheirButtonsTheButtonSound(string which, string clip)
+    {
+        using var run = new LevelFixture(stamina: 0);
+        var audio = AudioSystem.Of(run.Game.Engine);
+        Button restart = which == "win" ? Win(run).restartBtn : Lose(run).restartBtn;
+        Assert.Contains(audio.Audible(), a => a.Voice.Clip.Name == clip);
+        Assert.DoesNotContain(audio.Audible(), a => a.Voice.Clip.Name == "Button");
+        run.Game.Click(restart);
+        run.Game.Headless.Step();
+        Assert.Contains(audio.Audible(), a => a.Voice.Clip.Name == "Button");
     }
 
     public static TheoryData<string> Panels => ["win", "lost", "pause"];

@@ -1,10 +1,11 @@
 using DogDash.Game.Gameplay.Bot;
 using DogDash.Game.Gameplay.Levels;
+using Xunit.Abstractions;
 
 namespace DogDash.Game.Tests.Gameplay;
 
 /// <summary>Every level can be finished through the player's controls within two minutes, and running off the course loses.</summary>
-public sealed class LevelBotTests
+public sealed class LevelBotTests(ITestOutputHelper output)
 {
     /// <summary>Frames of 1/30 s: two physics steps each, coarse enough to be fast and fine enough for the jumps.</summary>
     private const float Frame = 1f / 30f;
@@ -23,7 +24,9 @@ public sealed class LevelBotTests
         var route = run.Level(level).GetComponent<LevelRoute>()!.waypoints;
         Assert.True(decided, $"level {level}: still running after {GameSecondsLimit} s at way-point {bot.NextWaypoint} of {route.Count}");
         Assert.True(BotSession.Outcome == BotOutcome.Won, $"level {level}: lost at way-point {bot.NextWaypoint} of {route.Count}");
-        Assert.True(run.Game.Engine.Time.GameTime - start < GameSecondsLimit);
+        var played = run.Game.Engine.Time.GameTime - start;
+        output.WriteLine($"level {level}: won after {played:0.0} s of game time");
+        Assert.True(played < GameSecondsLimit);
     }
 
     [Theory]

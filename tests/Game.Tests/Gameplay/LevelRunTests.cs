@@ -1,4 +1,5 @@
 using System.Numerics;
+using DogDash.Engine.Audio;
 using DogDash.Engine.Timing;
 using DogDash.Engine.UI;
 using DogDash.Game.Gameplay.Cameras;
@@ -6,6 +7,7 @@ using DogDash.Game.Bridge;
 using DogDash.Game.Gameplay;
 using DogDash.Game.Gameplay.EndPanels;
 using DogDash.Game.Gameplay.Run;
+using DogDash.Game.Menus;
 using DogDash.Game.Rewards;
 using DogDash.Game.Shell;
 
@@ -52,6 +54,18 @@ public sealed class LevelRunTests
         Assert.Same(scene.playerControllers[dog], scene.currentPlayer);
         Assert.Equal([dog], scene.playerControllers.Index().Where(r => r.Item.GameObject.ActiveSelf).Select(r => r.Index));
         Assert.Same(scene.currentPlayer!.GameObject, run.Game.Component<CameraHandle>().currentTarget);
+    }
+
+    [Fact]
+    public void TheSettingsButtonOpensTheSettingsOverTheRunningLevelWithTheButtonSound()
+    {
+        using var run = new LevelFixture();
+        run.DismissGreeting();
+        run.Game.Click(run.Panel.settingBtn);
+        run.Game.Headless.Step();
+        Assert.True(run.IsOpen<SettingPanel>());
+        Assert.Contains(AudioSystem.Of(run.Game.Engine).Audible(), a => a.Voice.Clip.Name == "Button");
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using DogDash.Engine.Audio;
+using DogDash.Engine.InputSystem;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
 using DogDash.Game.Gameplay;
@@ -108,15 +109,30 @@ public sealed class MainMenuUIManagerTests
         Assert.True(menu.selectDog.ActiveSelf);
     }
 
-    [Fact]
-    public void TheBackButtonsStepBackOnePageAtATime()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackButtonsAndEscapeStepBackOnePageAtATime(bool escape)
     {
         var (game, menu) = Open();
         using var _ = game;
+        void Back(GameObject page)
+        {
+            if (escape)
+            {
+                game.Headless.PressKey(KeyCode.Escape);
+            }
+            else
+            {
+                Press(game, Child(page, "Back"));
+            }
+        }
         ToTheDogPage(game, menu, 1);
-        Press(game, Child(menu.selectDog, "Back"));
+        Back(menu.selectDog);
         Assert.Equal((false, true, false), (menu.mainMenu.ActiveSelf, menu.selectLevel.ActiveSelf, menu.selectDog.ActiveSelf));
-        Press(game, Child(menu.selectLevel, "Back"));
+        Back(menu.selectLevel);
+        Assert.Equal((true, false, false), (menu.mainMenu.ActiveSelf, menu.selectLevel.ActiveSelf, menu.selectDog.ActiveSelf));
+        game.Headless.PressKey(KeyCode.Escape);
         Assert.Equal((true, false, false), (menu.mainMenu.ActiveSelf, menu.selectLevel.ActiveSelf, menu.selectDog.ActiveSelf));
     }
 

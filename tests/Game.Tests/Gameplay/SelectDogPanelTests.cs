@@ -1,3 +1,4 @@
+using DogDash.Engine.InputSystem;
 using DogDash.Engine.UI;
 using DogDash.Game.Gameplay;
 using DogDash.Game.Menus;
@@ -137,5 +138,27 @@ public sealed class SelectDogPanelTests
         var stage = game.Component<MenuScene>().dogs;
         Assert.Equal([true, false, false, false, false], stage.Select(dog => dog.ActiveSelf));
         Assert.False(stage[3].GetComponent<DogPreview>()!.Locked);
+    }
+
+    [Fact]
+    public void EscapeStepsBackFromTheDogPageToTheLevelsAndThenHome()
+    {
+        var (game, _) = Open();
+        using var __ = game;
+        game.Headless.PressKey(KeyCode.Escape);
+        game.Headless.StepSeconds(0.8f);
+        Assert.Null(game.Live<SelectDogPanel>());
+        var levels = game.Live<LevelPanel>()!;
+        game.Click(levels.unlockObj!.GetComponent<Button>()!);
+        game.Headless.StepSeconds(0.8f);
+        Assert.NotNull(game.Live<UnlockPanel>());
+
+        game.Headless.PressKey(KeyCode.Escape);
+        game.Headless.StepSeconds(0.8f);
+        Assert.Null(game.Live<UnlockPanel>());
+        game.Headless.PressKey(KeyCode.Escape);
+        game.Headless.StepSeconds(0.8f);
+        Assert.Null(game.Live<LevelPanel>());
+        Assert.True(game.Live<MainPanel>()!.GameObject.ActiveSelf);
     }
 }

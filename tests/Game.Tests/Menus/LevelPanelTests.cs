@@ -27,6 +27,7 @@ public sealed class LevelPanelTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]
+    [InlineData(12, 12)]
     [InlineData(40, 12)]
     public void LevelsUpToTheUnlockedCountAreOpenAndTheRestLocked(int unlocked, int open)
     {
@@ -35,6 +36,22 @@ public sealed class LevelPanelTests
         Assert.Equal(12, panel.levelButtons.Count);
         Assert.Equal(Enumerable.Range(0, 12).Select(i => i < open), OpenLevels(panel));
         Assert.All(panel.levelButtons.Where(level => !level.GetComponent<Button>()!.Interactable), level => Assert.True(level.Transform.GetChild(1).GameObject.ActiveSelf));
+        Assert.Equal(open < 12, panel.unlockObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void UnlockingTheLastLockedLevelTakesTheUnlockControlAway()
+    {
+        var (game, panel) = Open(11);
+        using var _ = game;
+        game.Click(panel.unlockObj!.GetComponent<Button>()!);
+        game.Headless.StepSeconds(0.8f);
+        game.Click(game.Live<UnlockPanel>()!.unLockBtn);
+        game.Host.FinishVideo(UnlockPanel.VideoTag);
+        game.Headless.Step();
+        Assert.Equal(12, BrawnManager.Instance.Levels);
+        Assert.All(OpenLevels(panel), Assert.True);
+        Assert.False(panel.unlockObj.ActiveSelf);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using DogDash.Engine.Objects;
 using DogDash.Engine.Physics;
 using DogDash.Engine.Rendering;
 using DogDash.Game.Gameplay.Joysticks;
+using DogDash.Game.Gameplay.Run;
 using DogDash.Game.Gameplay.Runner;
 
 namespace DogDash.Game.Gameplay.Cameras;
@@ -39,8 +40,14 @@ public sealed class CameraHandle : Component
     [Engine.Content.NotSerialized]
     public VariableJoystickShootWebGL? joystick;
 
-    /// <summary>The runner followed; by default the active runner of the scene, fixed on the first frame.</summary>
+    /// <summary>
+    /// The runner followed, fixed on the first frame: by default the level's chosen runner (<see cref="GameScene.currentPlayer"/>),
+    /// in a scene without a level the active runner.
+    /// </summary>
     public GameObject? currentTarget;
+
+    [Engine.Content.NotSerialized]
+    public GameScene? gameScene;
 
     public float pullInMargin = 0.25f;
     public float pullOutSpeed = 6f;
@@ -52,10 +59,11 @@ public sealed class CameraHandle : Component
 
     protected override void Start() => Init();
 
-    /// <summary>Finds the runner to follow (unless the scene named one), the camera joystick and the camera under the pivot.</summary>
+    /// <summary>Finds the level scene, the runner to follow (unless the scene named one), the camera joystick and the camera under the pivot.</summary>
     public void Init()
     {
-        currentTarget ??= FindObjectOfType<RunPlayerController>()?.GameObject;
+        gameScene = FindObjectOfType<GameScene>();
+        currentTarget ??= gameScene?.currentPlayer?.GameObject ?? FindObjectOfType<RunPlayerController>()?.GameObject;
         joystick = GameObject.FindWithTag(ShootBarTag)?.GetComponent<VariableJoystickShootWebGL>();
         var camera = Pivot?.GetComponentInChildren<Camera>();
         if (camera is not null)

@@ -14,7 +14,8 @@ namespace DogDash.Game.Gameplay.Dog;
 /// upward swipe of <see cref="SwipeDetection"/>). Of its <see cref="dogs"/> (one model per dog, each with an
 /// animation player, an audio source, a rigid body and a <see cref="DogCollision"/>) it switches on the one saved
 /// under "CurrentDogNum", keeps it upright, feeds the animation's "IsRun" and plays "Jump" and "Death".
-/// The dog lands in the standing state (<see cref="DogCollision"/> calls <see cref="MakeDogIdle"/>).
+/// The dog lands in the standing state (<see cref="DogCollision"/> calls <see cref="MakeDogIdle"/>), and every
+/// jump plays the jump animation.
 /// </summary>
 public sealed class DogController : Component
 {
@@ -162,13 +163,21 @@ public sealed class DogController : Component
     {
     }
 
-    /// <summary>Ends a jump in the standing state.</summary>
+    /// <summary>
+    /// Ends a jump in the standing state: back from the jump animation to "Idle", and the next jump plays it again.
+    /// </summary>
     public void MakeDogIdle()
     {
-        if (shouldMakeIdle)
+        if (!shouldMakeIdle)
         {
-            shouldMakeIdle = false;
-            isIdle = true;
+            return;
+        }
+        shouldMakeIdle = false;
+        isIdle = true;
+        if (hasJumped && !isDead)
+        {
+            hasJumped = false;
+            currentAnimator?.CrossFade("Idle", 0.1f);
         }
     }
 

@@ -1,0 +1,76 @@
+using DogDash.App;
+using DogDash.Engine.Raylib.Graphics;
+
+namespace DogDash.Game.Tests.App;
+
+/// <summary>A copy of the program with one of its files broken: it says which file and where, and ends with exit code 3.</summary>
+public sealed class BrokenContentTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dogdash-broken-").FullName;
+    private readonly string program;
+
+    public BrokenContentTests()
+    {
+        program = Path.Combine(folder, "program");
+        Copy(AppContext.BaseDirectory, program);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("Scenes/JPrivacyPolicy.yaml", "objects:\n  - name: X\n    components:\n      - type: NoSuchThing\n", "Content error in Scenes/JPrivacyPolicy: objects[0].components[0]")]
+    [InlineData("Scenes/build.yaml", "scenes: [unclosed", "Content error in Scenes/build")]
+    [InlineData("Bridge/ClientIdeMessage.yaml", "name: ClientIdeMessage\nchildren: 3\n", "Content error in Bridge/ClientIdeMessage")]
+    [InlineData("UI/MainPanel.yaml", "name: MainPanel\ncomponents: [ { type: Nope } ]\n", "Content error in UI/MainPanel: root.components[0]")]
+    public async Task ABrokenFileOfTheGameIsNamedAndEndsTheRunWithExitCodeThree(string file, string text, string expected)
+    {
+        File.WriteAllText(Path.Combine(program, "assets", file), text);
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        // The consent given, so the run reaches the home screen.
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"ints":{},"floats":{},"strings":{"Agree to the privacy policy":"Agreed"}}""");
+
+        var run = await ProgramProcess.RunAsync(["--headless", "--frames", "900", "--data-dir", data], programFolder: program);
+
+        Assert.True(run.ExitCode == BrokenContent.ExitCode, run.ToString());
+        Assert.Contains(expected, run.Errors);
+        Assert.Contains("a file of the game is broken", run.Errors);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [Fact]
+    public async Task TheWindowShowsTheErrorScreen()
+    {
+        File.WriteAllText(Path.Combine(program, "assets", "Scenes/JPrivacyPolicy.yaml"), "objects: [ { name: X, components: [ { type: NoSuchThing } ] } ]");
+        var shot = Path.Combine(folder, "error.png");
+
+        var run = await ProgramProcess.RunAsync(
+            ["--frames", "5", "--screenshot", shot, "--window", "640x360", "--data-dir", Path.Combine(folder, "data")], onScreen: true, programFolder: program);
+
+        Assert.True(run.ExitCode == BrokenContent.ExitCode, run.ToString());
+        Assert.True(new RaylibImageDecoder().TryDecode(File.ReadAllBytes(shot), out var picture, out var problem), problem);
+        var (background, light) = (0, 0);
+        for (var i = 0; i < picture!.Pixels.Length; i += 4)
+        {
+            var (r, g, b) = (picture.Pixels[i], picture.Pixels[i + 1], picture.Pixels[i + 2]);
+            background += r == 38 && g == 30 && b == 26 ? 1 : 0;
+            light += r > 200 && g > 180 ? 1 : 0;
+        }
+        var pixels = picture.Pixels.Length / 4;
+        Assert.True(background > pixels * 3 / 4, $"{background} of {pixels} pixels are the error screen's background");
+        Assert.True(light > 500, $"{light} pixels of text");
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var directory in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, directory)));
+        }
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        }
+    }
+}
