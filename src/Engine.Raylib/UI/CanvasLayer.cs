@@ -358,11 +358,16 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
 
     private void DrawText(Text text, RectTransform rect, Rectangle bounds, EngineColor color, float groupAlpha)
     {
-        if (text.Value.Length == 0 || text.Layout(rect.Size) is not { } layout || text.ResolvedFont is not { } asset)
+        if (text.Value.Length == 0)
         {
             return;
         }
         var scale = rect.LossyScale.Y * viewScale;
+        if (text.ResolvedFont is not { } asset || text.Layout(rect.Size) is not { } layout)
+        {
+            BuiltInFont.DrawBlock(text.Value, text.Alignment, bounds, text.FontSize * scale, RaylibWindow.ToRaylib(color));
+            return;
+        }
         var size = layout.FontSize * scale;
         var font = glyphs.Get(asset, size);
         var effectAlpha = text.Color.A * text.StateTint.A * groupAlpha;

@@ -26,11 +26,15 @@ public sealed class OverlayPainter(CanvasLayer canvases)
     /// <summary>A picture over <paramref name="bounds"/>; a bordered one is nine-sliced with its borders at <paramref name="borderScale"/>.</summary>
     public void Sprite(EngineSprite sprite, Rectangle bounds, EngineColor tint, float borderScale = 1f) => canvases.DrawSprite(sprite, bounds, tint, borderScale);
 
-    /// <summary>Draws the text in <paramref name="bounds"/>; returns the height of its lines. Nothing is drawn without a font.</summary>
+    /// <summary>Draws the text in <paramref name="bounds"/>; returns the height of its lines. Without a font it is drawn in the built-in one.</summary>
     public float Text(string text, Rectangle bounds, in TextStyle style, EngineColor color, EngineFont? font = null) =>
-        text.Length > 0 && (font ?? canvases.DefaultFont) is { } asset ? canvases.DrawTextBlock(text, asset, style, bounds, color) : 0f;
+        text.Length == 0 ? 0f
+        : (font ?? canvases.DefaultFont) is { } asset ? canvases.DrawTextBlock(text, asset, style, bounds, color)
+        : BuiltInFont.DrawBlock(text, style.Alignment, bounds, style.Size, Window.RaylibWindow.ToRaylib(color));
 
     /// <summary>The width of the longest line and the height of the text laid out at <paramref name="width"/>.</summary>
     public (float Width, float Height) Measure(string text, float width, in TextStyle style, EngineFont? font = null) =>
-        text.Length > 0 && (font ?? canvases.DefaultFont) is { } asset ? canvases.MeasureTextBlock(text, asset, style, width) : (0f, 0f);
+        text.Length == 0 ? (0f, 0f)
+        : (font ?? canvases.DefaultFont) is { } asset ? canvases.MeasureTextBlock(text, asset, style, width)
+        : BuiltInFont.Measure(text, style.Size, width);
 }

@@ -61,6 +61,29 @@ public sealed class BrokenContentTests : IDisposable
         Assert.True(light > 500, $"{light} pixels of text");
     }
 
+    [Fact]
+    public async Task ABrokenGameFontIsOneLogLineAndTextsShowInTheBuiltInFont()
+    {
+        File.WriteAllBytes(Path.Combine(program, "assets", "Fonts/GameFont.otf"), [.. Enumerable.Range(0, 5000).Select(i => (byte)(i * 131))]);
+        var data = Path.Combine(folder, "data");
+        var shot = Path.Combine(folder, "no-font.png");
+
+        var run = await ProgramProcess.RunAsync(
+            ["--frames", "30", "--screenshot", shot, "--window", "1280x720", "--data-dir", data], onScreen: true, programFolder: program);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(File.ReadAllLines(Path.Combine(data, "log.txt")), line => line.Contains("Fonts/GameFont", StringComparison.Ordinal));
+        // The grey title "Dog Dash" at the top of the consent screen, on its blue-grey background.
+        Assert.True(new RaylibImageDecoder().TryDecode(File.ReadAllBytes(shot), out var picture, out var problem), problem);
+        var title = 0;
+        for (var i = 0; i < picture!.Width * 100 * 4; i += 4)
+        {
+            var (r, b) = (picture.Pixels[i], picture.Pixels[i + 2]);
+            title += r > 140 && Math.Abs(r - b) < 15 ? 1 : 0;
+        }
+        Assert.True(title > 500, $"{title} pixels of the title");
+    }
+
     private static void Copy(string from, string to)
     {
         foreach (var directory in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
