@@ -18,6 +18,8 @@ public sealed record LaunchOptions
           --frames N          exit after N frames
           --fps N             cap the frame rate at N frames a second with vsync off (0: no cap; default 60 with vsync)
           --screenshot FILE   with --frames: write a PNG of the last frame, then exit
+          --dump-frame FILE   with --frames: write what the last frame draws, in order, for a plain replay
+          --timings           print frame times, allocation and peak memory at the end (the first 60 frames are a warm-up)
           --headless          no window: step the frames of 1/60 s as fast as possible (default 600 frames)
           --scene NAME        open the named scene directly (for developers)
           --panel NAME        show the panel of that class over the first scene (for developers)
@@ -37,6 +39,8 @@ public sealed record LaunchOptions
     /// <summary>The frame cap asked for (0: none); null keeps the window's default cap and vsync.</summary>
     public int? Fps { get; init; }
     public string? ScreenshotPath { get; init; }
+    public string? DumpFramePath { get; init; }
+    public bool Timings { get; init; }
     public bool Headless { get; init; }
     public string? Scene { get; init; }
     public string? Panel { get; init; }
@@ -80,6 +84,8 @@ public sealed record LaunchOptions
                     "--frames" => options with { Frames = ParsePositive(arg, Value()) },
                     "--fps" => options with { Fps = ParseCount(arg, Value()) },
                     "--screenshot" => options with { ScreenshotPath = Value() },
+                    "--dump-frame" => options with { DumpFramePath = NonEmpty(arg, Value()) },
+                    "--timings" => options with { Timings = true },
                     "--headless" => options with { Headless = true },
                     "--scene" => options with { Scene = Value() },
                     "--panel" => options with { Panel = Value() },
@@ -104,6 +110,11 @@ public sealed record LaunchOptions
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             error = "--screenshot needs --frames";
+            return null;
+        }
+        if (options.DumpFramePath is not null && (options.Frames is null || options.Headless))
+        {
+            error = "--dump-frame needs --frames and a window";
             return null;
         }
         return options;

@@ -125,6 +125,7 @@ using var window = new RaylibWindow(new WindowOptions
     Height = options.WindowHeight,
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
+    DumpPath = options.DumpFramePath,
     // A timed level runs uncapped, as --fps 0 does.
     TargetFps = benchmark is null ? options.Fps ?? 60 : 0,
     VSync = benchmark is null && options.Fps is null,
@@ -135,6 +136,11 @@ using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);
 window.AddLayer(new HostOverlayLayer(host, engine, new OverlayPainter(canvases)));
 window.AddLayer(new FrameTimeOverlay(new OverlayPainter(canvases)));
+var report = options.Timings ? new FrameReport(options.Frames ?? 100_000) : null;
+if (report is not null)
+{
+    window.AddLayer(new FrameReportLayer(report));
+}
 window.AddLayer(new ErrorScreen(() => brokenContent.Report));
 // A benchmark closes the window once its figures are out, unless --frames says how long to stay (for a picture of its end).
 var benchmarkCloses = options.Frames is null;
@@ -146,5 +152,9 @@ if (window.TryOpen() is { } windowProblem)
 }
 RaylibAudioOutput.Install(engine);
 var exitCode = FrameLoop.Run(engine, () => window.Run(engine));
+if (report is not null)
+{
+    Console.WriteLine(report.Line());
+}
 engine.Preferences.Save();
 return brokenContent.Found ? BrokenContent.ExitCode : exitCode;

@@ -37,8 +37,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public void Update(AudioSystem audio)
     {
         live.Clear();
-        foreach (var voice in audio.Voices)
+        var voices = audio.Voices;
+        for (var i = 0; i < voices.Count; i++)
         {
+            var voice = voices[i];
             live.Add(voice.Id);
             var held = audio.IsHeld(voice);
             var volume = held ? 0f : voice.EffectiveVolume(audio.ListenerVolume);

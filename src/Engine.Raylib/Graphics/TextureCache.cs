@@ -13,6 +13,9 @@ internal sealed class TextureCache(MemoryUse use) : IDisposable
 {
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Uploads so far: it grows whenever a texture on the card receives new pixels.</summary>
+    public int Uploads { get; private set; }
+
     public unsafe Texture2D Get(EngineTexture texture)
     {
         if (uploaded.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
@@ -34,10 +37,26 @@ internal sealed class TextureCache(MemoryUse use) : IDisposable
         RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
         uploaded[texture] = (gpu, texture.Version);
         BackendMemory.Add(use, BytesOf(gpu));
+        Uploads++;
         return gpu;
     }
 
     private static long BytesOf(Texture2D gpu) => BackendMemory.TextureBytes(gpu.Width, gpu.Height, 4, mipmaps: true);
+
+    /// <summary>The uploaded texture with the card's id <paramref name="id"/>, if this cache holds it.</summary>
+    public bool TryFind(uint id, out Texture2D texture)
+    {
+        foreach (var (gpu, _) in uploaded.Values)
+        {
+            if (gpu.Id == id)
+            {
+                texture = gpu;
+                return true;
+            }
+        }
+        texture = default;
+        return false;
+    }
 
     public void Dispose()
     {

@@ -17,12 +17,16 @@ namespace DogDash.Engine.Raylib.Rendering;
 /// and environment through the main camera, then the blob shadows. World +Z forward becomes the drawing
 /// library's -Z (its right-handed space), so every placement is mirrored in Z on the way.
 /// </summary>
-public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
+public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDisposable
 {
     /// <summary>Mirrors Z: engine space to the library's space and back.</summary>
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly RenderList list = new();
+    private readonly List<DrawCall> calls = [];
+    private Camera3D view;
+    private bool hasView;
+    private FrameDump.WorldUniforms uniforms;
     private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly TextureCache textures = new(MemoryUse.WorldTextures);
     private Shader shader;
@@ -40,22 +44,76 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
         var height = RL.GetScreenHeight();
         var environment = list.Environment;
         RL.DrawRectangleGradientV(0, 0, width, height, RaylibWindow.ToRaylib(environment.SkyTop), RaylibWindow.ToRaylib(environment.SkyHorizon));
+        calls.Clear();
         if (list.Camera is not { } camera)
         {
+            hasView = false;
             return;
         }
         EnsureLoaded();
-        var view = ToCamera(camera, width / (float)Math.Max(1, height));
+        view = ToCamera(camera, width / (float)Math.Max(1, height));
+        hasView = true;
+        uniforms = FrameUniforms(environment, view.Position);
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            calls.Add(new DrawCall(item.Mesh, Model(item.LocalToWorld), item.Material.Color, item.Material.Texture, item.Material.Unlit, item.Material.Emission, Shadow: false));
+        }
+        AddShadows();
         RL.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
-        SetFrameUniforms(environment, view.Position);
-        foreach (var item in list.Items)
+        SetFrameUniforms();
+        // The shadows come last and write no depth.
+        var shadows = false;
+        foreach (var call in calls)
         {
-            DrawItem(item.Mesh, item.LocalToWorld, item.Material.Color, item.Material.Texture, item.Material.Unlit, item.Material.Emission);
+            if (call.Shadow && !shadows)
+            {
+                Rlgl.DisableDepthMask();
+                shadows = true;
+            }
+            DrawItem(call);
         }
-        DrawShadows();
+        if (shadows)
+        {
+            Rlgl.EnableDepthMask();
+        }
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
+    }
+
+    /// <summary>The last frame's sky, camera, uniforms and draws, with the geometry and pixels they use.</summary>
+    public void Describe(FrameDump dump)
+    {
+        var environment = list.Environment;
+        dump.Sky = true;
+        dump.SkyTop = FrameDumpWriter.Rgba(RaylibWindow.ToRaylib(environment.SkyTop));
+        dump.SkyHorizon = FrameDumpWriter.Rgba(RaylibWindow.ToRaylib(environment.SkyHorizon));
+        if (!hasView)
+        {
+            return;
+        }
+        var camera = new FrameDump.CameraView(view.Position, view.Target, view.Up, view.FovY, (int)view.Projection);
+        var world = new FrameDump.WorldView(camera, WorldShader.Vertex, WorldShader.Fragment, uniforms);
+        var meshIds = new Dictionary<EngineMesh, int>(ReferenceEqualityComparer.Instance);
+        foreach (var call in calls)
+        {
+            if (!meshIds.TryGetValue(call.Mesh, out var meshId))
+            {
+                meshId = meshIds.Count + 1;
+                meshIds[call.Mesh] = meshId;
+                dump.Meshes.Add(new FrameDump.MeshData(meshId, call.Mesh.Vertices, call.Mesh.Normals, call.Mesh.Uvs, [.. call.Mesh.Indices.Select(i => (ushort)i)]));
+            }
+            var texture = call.Texture is null ? 0u : textures.Get(call.Texture).Id;
+            if (call.Texture is { } t)
+            {
+                FrameDumpWriter.AddTexture(dump, textures.Get(t));
+            }
+            var e = call.Emission;
+            world.Draws.Add(new FrameDump.MeshDraw(meshId, call.Model, FrameDumpWriter.Rgba(RaylibWindow.ToRaylib(call.Color)), texture, call.Unlit ? 1 : 0, new Vector3(e.R, e.G, e.B), call.Shadow ? 1 : 0));
+        }
+        dump.World = world;
     }
 
     private void EnsureLoaded()
@@ -97,35 +155,40 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
-    private void SetFrameUniforms(Engine.Rendering.Environment environment, Vector3 viewPosition)
+    private FrameDump.WorldUniforms FrameUniforms(Engine.Rendering.Environment environment, Vector3 viewPosition) => new(
+        Flip(list.LightDirection), Rgb(list.LightColor), Rgb(environment.AmbientColor), viewPosition, Rgb(environment.SkyHorizon),
+        environment.Fog ? new Vector2(environment.FogStart, environment.FogEnd) : new Vector2(1e6f, 2e6f));
+
+    private void SetFrameUniforms()
     {
-        RL.SetShaderValue(shader, lightDirLoc, Flip(list.LightDirection), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, lightColorLoc, Rgb(list.LightColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, ambientLoc, Rgb(environment.AmbientColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, fogColorLoc, Rgb(environment.SkyHorizon), ShaderUniformDataType.Vec3);
-        var range = environment.Fog ? new Vector2(environment.FogStart, environment.FogEnd) : new Vector2(1e6f, 2e6f);
-        RL.SetShaderValue(shader, fogRangeLoc, range, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(shader, lightDirLoc, uniforms.LightDirection, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, lightColorLoc, uniforms.LightColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, ambientLoc, uniforms.Ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, viewPosLoc, uniforms.ViewPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, fogColorLoc, uniforms.FogColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, fogRangeLoc, uniforms.FogRange, ShaderUniformDataType.Vec2);
     }
 
-    private void DrawItem(EngineMesh mesh, Matrix4x4 localToWorld, EngineColor color, EngineTexture? texture, bool unlit, EngineColor emission)
+    /// <summary>The library takes column-vector matrices: the transpose of the row-vector ones, mirrored in Z.</summary>
+    private static Matrix4x4 Model(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * FlipZ);
+
+    private void DrawItem(in DrawCall call)
     {
-        material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibWindow.ToRaylib(color);
-        material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture is null ? white : textures.Get(texture);
-        RL.SetShaderValue(shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, emissionLoc, Rgb(emission), ShaderUniformDataType.Vec3);
-        // The library takes column-vector matrices: the transpose of the row-vector ones.
-        RL.DrawMesh(MeshOf(mesh), material, Matrix4x4.Transpose(localToWorld * FlipZ));
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibWindow.ToRaylib(call.Color);
+        material.Maps[(int)MaterialMapIndex.Diffuse].Texture = call.Texture is null ? white : textures.Get(call.Texture);
+        RL.SetShaderValue(shader, unlitLoc, call.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(shader, emissionLoc, Rgb(call.Emission), ShaderUniformDataType.Vec3);
+        RL.DrawMesh(MeshOf(call.Mesh), material, call.Model);
     }
 
-    /// <summary>Each shadow is three stacked discs, fainter outwards, for a soft edge.</summary>
-    private void DrawShadows()
+    /// <summary>Each shadow is three stacked discs, fainter outwards, for a soft edge; they write no depth.</summary>
+    private void AddShadows()
     {
         var disc = Primitives.Get(PrimitiveShape.Cylinder);
-        Rlgl.DisableDepthMask();
-        foreach (var shadow in list.Shadows)
+        var shadows = list.Shadows;
+        for (var i = 0; i < shadows.Count; i++)
         {
-            var (point, normal, radius, opacity) = shadow.Current;
+            var (point, normal, radius, opacity) = shadows[i].Current;
             if (opacity <= 0f)
             {
                 continue;
@@ -135,11 +198,13 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDisposable
             {
                 var r = radius * (1f - ring * 0.25f);
                 var world = Matrix4x4.CreateScale(r * 2f, 0.005f, r * 2f) * Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation(point + normal * (ring * 0.004f));
-                DrawItem(disc, world, new EngineColor(0.05f, 0.05f, 0.1f, opacity / 3f), null, unlit: true, EngineColor.Black);
+                calls.Add(new DrawCall(disc, Model(world), new EngineColor(0.05f, 0.05f, 0.1f, opacity / 3f), null, Unlit: true, EngineColor.Black, Shadow: true));
             }
         }
-        Rlgl.EnableDepthMask();
     }
+
+    /// <summary>One mesh of the frame as the library draws it.</summary>
+    private readonly record struct DrawCall(EngineMesh Mesh, Matrix4x4 Model, EngineColor Color, EngineTexture? Texture, bool Unlit, EngineColor Emission, bool Shadow);
 
     private Raylib_cs.Mesh MeshOf(EngineMesh source)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using DogDash.Engine.Core;
 using DogDash.Engine.Objects;
+using DogDash.Engine.Raylib.Diagnostics;
 using DogDash.Engine.Raylib.Window;
 using DogDash.Engine.UI;
 using Raylib_cs;
@@ -20,12 +21,16 @@ namespace DogDash.Engine.Raylib.UI;
 /// children in sibling order, with canvas-group alpha multiplied down the tree and rectangle masks as
 /// scissor clips. Canvas units are converted to window pixels every frame, so resizing stays sharp.
 /// Images (plain and rounded colours included) draw as quads from one atlas and texts as runs of glyph
-/// quads from the same atlas, so a screen costs a handful of draw calls, not one per widget; they are drawn
-/// into a single-sampled <see cref="CanvasTarget"/> that is then laid over the window. A text's
+/// quads from the same atlas, so a screen costs a handful of draw calls, not one per widget; they are recorded
+/// in a <see cref="QuadBatch"/> and drawn straight into the window while they change; a frame that records
+/// exactly what the previous one did, with no picture packed or changed in between, draws no widget and lays
+/// the single-sampled <see cref="CanvasTarget"/> that holds them over the window instead. The pass is
+/// recorded before any layer draws, so a plain opaque colour over the whole window spares the 3D view under
+/// it. A text's
 /// <see cref="Shadow"/> and <see cref="Outline"/> are copies of its glyph run; a control's
 /// <see cref="Selectable.VisualScale"/> scales its subtree about its centre as drawn.
 /// </summary>
-public sealed class CanvasLayer : IRenderLayer, IDisposable
+public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer, IDisposable
 {
     private static readonly Rectangle WholeMask = new(0, 0, RoundedMask.Side, RoundedMask.Side);
 
@@ -35,6 +40,11 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     private readonly SpriteAtlas atlas = new();
     private readonly InterfaceShader shader = new();
     private readonly CanvasTarget target = new();
+    private readonly QuadBatch canvasBatch = new();
+    private readonly QuadBatch overlayBatch = new();
+    private QuadBatch batch;
+    private int previousGeneration = -1;
+    private bool pictureCurrent;
     private readonly GlyphAtlas glyphs;
     private readonly GameEngine engine;
     private readonly Stack<Rectangle> clips = new();
@@ -43,6 +53,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     private const int RadialSteps = 120;
     private readonly TextLayout passLayout = new();
     private Engine.UI.Font? defaultFont;
+    private int screenWidth;
     private int screenHeight;
 
     // The drawn scale of pressed and hovered controls: window point p is drawn at viewOffset + p * viewScale.
@@ -53,40 +64,117 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
     {
         this.engine = engine;
         glyphs = new GlyphAtlas(engine.Log);
+        batch = canvasBatch;
     }
 
     public int Order => RenderOrder.Canvases;
 
-    public void Draw(GameEngine current)
+    /// <summary>Records the canvases' pass; true when a plain opaque colour in it covers the whole window.</summary>
+    public bool Prepare(GameEngine current)
     {
         var canvases = UiSystem.Of(engine).Canvases;
-        if (canvases.Count == 0)
-        {
-            return;
-        }
-        BeginPass();
+        Record(canvasBatch);
         for (var i = 0; i < canvases.Count; i++)
         {
             DrawNode(canvases[i].Transform, 1f);
         }
-        EndPass();
+        return canvasBatch.CoversWindow;
     }
 
-    /// <summary>Starts a pass of drawing into the interface picture (the canvases, or an <see cref="OverlayPainter"/>'s).</summary>
-    internal void BeginPass()
+    /// <summary>
+    /// Draws the recorded pass. A pass that changed since the last frame goes straight into the window. An
+    /// unchanged one (same runs, no picture packed or changed) is drawn once into the interface picture, which is
+    /// then laid over the window in one quad for as long as nothing changes.
+    /// </summary>
+    public void Draw(GameEngine current)
     {
-        screenHeight = RL.GetScreenHeight();
-        target.Begin(RL.GetScreenWidth(), screenHeight);
-        shader.Begin();
-    }
-
-    /// <summary>Ends the pass and lays what it drew over the window.</summary>
-    internal void EndPass()
-    {
+        var generation = atlas.Generation;
+        var unchanged = canvasBatch.SameAsPrevious() && generation == previousGeneration;
+        previousGeneration = generation;
+        if (canvasBatch.Runs.Length == 0)
+        {
+            pictureCurrent = false;
+            return;
+        }
         // Before the batch is drawn, so pictures packed this frame already have their smaller levels.
         atlas.EndFrame();
+        if (!unchanged)
+        {
+            Submit(canvasBatch);
+            pictureCurrent = false;
+            return;
+        }
+        if (pictureCurrent && target.Fits(screenWidth, screenHeight))
+        {
+            SkippedFrames++;
+        }
+        else
+        {
+            target.Begin(screenWidth, screenHeight);
+            Submit(canvasBatch);
+            target.End();
+            pictureCurrent = true;
+        }
+        target.Compose();
+    }
+
+    /// <summary>
+    /// Frames whose canvases drew exactly what the frame before drew, with no picture packed or changed since,
+    /// and whose interface picture was laid over the window again as it was, without drawing a widget.
+    /// </summary>
+    public int SkippedFrames { get; private set; }
+
+    /// <summary>The canvases' last pass, with the pictures it samples.</summary>
+    public void Describe(FrameDump dump)
+    {
+        var runs = canvasBatch.Runs;
+        if (runs.Length == 0)
+        {
+            return;
+        }
+        var described = new FrameDump.InterfaceRun[runs.Length];
+        for (var i = 0; i < runs.Length; i++)
+        {
+            var r = runs[i];
+            described[i] = new FrameDump.InterfaceRun(r.Mode, r.Texture, r.Rgba, r.Clip.X, r.Clip.Y, r.Clip.Width, r.Clip.Height, r.First, r.Count);
+            if (atlas.TryFind(r.Texture, out var texture) || glyphs.TryFind(r.Texture, out texture))
+            {
+                FrameDumpWriter.AddTexture(dump, texture);
+            }
+        }
+        var vertices = canvasBatch.Vertices;
+        var copied = new FrameDump.InterfaceVertex[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            copied[i] = new FrameDump.InterfaceVertex(vertices[i].X, vertices[i].Y, vertices[i].U, vertices[i].V);
+        }
+        dump.Interface = new FrameDump.InterfacePass(InterfaceShader.Source, described, copied);
+    }
+
+    /// <summary>Starts a pass of overlay drawing (an <see cref="OverlayPainter"/>'s), straight into the window.</summary>
+    internal void BeginPass() => Record(overlayBatch);
+
+    /// <summary>Ends the overlay pass and draws it over what the window holds.</summary>
+    internal void EndPass()
+    {
+        atlas.EndFrame();
+        Submit(overlayBatch);
+    }
+
+    private void Record(QuadBatch into)
+    {
+        screenWidth = RL.GetScreenWidth();
+        screenHeight = RL.GetScreenHeight();
+        batch = into;
+        batch.Clear();
+        clips.Clear();
+    }
+
+    private void Submit(QuadBatch pass)
+    {
+        shader.Begin();
+        pass.Submit();
         InterfaceShader.End();
-        target.EndAndCompose();
     }
 
     private void DrawNode(Transform node, float alpha)
@@ -142,6 +230,10 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         }
         (viewOffset, viewScale) = (outerOffset, outerScale);
     }
+
+    /// <summary>True when <paramref name="bounds"/>, snapped to whole pixels, take in the whole window.</summary>
+    private bool Covers(Rectangle bounds) =>
+        MathF.Round(bounds.X) <= 0f && MathF.Round(bounds.Y) <= 0f && MathF.Round(bounds.X + bounds.Width) >= screenWidth && MathF.Round(bounds.Y + bounds.Height) >= screenHeight;
 
     private static Rectangle ScaledAbout(Rectangle r, Vector2 centre, float scale) =>
         new(centre.X + (r.X - centre.X) * scale, centre.Y + (r.Y - centre.Y) * scale, r.Width * scale, r.Height * scale);
@@ -203,39 +295,40 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             DrawSliced(mask, WholeMask, new Vector4(RoundedMask.CornerRadius), bounds, radius / RoundedMask.CornerRadius, tint);
             return;
         }
-        QuadBatch.Begin(mask.TextureId, tint);
+        batch.Begin(mask.TextureId, tint);
         if (MathF.Abs(angle) < 0.01f)
         {
-            QuadBatch.Snapped(mask, SolidTexel, bounds);
+            batch.Snapped(mask, SolidTexel, bounds);
+            batch.CoversWindow |= tint.A == 255 && !batch.Clipped && Covers(bounds);
         }
         else
         {
-            QuadBatch.Turned(mask, SolidTexel, Centre(bounds), new Vector2(bounds.Width, bounds.Height), angle);
+            batch.Turned(mask, SolidTexel, Centre(bounds), new Vector2(bounds.Width, bounds.Height), angle);
         }
-        QuadBatch.End();
+        batch.End();
     }
 
     /// <summary>Turned rectangles draw at their true size about their centre; upright ones fit their bounds (keeping the aspect if asked).</summary>
-    private static void DrawSimple(Image image, RectTransform rect, in TextureRegion region, Rectangle source, Rectangle bounds, float angle, Color tint, float viewScale)
+    private void DrawSimple(Image image, RectTransform rect, in TextureRegion region, Rectangle source, Rectangle bounds, float angle, Color tint, float viewScale)
     {
-        QuadBatch.Begin(region.TextureId, tint);
+        batch.Begin(region.TextureId, tint);
         if (MathF.Abs(angle) < 0.01f)
         {
-            QuadBatch.Snapped(region, source, Fit(image, bounds));
+            batch.Snapped(region, source, Fit(image, bounds));
         }
         else
         {
             var scale = rect.LossyScale;
-            QuadBatch.Turned(region, source, Centre(bounds), rect.Size * new Vector2(scale.X, scale.Y) * viewScale, angle);
+            batch.Turned(region, source, Centre(bounds), rect.Size * new Vector2(scale.X, scale.Y) * viewScale, angle);
         }
-        QuadBatch.End();
+        batch.End();
     }
 
     /// <summary>
     /// Nine pieces: the borders (in source pixels) keep their size times <paramref name="scale"/> in window
     /// pixels, shrunk evenly when the rectangle is too small for them; the middle stretches.
     /// </summary>
-    private static void DrawSliced(in TextureRegion region, Rectangle source, Vector4 border, Rectangle dest, float scale, Color tint)
+    private void DrawSliced(in TextureRegion region, Rectangle source, Vector4 border, Rectangle dest, float scale, Color tint)
     {
         var (left, bottom, right, top) = (border.X, border.Y, border.Z, border.W);
         var fit = MathF.Min(1f, MathF.Min(dest.Width / ((left + right) * scale), dest.Height / ((top + bottom) * scale)));
@@ -249,7 +342,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             dx[i] = MathF.Round(dx[i]);
             dy[i] = MathF.Round(dy[i]);
         }
-        QuadBatch.Begin(region.TextureId, tint);
+        batch.Begin(region.TextureId, tint);
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)
@@ -258,11 +351,11 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
                 var dst = new Rectangle(dx[column], dy[row], dx[column + 1] - dx[column], dy[row + 1] - dy[row]);
                 if (src.Width > 0f && src.Height > 0f && dst.Width > 0f && dst.Height > 0f)
                 {
-                    QuadBatch.Upright(region, src, dst);
+                    batch.Upright(region, src, dst);
                 }
             }
         }
-        QuadBatch.End();
+        batch.End();
     }
 
     private void DrawFilled(Image image, in TextureRegion region, Rectangle source, Rectangle dest, Color tint)
@@ -274,9 +367,9 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         }
         var cropped = FillCrop(image, dest, out var kept);
         var src = new Rectangle(source.X + kept.X * source.Width, source.Y + kept.Y * source.Height, kept.Width * source.Width, kept.Height * source.Height);
-        QuadBatch.Begin(region.TextureId, tint);
-        QuadBatch.Snapped(region, src, cropped);
-        QuadBatch.End();
+        batch.Begin(region.TextureId, tint);
+        batch.Snapped(region, src, cropped);
+        batch.End();
     }
 
     private void DrawRadial(Image image, in TextureRegion region, Rectangle source, Rectangle dest, Color tint)
@@ -286,7 +379,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         {
             return;
         }
-        QuadBatch.Begin(region.TextureId, tint, DrawMode.Triangles);
+        batch.Begin(region.TextureId, tint, DrawMode.Triangles);
         for (var i = 1; i < count - 1; i++)
         {
             // Triangles are culled unless counter-clockwise on screen.
@@ -295,15 +388,14 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             Vertex(b, dest, source, region);
             Vertex(c, dest, source, region);
         }
-        QuadBatch.End();
+        batch.End();
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    private static void Vertex(Vector2 point, Rectangle dest, Rectangle source, in TextureRegion region)
+    private void Vertex(Vector2 point, Rectangle dest, Rectangle source, in TextureRegion region)
     {
-        Rlgl.TexCoord2f(region.U(source.X + (point.X - dest.X) / dest.Width * source.Width), region.V(source.Y + (point.Y - dest.Y) / dest.Height * source.Height));
-        Rlgl.Vertex2f(point.X, point.Y);
+        batch.Add(point, new Vector2(region.U(source.X + (point.X - dest.X) / dest.Width * source.Width), region.V(source.Y + (point.Y - dest.Y) / dest.Height * source.Height)));
     }
 
     /// <summary>The centre, then points on the rectangle's edge from the fill origin round by the filled angle, in window pixels.</summary>
@@ -393,7 +485,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         RaylibWindow.ToRaylib(effect.EffectColor with { A = effect.EffectColor.A * alpha });
 
     /// <summary>The laid-out lines in one colour, moved by <paramref name="offset"/> (window pixels, +Y up).</summary>
-    private static void DrawRun(string value, TextAnchor alignment, TextLayout layout, SizedFont font, Rectangle bounds, float scale, Color tint, Vector2 offset)
+    private void DrawRun(string value, TextAnchor alignment, TextLayout layout, SizedFont font, Rectangle bounds, float scale, Color tint, Vector2 offset)
     {
         if (tint.A == 0)
         {
@@ -435,7 +527,7 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         }
         if (page != 0)
         {
-            QuadBatch.End();
+            batch.End();
         }
     }
 
@@ -477,9 +569,9 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             DrawSliced(mask, WholeMask, new Vector4(RoundedMask.CornerRadius), bounds, radius / RoundedMask.CornerRadius, tint);
             return;
         }
-        QuadBatch.Begin(mask.TextureId, tint);
-        QuadBatch.Snapped(mask, SolidTexel, bounds);
-        QuadBatch.End();
+        batch.Begin(mask.TextureId, tint);
+        batch.Snapped(mask, SolidTexel, bounds);
+        batch.End();
     }
 
     /// <summary>A picture stretched over <paramref name="bounds"/>, nine-sliced at <paramref name="scale"/> when it has borders.</summary>
@@ -493,16 +585,16 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
             DrawSliced(region, source, sprite.Border, bounds, scale, tint);
             return;
         }
-        QuadBatch.Begin(region.TextureId, tint);
-        QuadBatch.Snapped(region, source, bounds);
-        QuadBatch.End();
+        batch.Begin(region.TextureId, tint);
+        batch.Snapped(region, source, bounds);
+        batch.End();
     }
 
     /// <summary>
     /// One glyph rasterised at <paramref name="rasterSize"/> with its pen at <paramref name="pen"/>, drawn at
     /// <paramref name="size"/>; switches the run to the glyph's page when it lies on another.
     /// </summary>
-    private static void DrawGlyph(in Glyph glyph, int rasterSize, Vector2 pen, float size, Color tint, ref uint page)
+    private void DrawGlyph(in Glyph glyph, int rasterSize, Vector2 pen, float size, Color tint, ref uint page)
     {
         if (glyph.Width == 0 || glyph.Height == 0)
         {
@@ -512,17 +604,17 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         {
             if (page != 0)
             {
-                QuadBatch.End();
+                batch.End();
             }
             page = glyph.Region.TextureId;
-            QuadBatch.Begin(page, tint);
+            batch.Begin(page, tint);
         }
         var k = size / rasterSize;
         // One texel of the clear margin round the glyph is all that bilinear filtering reads; more only costs fill.
         const float padding = 1f;
         var source = new Rectangle(-padding, -padding, glyph.Width + 2f * padding, glyph.Height + 2f * padding);
         var dest = new Rectangle(pen.X + (glyph.OffsetX - padding) * k, pen.Y + (glyph.OffsetY - padding) * k, source.Width * k, source.Height * k);
-        QuadBatch.Upright(glyph.Region, source, dest);
+        batch.Upright(glyph.Region, source, dest);
     }
 
     private void PushClip(Rectangle rect)
@@ -546,12 +638,11 @@ public sealed class CanvasLayer : IRenderLayer, IDisposable
         }
         else
         {
-            RL.EndScissorMode();
+            batch.SetClip(null);
         }
     }
 
-    private static void Scissor(Rectangle rect) =>
-        RL.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+    private void Scissor(Rectangle rect) => batch.SetClip(rect);
 
     /// <summary>The world z rotation of the rectangle in degrees, counter-clockwise positive.</summary>
     private static float ZAngle(RectTransform rect)

@@ -6,11 +6,10 @@ using RL = Raylib_cs.Raylib;
 namespace DogDash.Engine.Raylib.UI;
 
 /// <summary>
-/// The single-sampled picture the canvases are drawn into each frame, then laid over the window in one quad.
-/// Drawn straight into the window's multisampled buffer every covered pixel costs a blend per sample; here
-/// it costs one, and the final copy one per window pixel. Colours accumulate premultiplied by alpha, so the
-/// picture composes over the 3D view exactly as the widgets would have. It has no depth buffer (the canvases
-/// never test depth), which halves its memory. Follows the window's size.
+/// The single-sampled picture that holds the canvases while they stay the same, laid over the window in one quad
+/// each frame. Colours accumulate premultiplied by alpha, so the picture composes over the 3D view exactly as
+/// the widgets would have. It has no depth buffer (the canvases never test depth), which halves its memory.
+/// Follows the window's size.
 /// </summary>
 internal sealed class CanvasTarget : IDisposable
 {
@@ -37,11 +36,19 @@ internal sealed class CanvasTarget : IDisposable
         RL.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>Ends drawing into the picture and lays it over the window.</summary>
-    public void EndAndCompose()
+    /// <summary>True when a picture of <paramref name="width"/> by <paramref name="height"/> pixels has been drawn.</summary>
+    public bool Fits(int width, int height) => target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height;
+
+    /// <summary>Ends drawing into the picture.</summary>
+    public void End()
     {
         RL.EndBlendMode();
         RL.EndTextureMode();
+    }
+
+    /// <summary>Lays the picture drawn last over the window.</summary>
+    public void Compose()
+    {
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Render textures are stored bottom row first: a negative height reads them upright.
         RL.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Color.White);

@@ -98,6 +98,21 @@ internal sealed class GlyphAtlas(Log log) : IDisposable
         return fresh.TryAdd(width, height, staging, out var first) ? glyph with { Region = first, Width = width, Height = height } : glyph;
     }
 
+    /// <summary>The glyph page with the card's id <paramref name="id"/>, if this atlas holds it.</summary>
+    public bool TryFind(uint id, out Texture2D texture)
+    {
+        foreach (var page in pages)
+        {
+            if (page.Texture.Id == id)
+            {
+                texture = page.Texture;
+                return true;
+            }
+        }
+        texture = default;
+        return false;
+    }
+
     private byte[]? FileOf(EngineFont font)
     {
         if (files.TryGetValue(font, out var file))
@@ -163,6 +178,8 @@ internal sealed class GlyphAtlas(Log log) : IDisposable
             bytes = BackendMemory.TextureBytes(size, size, 2, mipmaps: false);
             BackendMemory.Add(MemoryUse.GlyphPages, bytes);
         }
+
+        public Texture2D Texture => texture;
 
         /// <summary>Uploads a glyph of gray-alpha <paramref name="pixels"/>; false, and nothing written, when the page is full.</summary>
         public unsafe bool TryAdd(int width, int height, byte[] pixels, out TextureRegion region)

@@ -13,7 +13,7 @@ internal sealed class InterfaceShader : IDisposable
 {
     public const float SharpLane = 2f;
 
-    private const string Source = """
+    public const string Source = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;

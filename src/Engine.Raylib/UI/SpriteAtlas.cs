@@ -22,6 +22,10 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly List<Page> pages = [];
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly TextureCache ownTextures = new(MemoryUse.OwnTextures);
+    private int packed;
+
+    /// <summary>Grows whenever a picture is packed into a page or uploaded to a texture of its own: what a region shows may have changed.</summary>
+    public int Generation => packed + ownTextures.Uploads;
 
     /// <summary>The white shape plain and rounded rectangles are cut from.</summary>
     public EngineTexture Mask { get; } = RoundedMask.Create();
@@ -60,6 +64,20 @@ internal sealed class SpriteAtlas : IDisposable
         }
     }
 
+    /// <summary>The page or own texture with the card's id <paramref name="id"/>, if this atlas holds it.</summary>
+    public bool TryFind(uint id, out Texture2D texture)
+    {
+        foreach (var page in pages)
+        {
+            if (page.Texture.Id == id)
+            {
+                texture = page.Texture;
+                return true;
+            }
+        }
+        return ownTextures.TryFind(id, out texture);
+    }
+
     private Entry Pack(EngineTexture texture)
     {
         var entry = new Entry(default, texture.Version, InAtlas: false);
@@ -80,6 +98,7 @@ internal sealed class SpriteAtlas : IDisposable
                 entry = entry with { InAtlas = page.TryAdd(texture, out var region), Region = region };
             }
         }
+        packed++;
         entries[texture] = entry;
         return entry;
     }
@@ -125,6 +144,8 @@ internal sealed class SpriteAtlas : IDisposable
             RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
             BackendMemory.Add(MemoryUse.AtlasPages, Bytes);
         }
+
+        public Texture2D Texture => gpu;
 
         public unsafe bool TryAdd(EngineTexture texture, out TextureRegion region)
         {

@@ -11,6 +11,16 @@ public interface IRenderLayer
     void Draw(GameEngine engine);
 }
 
+/// <summary>A layer that can tell, before any layer draws, that it will hide everything under it.</summary>
+public interface ICoveringLayer
+{
+    /// <summary>
+    /// Prepares this frame's drawing (before any layer draws); true when what it will draw covers the whole
+    /// window with opaque pixels, so the layers under it are not drawn this frame.
+    /// </summary>
+    bool Prepare(GameEngine engine);
+}
+
 /// <summary>Conventional orders: the 3D view under the canvases, the host's overlays on top.</summary>
 public static class RenderOrder
 {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using DogDash.Engine.Core;
+using DogDash.Engine.Raylib.Diagnostics;
 using DogDash.Engine.Raylib.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -8,7 +9,8 @@ namespace DogDash.Engine.Raylib.Window;
 
 /// <summary>
 /// The desktop window: a resizable Raylib window that runs the engine's frame loop on real time, feeds it
-/// the window's input, size and focus, and draws the render layers in order. F11 toggles a borderless
+/// the window's input, size and focus, and draws the render layers in order, from the topmost one that covers
+/// the whole window (an <see cref="ICoveringLayer"/>) up. F11 toggles a borderless
 /// full-screen window. The only place frames are timed.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -17,6 +19,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibInput input = new();
     private readonly WindowOptions options;
     private bool open;
+    private int firstDrawn;
 
     public RaylibWindow(WindowOptions options)
     {
@@ -111,13 +114,25 @@ public sealed class RaylibWindow : IDisposable
             var lastFrame = options.Frames is { } limit && frames >= limit;
             RL.BeginDrawing();
             RL.ClearBackground(ToRaylib(ClearColor));
-            foreach (var layer in layers)
+            firstDrawn = 0;
+            for (var i = 0; i < layers.Count; i++)
             {
-                layer.Draw(engine);
+                if (layers[i] is ICoveringLayer covering && covering.Prepare(engine))
+                {
+                    firstDrawn = i;
+                }
+            }
+            for (var i = firstDrawn; i < layers.Count; i++)
+            {
+                layers[i].Draw(engine);
             }
             if (lastFrame && options.ScreenshotPath is { } path)
             {
                 SaveScreenshot(path, engine);
+            }
+            if (lastFrame && options.DumpPath is { } dumpPath)
+            {
+                SaveDump(dumpPath, engine);
             }
             RL.EndDrawing();
             if (lastFrame)
@@ -144,6 +159,18 @@ public sealed class RaylibWindow : IDisposable
         else
         {
             engine.Log.Error($"Screenshot could not be written to {full}");
+        }
+    }
+
+    private void SaveDump(string path, GameEngine engine)
+    {
+        if (FrameDumpWriter.Write(path, ToRaylib(ClearColor), layers.Skip(firstDrawn), out var problem))
+        {
+            engine.Log.Info($"Frame dump written to {Path.GetFullPath(path)}");
+        }
+        else
+        {
+            engine.Log.Error($"Frame dump could not be written to {path}: {problem}");
         }
     }
 

@@ -21,6 +21,9 @@ public sealed record WindowOptions
     /// <summary>With <see cref="Frames"/>: write a PNG of the last frame here before closing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>With <see cref="Frames"/>: write what the last frame drew (a <see cref="Diagnostics.FrameDump"/>) here.</summary>
+    public string? DumpPath { get; init; }
+
     /// <summary>Frames a second the window waits for; 0 runs frames as fast as they come.</summary>
     public int TargetFps { get; init; } = 60;
 

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace DogDash.App;
+
+/// <summary>
+/// --timings: <see cref="Mark"/> at the same point of every frame notes the time and the managed bytes allocated
+/// so far; after <see cref="WarmUpFrames"/> frames it starts afresh. <see cref="Line"/> gives the frame-time
+/// figures, the bytes allocated per frame and how many frames allocated at all, and the peak memory of the
+/// process with the managed heap's share. Marking allocates nothing. Uses the runtime only, so the plain
+/// replay program of the compare benchmark reports with the same words.
+/// </summary>
+public sealed class FrameReport(int capacity)
+{
+    public const int WarmUpFrames = 60;
+
+    private readonly FrameTimes times = new(capacity, keepAll: true);
+    private long firstBytes = -1;
+    private long lastBytes;
+    private int allocatingFrames;
+    private int frames;
+
+    public void Mark()
+    {
+        times.Mark();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (++frames == WarmUpFrames)
+        {
+            times.Reset();
+            times.Mark();
+            firstBytes = bytes;
+            allocatingFrames = 0;
+        }
+        else if (firstBytes >= 0 && bytes > lastBytes)
+        {
+            allocatingFrames++;
+        }
+        lastBytes = bytes;
+    }
+
+    /// <summary>One line of figures, the same words every run, for people and for the compare benchmark.</summary>
+    public string Line()
+    {
+        var s = times.Summarise();
+        var perFrame = s.Frames == 0 || firstBytes < 0 ? 0.0 : (double)(lastBytes - firstBytes) / s.Frames;
+        using var process = Process.GetCurrentProcess();
+        const double megabyte = 1024.0 * 1024.0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"timings: {s.Frames} frames: median {s.Median:0.000} ms, p95 {s.P95:0.000} ms, p99 {s.P99:0.000} ms, {s.FramesPerSecond:0.0} fps; {perFrame:0.0} bytes allocated per frame, {allocatingFrames} frames allocating; peak memory {process.PeakWorkingSet64 / megabyte:0.0} MB, now {process.WorkingSet64 / megabyte:0.0} MB, managed heap {GC.GetTotalMemory(false) / megabyte:0.0} MB");
+    }
+}

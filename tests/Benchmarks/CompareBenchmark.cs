@@ -1,0 +1,206 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using DogDash.App;
+using DogDash.Engine.Raylib.Graphics;
+
+namespace DogDash.Benchmarks;
+
+/// <summary>
+/// DogDash side by side with a plain Raylib-cs program drawing the same frame. For each screen: DogDash opens it
+/// in a 1280 x 720 window, writes its last frame's draw list (<c>--dump-frame</c>) and a screenshot; the plain
+/// program (tests/RawFrame) replays the list and writes its own screenshot. Then both run uncapped over several
+/// rounds, in turns (the order swapped every round), each printing its median frame and peak memory
+/// (<c>--timings</c>, after a warm-up). Prints per screen the medians over the rounds, their ratio with the spread
+/// of the per-round ratios, the peak memory of both, and how many pixels of the two screenshots agree.
+/// Needs a display (xvfb-run); a child process that fails or prints no figures stops the run.
+/// </summary>
+public static partial class CompareBenchmark
+{
+    /// <summary>The screens compared by default, by label, with the DogDash options that open them.</summary>
+    public static readonly IReadOnlyList<(string Label, string[] Options)> Screens =
+    [
+        ("consent", ["--scene", "JPrivacyPolicy"]),
+        ("start", ["--scene", "StartScene"]),
+        ("home", ["--scene", "MainScene"]),
+        ("level1", ["--scene", "GameScene", "--level", "1"]),
+        ("level12", ["--scene", "GameScene", "--level", "12"]),
+        ("showcase", ["--scene", "Showcase"]),
+        ("gallery", ["--scene", "WidgetGallery"]),
+    ];
+
+
+    /// <summary>Pixels whose channels all lie within this many levels count as the same.</summary>
+    private const int PixelTolerance = 8;
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var rounds = 5;
+        var frames = 240;
+        var chosen = new List<(string Label, string[] Options)>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--rounds" when i + 1 < args.Count && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var r) && r > 0:
+                    rounds = r;
+                    i++;
+                    break;
+                case "--frames" when i + 1 < args.Count && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var f) && f > 0:
+                    frames = f;
+                    i++;
+                    break;
+                default:
+                    var match = Screens.FirstOrDefault(s => s.Label == args[i]);
+                    if (match.Label is null)
+                    {
+                        Console.Error.WriteLine($"compare: unknown screen or option {args[i]}; screens: {string.Join(", ", Screens.Select(s => s.Label))}; options: --rounds N, --frames N");
+                        return 2;
+                    }
+                    chosen.Add(match);
+                    break;
+            }
+        }
+        if (chosen.Count == 0)
+        {
+            chosen.AddRange(Screens);
+        }
+        var folder = Path.Combine(Path.GetTempPath(), "dogdash-compare");
+        Directory.CreateDirectory(folder);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"compare: {rounds} rounds of {frames} frames after {Timings.WarmUpFrames} warm-up frames, 1280 x 720, uncapped; files in {folder}"));
+        foreach (var (label, screen) in chosen)
+        {
+            Console.WriteLine(Compare(label, screen, folder, rounds, frames));
+        }
+        return 0;
+    }
+
+    private static string Compare(string label, string[] screen, string folder, int rounds, int frames)
+    {
+        var dump = Path.Combine(folder, label + ".frame");
+        var dogShot = Path.Combine(folder, label + "-dogdash.png");
+        var rawShot = Path.Combine(folder, label + "-raw.png");
+        // The dump is the last frame of a run as long as the timed ones, so both show the screen as it is then.
+        RunDogDash(screen, folder, Timings.WarmUpFrames + frames, "--dump-frame", dump, "--screenshot", dogShot);
+        RunRaw(dump, 10, "--screenshot", rawShot);
+        var dog = new List<Timings>();
+        var raw = new List<Timings>();
+        for (var round = 0; round < rounds; round++)
+        {
+            var dogFirst = round % 2 == 0;
+            if (dogFirst)
+            {
+                dog.Add(RunDogDash(screen, folder, Timings.WarmUpFrames + frames, "--timings"));
+            }
+            raw.Add(RunRaw(dump, Timings.WarmUpFrames + frames, "--timings"));
+            if (!dogFirst)
+            {
+                dog.Add(RunDogDash(screen, folder, Timings.WarmUpFrames + frames, "--timings"));
+            }
+        }
+        var ratios = dog.Zip(raw, (d, r) => d.MedianMs / r.MedianMs).Order().ToList();
+        var dogMedian = Median(dog.Select(t => t.MedianMs));
+        var rawMedian = Median(raw.Select(t => t.MedianMs));
+        var dogMemory = Median(dog.Select(t => t.PeakMegabytes));
+        var rawMemory = Median(raw.Select(t => t.PeakMegabytes));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{label} ({string.Join(' ', screen)}): DogDash {dogMedian:0.00} ms, raw {rawMedian:0.00} ms, ratio {Median(ratios):0.00} (rounds {ratios[0]:0.00}–{ratios[^1]:0.00}); peak memory {dogMemory:0} MB against {rawMemory:0} MB ({dogMemory / rawMemory:0.00}), managed heap {Median(dog.Select(t => t.HeapMegabytes)):0} MB; DogDash allocates {Median(dog.Select(t => t.BytesPerFrame)):0.0} bytes a frame; same picture: {SamePixels(dogShot, rawShot):0.00} % of pixels");
+    }
+
+    private static Timings RunDogDash(string[] screen, string folder, int frames, params string[] extra)
+    {
+        var data = Path.Combine(folder, "data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return Launch("DogDash.dll", [.. screen, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fps", "0", "--window", "1280x720", "--data-dir", data, .. extra]);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static Timings RunRaw(string dump, int frames, params string[] extra) =>
+        Launch("DogDash.RawFrame.dll", [dump, "--frames", frames.ToString(CultureInfo.InvariantCulture), .. extra]);
+
+    /// <summary>Runs a program next to this one and reads its --timings line (all zero when it was not asked for).</summary>
+    private static Timings Launch(string program, string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. arguments])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} could not be started");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} {string.Join(' ', arguments)} ran longer than three minutes");
+        }
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} exited with {process.ExitCode}: {errors.Result}");
+        }
+        if (!arguments.Contains("--timings"))
+        {
+            return default;
+        }
+        return Timings.Parse(output.Result) ?? throw new InvalidOperationException($"{program} printed no timings: {output.Result}");
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    /// <summary>The share of pixels, in percent, whose channels all lie within <see cref="PixelTolerance"/> levels in both pictures.</summary>
+    private static double SamePixels(string a, string b)
+    {
+        var decoder = new RaylibImageDecoder();
+        if (!decoder.TryDecode(File.ReadAllBytes(a), out var first, out var problem) || !decoder.TryDecode(File.ReadAllBytes(b), out var second, out problem))
+        {
+            throw new InvalidDataException($"a screenshot could not be read: {problem}");
+        }
+        if (first!.Width != second!.Width || first.Height != second.Height)
+        {
+            return 0;
+        }
+        var same = 0;
+        for (var i = 0; i < first.Pixels.Length; i += 4)
+        {
+            var close = true;
+            for (var c = 0; c < 3; c++)
+            {
+                close &= Math.Abs(first.Pixels[i + c] - second.Pixels[i + c]) <= PixelTolerance;
+            }
+            same += close ? 1 : 0;
+        }
+        return 100.0 * same / (first.Pixels.Length / 4);
+    }
+
+    /// <summary>The figures of one --timings line.</summary>
+    private readonly partial record struct Timings(double MedianMs, double BytesPerFrame, double PeakMegabytes, double HeapMegabytes)
+    {
+        /// <summary>The warm-up frames both programs leave out of their figures.</summary>
+        public const int WarmUpFrames = FrameReport.WarmUpFrames;
+
+        public static Timings? Parse(string output)
+        {
+            var m = Line().Match(output);
+            return m.Success
+                ? new Timings(Number(m, "median"), Number(m, "bytes"), Number(m, "peak"), Number(m, "heap"))
+                : null;
+        }
+
+        private static double Number(Match m, string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+
+        [GeneratedRegex(@"timings: \d+ frames: median (?<median>[\d.]+) ms.*?; (?<bytes>[\d.]+) bytes allocated per frame.*?peak memory (?<peak>[\d.]+) MB, now [\d.]+ MB, managed heap (?<heap>[\d.]+) MB")]
+        private static partial Regex Line();
+    }
+}

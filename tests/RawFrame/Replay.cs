@@ -1,0 +1,210 @@
+using System.Numerics;
+using DogDash.App;
+using DogDash.Engine.Raylib.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace DogDash.RawFrame;
+
+/// <summary>
+/// A window that draws a <see cref="FrameDump"/> each frame: clear, sky gradient, the meshes with the dumped
+/// shader and uniforms, then the interface runs with the dumped shader straight into the window.
+/// </summary>
+internal sealed unsafe class Replay : IDisposable
+{
+    private readonly FrameDump dump;
+    private readonly Dictionary<uint, Texture2D> textures = [];
+    private readonly Dictionary<int, Mesh> meshes = [];
+    private Shader worldShader;
+    private Shader interfaceShader;
+    private Material material;
+    private readonly int unlitLoc, emissionLoc;
+
+    public Replay(FrameDump dump)
+    {
+        this.dump = dump;
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(dump.Width, dump.Height, "Raw frame");
+        RL.SetTargetFPS(0);
+        foreach (var t in dump.Textures)
+        {
+            textures[t.Id] = Upload(t);
+        }
+        foreach (var m in dump.Meshes)
+        {
+            meshes[m.Id] = Upload(m);
+        }
+        if (dump.World is { } world)
+        {
+            worldShader = RL.LoadShaderFromMemory(world.VertexShader, world.FragmentShader);
+            material = RL.LoadMaterialDefault();
+            material.Shader = worldShader;
+            unlitLoc = RL.GetShaderLocation(worldShader, "unlit");
+            emissionLoc = RL.GetShaderLocation(worldShader, "emission");
+            var u = world.Uniforms;
+            RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "lightDir"), u.LightDirection, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "lightColor"), u.LightColor, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "ambient"), u.Ambient, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "viewPos"), u.ViewPosition, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "fogColor"), u.FogColor, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "fogRange"), u.FogRange, ShaderUniformDataType.Vec2);
+        }
+        if (dump.Interface is { } pass)
+        {
+            interfaceShader = RL.LoadShaderFromMemory(null, pass.FragmentShader);
+        }
+    }
+
+    public void Run(int frames, string? screenshot, FrameReport? report)
+    {
+        for (var frame = 1; frame <= frames && !RL.WindowShouldClose(); frame++)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(ColorOf(dump.ClearColor));
+            if (dump.Sky)
+            {
+                RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), ColorOf(dump.SkyTop), ColorOf(dump.SkyHorizon));
+            }
+            DrawWorld();
+            DrawInterface();
+            report?.Mark();
+            if (frame == frames && screenshot is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = RL.LoadImageFromScreen();
+                RL.ExportImage(image, screenshot);
+                RL.UnloadImage(image);
+            }
+            RL.EndDrawing();
+        }
+    }
+
+    private void DrawWorld()
+    {
+        if (dump.World is not { } world)
+        {
+            return;
+        }
+        var c = world.Camera;
+        RL.BeginMode3D(new Camera3D(c.Position, c.Target, c.Up, c.FovY, (CameraProjection)c.Projection));
+        Rlgl.DisableBackfaceCulling();
+        var white = material.Maps[(int)MaterialMapIndex.Diffuse].Texture;
+        var shadows = false;
+        foreach (var d in world.Draws)
+        {
+            if (d.Shadow != 0 && !shadows)
+            {
+                Rlgl.DisableDepthMask();
+                shadows = true;
+            }
+            material.Maps[(int)MaterialMapIndex.Diffuse].Color = ColorOf(d.Color);
+            material.Maps[(int)MaterialMapIndex.Diffuse].Texture = d.TextureId == 0 ? white : textures[d.TextureId];
+            RL.SetShaderValue(worldShader, unlitLoc, d.Unlit != 0 ? 1f : 0f, ShaderUniformDataType.Float);
+            RL.SetShaderValue(worldShader, emissionLoc, d.Emission, ShaderUniformDataType.Vec3);
+            RL.DrawMesh(meshes[d.MeshId], material, d.Transform);
+        }
+        if (shadows)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.EnableBackfaceCulling();
+        RL.EndMode3D();
+    }
+
+    private void DrawInterface()
+    {
+        if (dump.Interface is not { } pass)
+        {
+            return;
+        }
+        RL.BeginShaderMode(interfaceShader);
+        var clipped = false;
+        var clip = (X: 0, Y: 0, W: -1, H: -1);
+        foreach (var run in pass.Runs)
+        {
+            if ((run.ClipX, run.ClipY, run.ClipWidth, run.ClipHeight) != clip)
+            {
+                clip = (run.ClipX, run.ClipY, run.ClipWidth, run.ClipHeight);
+                clipped = clip.W >= 0;
+                if (clipped)
+                {
+                    RL.BeginScissorMode(clip.X, clip.Y, clip.W, clip.H);
+                }
+                else
+                {
+                    RL.EndScissorMode();
+                }
+            }
+            Rlgl.Begin((DrawMode)run.Mode);
+            Rlgl.SetTexture(textures.TryGetValue(run.TextureId, out var texture) ? texture.Id : Rlgl.GetTextureIdDefault());
+            Rlgl.Color4ub((byte)run.Color, (byte)(run.Color >> 8), (byte)(run.Color >> 16), (byte)(run.Color >> 24));
+            for (var i = run.First; i < run.First + run.Count; i++)
+            {
+                var v = pass.Vertices[i];
+                Rlgl.TexCoord2f(v.U, v.V);
+                Rlgl.Vertex2f(v.X, v.Y);
+            }
+            Rlgl.End();
+        }
+        if (clipped)
+        {
+            RL.EndScissorMode();
+        }
+        RL.EndShaderMode();
+    }
+
+    private static Color ColorOf(int rgba) => new((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+
+    private static Texture2D Upload(FrameDump.TexturePixels t)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = t.Rgba)
+        {
+            var image = new Image { Data = pixels, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = RL.LoadTextureFromImage(image);
+        }
+        if (t.Mipmapped)
+        {
+            RL.GenTextureMipmaps(ref texture);
+            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        return texture;
+    }
+
+    private static Mesh Upload(FrameDump.MeshData m)
+    {
+        var mesh = new Mesh(m.Positions.Length, m.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        m.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        m.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        m.Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
+        m.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        RL.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes.Values)
+        {
+            RL.UnloadMesh(mesh);
+        }
+        foreach (var texture in textures.Values)
+        {
+            RL.UnloadTexture(texture);
+        }
+        if (worldShader.Id != 0)
+        {
+            RL.UnloadShader(worldShader);
+        }
+        if (interfaceShader.Id != 0)
+        {
+            RL.UnloadShader(interfaceShader);
+        }
+        RL.CloseWindow();
+    }
+}
