@@ -457,7 +457,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         var scale = rect.LossyScale.Y * viewScale;
         if (text.ResolvedFont is not { } asset || text.Layout(rect.Size) is not { } layout)
         {
-            BuiltInFont.DrawBlock(text.Value, text.Alignment, bounds, text.FontSize * scale, RaylibWindow.ToRaylib(color));
+            DrawBuiltInTextBlock(text.Value, text.Alignment, bounds, text.FontSize * scale, RaylibWindow.ToRaylib(color));
             return;
         }
         var size = layout.FontSize * scale;
@@ -588,6 +588,36 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         batch.Begin(region.TextureId, tint);
         batch.Snapped(region, source, bounds);
         batch.End();
+    }
+
+    /// <summary>
+    /// Text in the library's built-in font, for when the game's font cannot be loaded: wrapped to
+    /// <paramref name="bounds"/> and recorded as glyph quads of the built-in font's sheet; returns the block's height.
+    /// </summary>
+    internal unsafe float DrawBuiltInTextBlock(string value, TextAnchor alignment, Rectangle bounds, float size, Color tint)
+    {
+        var font = RL.GetFontDefault();
+        var sheet = TextureRegion.Whole(font.Texture.Id, font.Texture.Width, font.Texture.Height).Sharp();
+        var k = size / font.BaseSize;
+        var spacing = BuiltInFont.Spacing(size);
+        var (lines, height) = BuiltInFont.Place(value, alignment, bounds, size);
+        batch.Begin(sheet.TextureId, tint);
+        foreach (var (line, position) in lines)
+        {
+            var x = position.X;
+            for (var i = 0; i < line.Length; i++)
+            {
+                Rune.DecodeFromUtf16(line.AsSpan(i), out var rune, out var length);
+                i += length - 1;
+                var index = RL.GetGlyphIndex(font, rune.Value);
+                var rect = font.Recs[index];
+                var glyph = font.Glyphs[index];
+                batch.Upright(sheet, rect, new Rectangle(x + glyph.OffsetX * k, position.Y + glyph.OffsetY * k, rect.Width * k, rect.Height * k));
+                x += (glyph.AdvanceX == 0 ? rect.Width : glyph.AdvanceX) * k + spacing;
+            }
+        }
+        batch.End();
+        return height;
     }
 
     /// <summary>
