@@ -1,5 +1,7 @@
+using System.Numerics;
 using DogDash.Engine.Core;
 using DogDash.Engine.Diagnostics;
+using DogDash.Engine.InputSystem;
 
 namespace DogDash.App;
 
@@ -52,4 +54,12 @@ public sealed class BrokenContent
             .ToList();
         return ("Dog Dash cannot go on: a file of the game is broken.", reasons);
     }
+}
+
+/// <summary>Once the game is broken, the error screen takes every press and key; before, the cover under it (the host's overlays) decides.</summary>
+public sealed class BrokenContentCover(BrokenContent broken, IInputCover? under) : IInputCover
+{
+    public bool Covers(Vector2 screenPoint) => broken.Found || under?.Covers(screenPoint) == true;
+
+    public bool TakesKeys => broken.Found || under?.TakesKeys == true;
 }

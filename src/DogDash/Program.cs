@@ -80,6 +80,7 @@ if (options.Scene is { } sceneName && !engine.Scenes.HasScene(sceneName))
 }
 
 var brokenContent = new BrokenContent(engine);
+engine.Input.Cover = new BrokenContentCover(brokenContent, engine.Input.Cover);
 if (options.Level is { } chosenLevel)
 {
     BrawnManager.Instance.tempLevelId = chosenLevel;

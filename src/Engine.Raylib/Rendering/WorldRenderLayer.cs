@@ -29,7 +29,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
     private (int Top, int Horizon) skyRows;
     private FrameDump.WorldUniforms uniforms;
     private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures = new(MemoryUse.WorldTextures);
     private Shader shader;
     private Raylib_cs.Material material;
     private Texture2D white;
@@ -236,9 +236,13 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
             indices[i] = (ushort)source.Indices[i];
         }
         RL.UploadMesh(ref mesh, false);
+        BackendMemory.Add(MemoryUse.Meshes, MeshBytes(mesh));
         meshes[source] = mesh;
         return mesh;
     }
+
+    /// <summary>Positions, normals, texture coordinates and indices, each in the library's copy and on the card.</summary>
+    private static long MeshBytes(Raylib_cs.Mesh mesh) => 2L * (mesh.VertexCount * (12 + 12 + 8) + mesh.TriangleCount * 3 * 2);
 
     public void Dispose()
     {
@@ -249,6 +253,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         foreach (var mesh in meshes.Values)
         {
             RL.UnloadMesh(mesh);
+            BackendMemory.Add(MemoryUse.Meshes, -MeshBytes(mesh));
         }
         textures.Dispose();
         RL.UnloadShader(shader);

@@ -13,8 +13,20 @@ public static class BuiltInFont
 {
     public const float LineSpacing = 1.25f;
 
-    /// <summary>Draws <paramref name="value"/> wrapped to <paramref name="bounds"/> (window pixels), placed as <paramref name="alignment"/> says; returns the height of its lines.</summary>
+    /// <summary>Draws <paramref name="value"/> at once (outside the interface's recorded passes), wrapped to <paramref name="bounds"/> (window pixels) and placed as <paramref name="alignment"/> says; returns the height of its lines.</summary>
     public static float DrawBlock(string value, TextAnchor alignment, Rectangle bounds, float size, Color tint)
+    {
+        var font = RL.GetFontDefault();
+        var (lines, height) = Place(value, alignment, bounds, size);
+        foreach (var (line, position) in lines)
+        {
+            RL.DrawTextEx(font, line, position, size, Spacing(size), tint);
+        }
+        return height;
+    }
+
+    /// <summary>The lines of <paramref name="value"/> wrapped to <paramref name="bounds"/>, each with its top-left corner as <paramref name="alignment"/> places it, and the height of the block.</summary>
+    public static (List<(string Line, Vector2 Position)> Lines, float Height) Place(string value, TextAnchor alignment, Rectangle bounds, float size)
     {
         var font = RL.GetFontDefault();
         var spacing = Spacing(size);
@@ -27,6 +39,7 @@ public static class BuiltInFont
             1 => bounds.Y + (bounds.Height - height) / 2f,
             _ => bounds.Y + bounds.Height - height,
         };
+        var placed = new List<(string, Vector2)>(lines.Count);
         foreach (var line in lines)
         {
             var width = RL.MeasureTextEx(font, line, size, spacing).X;
@@ -36,10 +49,10 @@ public static class BuiltInFont
                 1 => bounds.X + (bounds.Width - width) / 2f,
                 _ => bounds.X + bounds.Width - width,
             };
-            RL.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+            placed.Add((line, new Vector2(MathF.Round(x), MathF.Round(y))));
             y += size * LineSpacing;
         }
-        return height;
+        return (placed, height);
     }
 
     /// <summary>The width of the longest line and the height of <paramref name="value"/> wrapped to <paramref name="width"/>.</summary>
@@ -51,7 +64,8 @@ public static class BuiltInFont
         return (lines.Max(line => RL.MeasureTextEx(font, line, size, spacing).X), lines.Count * size * LineSpacing);
     }
 
-    private static float Spacing(float size) => MathF.Max(1f, size / 10f);
+    /// <summary>The space between letters at <paramref name="size"/>, as the library draws it.</summary>
+    public static float Spacing(float size) => MathF.Max(1f, size / 10f);
 
     /// <summary>
     /// The lines of <paramref name="text"/> ("\n" breaks one) no wider than <paramref name="width"/> by

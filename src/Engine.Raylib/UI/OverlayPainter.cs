@@ -30,7 +30,7 @@ public sealed class OverlayPainter(CanvasLayer canvases)
     public float Text(string text, Rectangle bounds, in TextStyle style, EngineColor color, EngineFont? font = null) =>
         text.Length == 0 ? 0f
         : (font ?? canvases.DefaultFont) is { } asset ? canvases.DrawTextBlock(text, asset, style, bounds, color)
-        : BuiltInFont.DrawBlock(text, style.Alignment, bounds, style.Size, Window.RaylibWindow.ToRaylib(color));
+        : canvases.DrawBuiltInTextBlock(text, style.Alignment, bounds, style.Size, Window.RaylibWindow.ToRaylib(color));
 
     /// <summary>The width of the longest line and the height of the text laid out at <paramref name="width"/>.</summary>
     public (float Width, float Height) Measure(string text, float width, in TextStyle style, EngineFont? font = null) =>

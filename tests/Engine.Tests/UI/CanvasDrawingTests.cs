@@ -15,7 +15,7 @@ public sealed class CanvasDrawingTests
     [Fact]
     public void PicturesLandInAlignedSlotsWithTheirEdgesRepeatedOverTheGutter()
     {
-        var page = new AtlasPage(256);
+        var page = new PageMirror(256);
         var first = Numbered(3, 2);
 
         Assert.True(page.TryAdd(first, out var origin, out var slot));
@@ -23,7 +23,7 @@ public sealed class CanvasDrawingTests
 
         const int g = AtlasPage.Gutter;
         Assert.Equal((g, g), origin);
-        Assert.Equal((0, 48), slot);
+        Assert.Equal((0, 0, 48, 48), slot);
         Assert.Equal((48 + g, g), second);
         // (page x, page y) → (texture x, texture y) it must hold.
         (int X, int Y, int TextureX, int TextureY)[] cases =
@@ -42,7 +42,7 @@ public sealed class CanvasDrawingTests
     [Fact]
     public void NoSixteenPixelBlockHoldsTwoPicturesSoSmallMipmapsNeverMixNeighbours()
     {
-        var page = new AtlasPage(128);
+        var page = new PageMirror(128);
         Assert.True(page.TryAdd(EngineTexture.Solid(7, 20, EngineColor.Red), out _, out _));
         Assert.True(page.TryAdd(EngineTexture.Solid(20, 7, EngineColor.Blue), out _, out _));
 
@@ -67,7 +67,7 @@ public sealed class CanvasDrawingTests
     [Fact]
     public void AFullRowOpensAShelfBelowAndAFullPageRefusesWithoutWriting()
     {
-        var page = new AtlasPage(96);
+        var page = new PageMirror(96);
         Assert.True(page.TryAdd(EngineTexture.Solid(50, 1, EngineColor.Red), out _, out var top));
         Assert.True(page.TryAdd(EngineTexture.Solid(1, 1, EngineColor.Blue), out var left, out var below));
         Assert.True(page.TryAdd(EngineTexture.Solid(1, 1, EngineColor.Blue), out var right, out _));
@@ -77,8 +77,8 @@ public sealed class CanvasDrawingTests
         Assert.False(new AtlasPage(64).TryAdd(EngineTexture.Solid(40, 1, EngineColor.Green), out _, out _));
 
         const int g = AtlasPage.Gutter;
-        Assert.Equal((0, 48), top);
-        Assert.Equal((48, 48), below);
+        Assert.Equal((0, 0, 96, 48), top);
+        Assert.Equal((0, 48, 48, 48), below);
         Assert.Equal((g, 48 + g), left);
         Assert.Equal((48 + g, 48 + g), right);
         Assert.Equal(before, page.Pixels);
@@ -148,7 +148,31 @@ public sealed class CanvasDrawingTests
 
     private static int PixelOf(EngineTexture texture, int x, int y) => BitConverter.ToInt32(texture.Pixels, (y * texture.Width + x) * 4);
 
-    private static int PixelOf(AtlasPage page, int x, int y) => BitConverter.ToInt32(page.Pixels, (y * page.Size + x) * 4);
+    private static int PixelOf(PageMirror page, int x, int y) => BitConverter.ToInt32(page.Pixels, (y * page.Size + x) * 4);
+
+    /// <summary>An atlas page with the whole page's pixels kept as the card would hold them: every slot pasted where it was placed.</summary>
+    private sealed class PageMirror(int size)
+    {
+        private readonly AtlasPage page = new(size);
+
+        public int Size => size;
+
+        public byte[] Pixels { get; } = new byte[size * size * 4];
+
+        public bool TryAdd(EngineTexture texture, out (int X, int Y) origin, out (int X, int Y, int Width, int Height) slot)
+        {
+            if (!page.TryAdd(texture, out origin, out slot))
+            {
+                return false;
+            }
+            var pixels = page.SlotPixels;
+            for (var row = 0; row < slot.Height; row++)
+            {
+                pixels.Slice(row * slot.Width * 4, slot.Width * 4).CopyTo(Pixels.AsSpan(((slot.Y + row) * size + slot.X) * 4));
+            }
+            return true;
+        }
+    }
 
     private static int[] Rgb(EngineTexture picture, int x, int y)
     {
