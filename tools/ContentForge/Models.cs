@@ -35,6 +35,9 @@ internal static class Models
         Ears Ears, float EarSize, float TailLength, Tail Tail, float HeadScale = 1.15f,
         string? Marks = null, bool Saddle = false, bool Fluffy = false);
 
+    /// <summary>The names of the dogs, in roster order.</summary>
+    public static IEnumerable<string> DogNames => Breeds.Select(breed => breed.Name);
+
     private static readonly Breed[] Breeds =
     [
         new("Corgi", "#E8913A", "#FFF4E6", "#D9782A", "#2B2220", 0.92f, 0.50f, 0.42f, 0.18f, 0.14f, Ears.Pointy, 0.21f, 0.12f, Tail.Straight),
