@@ -1,7 +1,8 @@
 using DogDash.Benchmarks;
 
 // Frame benchmarks of the engine's hot paths. Run with: dotnet run -c Release --project tests/Benchmarks [-- name]
-// or, side by side with a plain Raylib program: [-- compare [scene...] [--rounds N] [--frames N]] (needs a display).
+// or, side by side with a plain Raylib program: [-- compare [scene...] [--rounds N] [--frames N]] (needs a display);
+// or the peak memory of the screens, each in a process of its own: [-- memory [screen...]] (needs a display).
 var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
 {
     ["frame"] = FrameBenchmark.RunAll,
@@ -14,6 +15,14 @@ var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
 if (args is ["compare", .. var scenes])
 {
     return CompareBenchmark.Run(scenes);
+}
+if (args is [MemoryBenchmark.ChildCommand, var screen])
+{
+    return MemoryBenchmark.RunScreen(screen);
+}
+if (args is ["memory", .. var screens])
+{
+    return MemoryBenchmark.RunAll(screens) ? 0 : 1;
 }
 var chosen = args.Length > 0 ? args : [.. all.Keys];
 var failed = false;

@@ -1,5 +1,6 @@
 using DogDash.Engine.Audio;
 using DogDash.Engine.Core;
+using DogDash.Engine.Raylib.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -96,9 +97,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             var wave = new Wave { SampleCount = (uint)clip.Frames, SampleRate = (uint)clip.Frequency, SampleSize = 16, Channels = (uint)clip.Channels, Data = samples };
             sound = RL.LoadSoundFromWave(wave);
         }
+        BackendMemory.Add(MemoryUse.Sounds, BytesOf(sound));
         sounds[clip] = sound;
         return sound;
     }
+
+    /// <summary>The device's copy: its frames in 32-bit float samples, as the library converts them.</summary>
+    private static long BytesOf(Sound sound) => (long)sound.FrameCount * sound.Stream.Channels * 4;
 
     public void Dispose()
     {
@@ -109,6 +114,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         foreach (var sound in sounds.Values)
         {
             RL.UnloadSound(sound);
+            BackendMemory.Add(MemoryUse.Sounds, -BytesOf(sound));
         }
         playing.Clear();
         sounds.Clear();

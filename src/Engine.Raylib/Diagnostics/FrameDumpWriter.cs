@@ -40,7 +40,7 @@ public static class FrameDumpWriter
 
     public static int Rgba(Color c) => c.R | c.G << 8 | c.B << 16 | c.A << 24;
 
-    /// <summary>Adds the full-size pixels of <paramref name="texture"/> (read back from the card) unless the dump has them already.</summary>
+    /// <summary>Adds the full-size pixels of <paramref name="texture"/> (read back from the card, as RGBA) unless the dump has them already.</summary>
     public static unsafe void AddTexture(FrameDump dump, Texture2D texture)
     {
         if (texture.Id == 0 || dump.Textures.Exists(t => t.Id == texture.Id))
@@ -48,6 +48,8 @@ public static class FrameDumpWriter
             return;
         }
         var image = RL.LoadImageFromTexture(texture with { Mipmaps = 1 });
+        // Glyph pages are gray and alpha on the card; the dump holds every texture as RGBA.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var pixels = new byte[image.Width * image.Height * 4];
         new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
         RL.UnloadImage(image);

@@ -1,11 +1,15 @@
+using DogDash.Engine.Raylib.Diagnostics;
 using Raylib_cs;
 using EngineTexture = DogDash.Engine.Graphics.Texture;
 using RL = Raylib_cs.Raylib;
 
 namespace DogDash.Engine.Raylib.Graphics;
 
-/// <summary>The graphics card's copies of engine textures, uploaded on first use and again when a texture's version changes.</summary>
-internal sealed class TextureCache : IDisposable
+/// <summary>
+/// The graphics card's copies of engine textures, uploaded on first use and again when a texture's version
+/// changes, mipmapped; counted in <see cref="BackendMemory"/> under <paramref name="use"/>.
+/// </summary>
+internal sealed class TextureCache(MemoryUse use) : IDisposable
 {
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
 
@@ -21,6 +25,7 @@ internal sealed class TextureCache : IDisposable
         if (entry.Gpu.Id != 0)
         {
             RL.UnloadTexture(entry.Gpu);
+            BackendMemory.Add(use, -BytesOf(entry.Gpu));
         }
         Texture2D gpu;
         fixed (byte* pixels = texture.Pixels)
@@ -31,18 +36,12 @@ internal sealed class TextureCache : IDisposable
         RL.GenTextureMipmaps(ref gpu);
         RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
         uploaded[texture] = (gpu, texture.Version);
+        BackendMemory.Add(use, BytesOf(gpu));
         Uploads++;
         return gpu;
     }
 
-    /// <summary>Unloads the card's copy of <paramref name="texture"/>, if there is one.</summary>
-    public void Release(EngineTexture texture)
-    {
-        if (uploaded.Remove(texture, out var entry))
-        {
-            RL.UnloadTexture(entry.Gpu);
-        }
-    }
+    private static long BytesOf(Texture2D gpu) => BackendMemory.TextureBytes(gpu.Width, gpu.Height, 4, mipmaps: true);
 
     /// <summary>The uploaded texture with the card's id <paramref name="id"/>, if this cache holds it.</summary>
     public bool TryFind(uint id, out Texture2D texture)
@@ -64,6 +63,7 @@ internal sealed class TextureCache : IDisposable
         foreach (var (gpu, _) in uploaded.Values)
         {
             RL.UnloadTexture(gpu);
+            BackendMemory.Add(use, -BytesOf(gpu));
         }
         uploaded.Clear();
     }

@@ -45,7 +45,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
     private QuadBatch batch;
     private int previousGeneration = -1;
     private bool pictureCurrent;
-    private readonly FontCache fonts;
+    private readonly GlyphAtlas glyphs;
     private readonly GameEngine engine;
     private readonly Stack<Rectangle> clips = new();
     private readonly Vector3[] corners = new Vector3[4];
@@ -63,7 +63,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
     public CanvasLayer(GameEngine engine)
     {
         this.engine = engine;
-        fonts = new FontCache(engine.Log, atlas);
+        glyphs = new GlyphAtlas(engine.Log);
         batch = canvasBatch;
     }
 
@@ -137,7 +137,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         {
             var r = runs[i];
             described[i] = new FrameDump.InterfaceRun(r.Mode, r.Texture, r.Rgba, r.Clip.X, r.Clip.Y, r.Clip.Width, r.Clip.Height, r.First, r.Count);
-            if (atlas.TryFind(r.Texture, out var texture))
+            if (atlas.TryFind(r.Texture, out var texture) || glyphs.TryFind(r.Texture, out texture))
             {
                 FrameDumpWriter.AddTexture(dump, texture);
             }
@@ -461,13 +461,12 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
             return;
         }
         var size = layout.FontSize * scale;
-        var font = fonts.Get(asset, size, text.Value);
-        var sheet = atlas.Region(font.Sheet, sharp: true);
+        var font = glyphs.Get(asset, size);
         var effectAlpha = text.Color.A * text.StateTint.A * groupAlpha;
         if (text.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow)
         {
             var tint = EffectTint(shadow, effectAlpha);
-            DrawRun(text.Value, text.Alignment, layout, font, sheet, bounds, scale, tint, shadow.EffectDistance * scale);
+            DrawRun(text.Value, text.Alignment, layout, font, bounds, scale, tint, shadow.EffectDistance * scale);
         }
         if (text.GetComponent<Outline>() is { IsActiveAndEnabled: true } outline)
         {
@@ -476,17 +475,17 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
             for (var i = 0; i < 8; i++)
             {
                 var (sin, cos) = MathF.SinCos(i * MathF.PI / 4f);
-                DrawRun(text.Value, text.Alignment, layout, font, sheet, bounds, scale, tint, new Vector2(MathF.Round(cos * d.X), MathF.Round(sin * d.Y)));
+                DrawRun(text.Value, text.Alignment, layout, font, bounds, scale, tint, new Vector2(MathF.Round(cos * d.X), MathF.Round(sin * d.Y)));
             }
         }
-        DrawRun(text.Value, text.Alignment, layout, font, sheet, bounds, scale, RaylibWindow.ToRaylib(color), Vector2.Zero);
+        DrawRun(text.Value, text.Alignment, layout, font, bounds, scale, RaylibWindow.ToRaylib(color), Vector2.Zero);
     }
 
     private static Color EffectTint(TextEffect effect, float alpha) =>
         RaylibWindow.ToRaylib(effect.EffectColor with { A = effect.EffectColor.A * alpha });
 
     /// <summary>The laid-out lines in one colour, moved by <paramref name="offset"/> (window pixels, +Y up).</summary>
-    private void DrawRun(string value, TextAnchor alignment, TextLayout layout, LoadedFont font, in TextureRegion sheet, Rectangle bounds, float scale, Color tint, Vector2 offset)
+    private void DrawRun(string value, TextAnchor alignment, TextLayout layout, SizedFont font, Rectangle bounds, float scale, Color tint, Vector2 offset)
     {
         if (tint.A == 0)
         {
@@ -505,7 +504,8 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         } - offset.Y;
         var lines = layout.Lines;
         var asset = font.Asset;
-        batch.Begin(sheet.TextureId, tint);
+        // Glyphs come from a few shared pages: a run changes texture only where the page changes.
+        var page = 0u;
         for (var l = 0; l < layout.VisibleCount; l++)
         {
             var line = lines[l];
@@ -520,12 +520,15 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
             for (var i = line.Start; i < line.End;)
             {
                 Rune.DecodeFromUtf16(value.AsSpan(i), out var rune, out var length);
-                DrawGlyph(font, sheet, rune.Value, new Vector2(MathF.Round(x), y), size);
+                DrawGlyph(font.Glyph(rune.Value), font.Size, new Vector2(MathF.Round(x), y), size, tint, ref page);
                 x += asset.Advance(rune.Value, size);
                 i += length;
             }
         }
-        batch.End();
+        if (page != 0)
+        {
+            batch.End();
+        }
     }
 
     /// <summary>The game's font "Fonts/GameFont", loaded on first use; null when it cannot be loaded.</summary>
@@ -539,8 +542,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         {
             layout.Truncate(bounds.Height);
         }
-        var font = fonts.Get(asset, style.Size, value);
-        DrawRun(value, style.Alignment, layout, font, atlas.Region(font.Sheet, sharp: true), bounds, 1f, RaylibWindow.ToRaylib(color), Vector2.Zero);
+        DrawRun(value, style.Alignment, layout, glyphs.Get(asset, style.Size), bounds, 1f, RaylibWindow.ToRaylib(color), Vector2.Zero);
         return layout.HeightOf(layout.VisibleCount);
     }
 
@@ -588,7 +590,6 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         batch.End();
     }
 
-    /// <summary>One glyph with its pen at <paramref name="pen"/>, placed and padded as the font describes it.</summary>
     /// <summary>
     /// Text in the library's built-in font, for when the game's font cannot be loaded: wrapped to
     /// <paramref name="bounds"/> and recorded as glyph quads of the built-in font's sheet; returns the block's height.
@@ -619,21 +620,31 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         return height;
     }
 
-    private void DrawGlyph(LoadedFont font, in TextureRegion sheet, int codepoint, Vector2 pen, float size)
+    /// <summary>
+    /// One glyph rasterised at <paramref name="rasterSize"/> with its pen at <paramref name="pen"/>, drawn at
+    /// <paramref name="size"/>; switches the run to the glyph's page when it lies on another.
+    /// </summary>
+    private void DrawGlyph(in Glyph glyph, int rasterSize, Vector2 pen, float size, Color tint, ref uint page)
     {
-        var index = font.GlyphIndex(codepoint);
-        var rect = font.GlyphRect(index);
-        if (rect.Width <= 0f || rect.Height <= 0f)
+        if (glyph.Width == 0 || glyph.Height == 0)
         {
             return;
         }
-        var glyph = font.Glyph(index);
-        var k = size / font.Font.BaseSize;
-        // One texel of the sheet's clear padding is all that bilinear filtering reads; more only costs fill.
-        var padding = MathF.Min(1f, font.Font.GlyphPadding);
-        var source = new Rectangle(rect.X - padding, rect.Y - padding, rect.Width + 2f * padding, rect.Height + 2f * padding);
+        if (glyph.Region.TextureId != page)
+        {
+            if (page != 0)
+            {
+                batch.End();
+            }
+            page = glyph.Region.TextureId;
+            batch.Begin(page, tint);
+        }
+        var k = size / rasterSize;
+        // One texel of the clear margin round the glyph is all that bilinear filtering reads; more only costs fill.
+        const float padding = 1f;
+        var source = new Rectangle(-padding, -padding, glyph.Width + 2f * padding, glyph.Height + 2f * padding);
         var dest = new Rectangle(pen.X + (glyph.OffsetX - padding) * k, pen.Y + (glyph.OffsetY - padding) * k, source.Width * k, source.Height * k);
-        batch.Upright(sheet, source, dest);
+        batch.Upright(glyph.Region, source, dest);
     }
 
     private void PushClip(Rectangle rect)
@@ -677,6 +688,6 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         atlas.Dispose();
         shader.Dispose();
         target.Dispose();
-        fonts.Dispose();
+        glyphs.Dispose();
     }
 }

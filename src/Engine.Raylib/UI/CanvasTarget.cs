@@ -1,4 +1,5 @@
 using System.Numerics;
+using DogDash.Engine.Raylib.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -7,7 +8,8 @@ namespace DogDash.Engine.Raylib.UI;
 /// <summary>
 /// The single-sampled picture that holds the canvases while they stay the same, laid over the window in one quad
 /// each frame. Colours accumulate premultiplied by alpha, so the picture composes over the 3D view exactly as
-/// the widgets would have. Follows the window's size.
+/// the widgets would have. It has no depth buffer (the canvases never test depth), which halves its memory.
+/// Follows the window's size.
 /// </summary>
 internal sealed class CanvasTarget : IDisposable
 {
@@ -24,7 +26,8 @@ internal sealed class CanvasTarget : IDisposable
         if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
         {
             Dispose();
-            target = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+            target = ColourOnly(Math.Max(1, width), Math.Max(1, height));
+            BackendMemory.Add(MemoryUse.CanvasPicture, BytesOf(target));
         }
         RL.BeginTextureMode(target);
         RL.ClearBackground(new Color(0, 0, 0, 0));
@@ -52,11 +55,27 @@ internal sealed class CanvasTarget : IDisposable
         RL.EndBlendMode();
     }
 
+    /// <summary>A render target with a colour texture and nothing else.</summary>
+    private static unsafe RenderTexture2D ColourOnly(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return new RenderTexture2D { Id = framebuffer, Texture = texture };
+    }
+
+    private static long BytesOf(RenderTexture2D target) => BackendMemory.TextureBytes(target.Texture.Width, target.Texture.Height, 4, mipmaps: false);
+
     public void Dispose()
     {
         if (target.Id != 0)
         {
             RL.UnloadRenderTexture(target);
+            BackendMemory.Add(MemoryUse.CanvasPicture, -BytesOf(target));
             target = default;
         }
     }

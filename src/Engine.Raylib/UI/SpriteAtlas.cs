@@ -1,3 +1,4 @@
+using DogDash.Engine.Raylib.Diagnostics;
 using DogDash.Engine.Raylib.Graphics;
 using Raylib_cs;
 using EngineTexture = DogDash.Engine.Graphics.Texture;
@@ -6,21 +7,21 @@ using RL = Raylib_cs.Raylib;
 namespace DogDash.Engine.Raylib.UI;
 
 /// <summary>
-/// The interface pictures and glyph sheets on the graphics card, packed as they are first drawn into a few
-/// mipmapped atlas pages, so that consecutive images and texts share a texture and a draw call. A picture
-/// larger than <see cref="LargestSide"/>, one that no longer fits, or one whose pixels change after packing
-/// is drawn from a texture of its own instead. Call <see cref="EndFrame"/> after the frame's last draw call
+/// The interface pictures on the graphics card, packed as they are first drawn into mipmapped atlas pages
+/// (kept on the card only, made one at a time as they fill), so that consecutive images share a texture and
+/// a draw call. A picture larger than <see cref="LargestSide"/>, one that no longer fits, or one whose pixels
+/// change after packing is drawn from a texture of its own instead. Call <see cref="EndFrame"/> after the frame's last draw call
 /// is queued and before the batch is drawn.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
-    public const int PageSize = 2048;
-    public const int LargestSide = 1024;
-    public const int MaxPages = 4;
+    public const int PageSize = 1024;
+    public const int LargestSide = PageSize - 2 * AtlasPage.Gutter;
+    public const int MaxPages = 16;
 
     private readonly List<Page> pages = [];
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly TextureCache ownTextures = new();
+    private readonly TextureCache ownTextures = new(MemoryUse.OwnTextures);
     private int packed;
 
     /// <summary>Grows whenever a picture is packed into a page or uploaded to a texture of its own: what a region shows may have changed.</summary>
@@ -52,13 +53,6 @@ internal sealed class SpriteAtlas : IDisposable
             region = TextureRegion.Whole(own.Id, own.Width, own.Height);
         }
         return sharp ? region.Sharp() : region;
-    }
-
-    /// <summary>Forgets <paramref name="texture"/> (a replaced glyph sheet): its own texture is unloaded, its slot in a page stays unused.</summary>
-    public void Release(EngineTexture texture)
-    {
-        entries.Remove(texture);
-        ownTextures.Release(texture);
     }
 
     /// <summary>Rebuilds the smaller mipmap levels of the pages that received pictures this frame.</summary>
@@ -122,20 +116,33 @@ internal sealed class SpriteAtlas : IDisposable
 
     private readonly record struct Entry(TextureRegion Region, int Version, bool InAtlas);
 
-    /// <summary>One atlas page on the card, and where its pictures are.</summary>
+    /// <summary>One atlas page on the card, with the places of its pictures.</summary>
     private sealed class Page : IDisposable
     {
+        /// <summary>Rows a new page is cleared with at a time (a small buffer, not one the size of the page).</summary>
+        private const int ClearRows = 16;
+
+        private static readonly long Bytes = BackendMemory.TextureBytes(PageSize, PageSize, 4, mipmaps: true);
+
         private readonly AtlasPage places = new(PageSize);
         private Texture2D gpu;
         private bool mipmapsStale;
 
-        public Page()
+        public unsafe Page()
         {
-            var clear = RL.GenImageColor(PageSize, PageSize, new Color(0, 0, 0, 0));
-            gpu = RL.LoadTextureFromImage(clear);
-            RL.UnloadImage(clear);
+            var image = new Image { Data = null, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = RL.LoadTextureFromImage(image);
+            var clear = new byte[PageSize * ClearRows * 4];
+            fixed (byte* data = clear)
+            {
+                for (var y = 0; y < PageSize; y += ClearRows)
+                {
+                    RL.UpdateTextureRec(gpu, new Rectangle(0, y, PageSize, ClearRows), data);
+                }
+            }
             RL.GenTextureMipmaps(ref gpu);
             RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            BackendMemory.Add(MemoryUse.AtlasPages, Bytes);
         }
 
         public Texture2D Texture => gpu;
@@ -147,7 +154,7 @@ internal sealed class SpriteAtlas : IDisposable
             {
                 return false;
             }
-            fixed (byte* data = slot.Pixels)
+            fixed (byte* data = places.SlotPixels)
             {
                 RL.UpdateTextureRec(gpu, new Rectangle(slot.X, slot.Y, slot.Width, slot.Height), data);
             }
@@ -165,6 +172,10 @@ internal sealed class SpriteAtlas : IDisposable
             }
         }
 
-        public void Dispose() => RL.UnloadTexture(gpu);
+        public void Dispose()
+        {
+            RL.UnloadTexture(gpu);
+            BackendMemory.Add(MemoryUse.AtlasPages, -Bytes);
+        }
     }
 }

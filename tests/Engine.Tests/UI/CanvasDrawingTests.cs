@@ -15,7 +15,7 @@ public sealed class CanvasDrawingTests
     [Fact]
     public void PicturesLandInAlignedSlotsWithTheirEdgesRepeatedOverTheGutter()
     {
-        var page = new AtlasPage(256);
+        var page = new PageMirror(256);
         var first = Numbered(3, 2);
 
         Assert.True(page.TryAdd(first, out var origin, out var slot));
@@ -23,10 +23,9 @@ public sealed class CanvasDrawingTests
 
         const int g = AtlasPage.Gutter;
         Assert.Equal((g, g), origin);
-        Assert.Equal((0, 0, 48, 48), (slot.X, slot.Y, slot.Width, slot.Height));
-        Assert.Equal(48 * 48 * 4, slot.Pixels.Length);
+        Assert.Equal((0, 0, 48, 48), slot);
         Assert.Equal((48 + g, g), second);
-        // (slot x, slot y) → (texture x, texture y) it must hold; the rounded-up rest of the slot is clear.
+        // (page x, page y) → (texture x, texture y) it must hold.
         (int X, int Y, int TextureX, int TextureY)[] cases =
         [
             (g, g, 0, 0), (g + 2, g + 1, 2, 1),
@@ -36,39 +35,53 @@ public sealed class CanvasDrawingTests
         ];
         foreach (var (x, y, tx, ty) in cases)
         {
-            Assert.Equal(PixelOf(first, tx, ty), PixelOf(slot, x, y));
+            Assert.Equal(PixelOf(first, tx, ty), PixelOf(page, x, y));
         }
-        Assert.Equal(0, PixelOf(slot, 47, 47));
     }
 
     [Fact]
-    public void SlotsAreAlignedAndApartSoSmallMipmapsNeverMixNeighbours()
+    public void NoSixteenPixelBlockHoldsTwoPicturesSoSmallMipmapsNeverMixNeighbours()
     {
-        var page = new AtlasPage(128);
-        Assert.True(page.TryAdd(EngineTexture.Solid(7, 20, EngineColor.Red), out _, out var a));
-        Assert.True(page.TryAdd(EngineTexture.Solid(20, 7, EngineColor.Blue), out _, out var b));
+        var page = new PageMirror(128);
+        Assert.True(page.TryAdd(EngineTexture.Solid(7, 20, EngineColor.Red), out _, out _));
+        Assert.True(page.TryAdd(EngineTexture.Solid(20, 7, EngineColor.Blue), out _, out _));
 
-        Assert.All((int[])[a.X, a.Y, a.Width, a.Height, b.X, b.Y, b.Width, b.Height], v => Assert.Equal(0, v % AtlasPage.Gutter));
-        var apart = a.X + a.Width <= b.X || b.X + b.Width <= a.X || a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
-        Assert.True(apart, $"slots {a} and {b} overlap");
+        for (var by = 0; by < 128; by += AtlasPage.Gutter)
+        {
+            for (var bx = 0; bx < 128; bx += AtlasPage.Gutter)
+            {
+                var colours = new HashSet<int>();
+                for (var y = by; y < by + AtlasPage.Gutter; y++)
+                {
+                    for (var x = bx; x < bx + AtlasPage.Gutter; x++)
+                    {
+                        colours.Add(PixelOf(page, x, y));
+                    }
+                }
+                colours.Remove(0);
+                Assert.True(colours.Count <= 1, $"block at ({bx}, {by}) mixes {colours.Count} pictures");
+            }
+        }
     }
 
     [Fact]
-    public void AFullRowOpensAShelfBelowAndAFullPageRefuses()
+    public void AFullRowOpensAShelfBelowAndAFullPageRefusesWithoutWriting()
     {
-        var page = new AtlasPage(96);
+        var page = new PageMirror(96);
         Assert.True(page.TryAdd(EngineTexture.Solid(50, 1, EngineColor.Red), out _, out var top));
         Assert.True(page.TryAdd(EngineTexture.Solid(1, 1, EngineColor.Blue), out var left, out var below));
         Assert.True(page.TryAdd(EngineTexture.Solid(1, 1, EngineColor.Blue), out var right, out _));
+        var before = page.Pixels.ToArray();
 
         Assert.False(page.TryAdd(EngineTexture.Solid(1, 1, EngineColor.Green), out _, out _));
         Assert.False(new AtlasPage(64).TryAdd(EngineTexture.Solid(40, 1, EngineColor.Green), out _, out _));
 
         const int g = AtlasPage.Gutter;
-        Assert.Equal((0, 0, 48), (top.Y, top.X, top.Height));
-        Assert.Equal((48, 0, 48), (below.Y, below.X, below.Height));
+        Assert.Equal((0, 0, 96, 48), top);
+        Assert.Equal((0, 48, 48, 48), below);
         Assert.Equal((g, 48 + g), left);
         Assert.Equal((48 + g, 48 + g), right);
+        Assert.Equal(before, page.Pixels);
     }
 
     [Fact]
@@ -135,7 +148,31 @@ public sealed class CanvasDrawingTests
 
     private static int PixelOf(EngineTexture texture, int x, int y) => BitConverter.ToInt32(texture.Pixels, (y * texture.Width + x) * 4);
 
-    private static int PixelOf(AtlasPage.Slot slot, int x, int y) => BitConverter.ToInt32(slot.Pixels, (y * slot.Width + x) * 4);
+    private static int PixelOf(PageMirror page, int x, int y) => BitConverter.ToInt32(page.Pixels, (y * page.Size + x) * 4);
+
+    /// <summary>An atlas page with the whole page's pixels kept as the card would hold them: every slot pasted where it was placed.</summary>
+    private sealed class PageMirror(int size)
+    {
+        private readonly AtlasPage page = new(size);
+
+        public int Size => size;
+
+        public byte[] Pixels { get; } = new byte[size * size * 4];
+
+        public bool TryAdd(EngineTexture texture, out (int X, int Y) origin, out (int X, int Y, int Width, int Height) slot)
+        {
+            if (!page.TryAdd(texture, out origin, out slot))
+            {
+                return false;
+            }
+            var pixels = page.SlotPixels;
+            for (var row = 0; row < slot.Height; row++)
+            {
+                pixels.Slice(row * slot.Width * 4, slot.Width * 4).CopyTo(Pixels.AsSpan(((slot.Y + row) * size + slot.X) * 4));
+            }
+            return true;
+        }
+    }
 
     private static int[] Rgb(EngineTexture picture, int x, int y)
     {

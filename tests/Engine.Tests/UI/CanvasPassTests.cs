@@ -136,7 +136,7 @@ public sealed class FrameDumpTests
     [Fact]
     public void ADumpReadsBackAsWritten()
     {
-        var dump = new FrameDump { Width = 640, Height = 360, ClearColor = 0x11223344, Sky = true, SkyTop = 5, SkyHorizon = 6 };
+        var dump = new FrameDump { Width = 640, Height = 360, ClearColor = 0x11223344, Sky = true, SkyTop = 5, SkyHorizon = 6, SkyTopRow = -40, SkyHorizonRow = 200 };
         dump.Textures.Add(new FrameDump.TexturePixels(7, 1, 2, Mipmapped: true, [1, 2, 3, 4, 5, 6, 7, 8]));
         dump.Meshes.Add(new FrameDump.MeshData(1, [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Vector2.Zero, Vector2.UnitX, Vector2.One], [0, 1, 2]));
         var world = new FrameDump.WorldView(new FrameDump.CameraView(Vector3.One, Vector3.Zero, Vector3.UnitY, 60f, 0), "vertex", "fragment",
@@ -150,7 +150,7 @@ public sealed class FrameDumpTests
         stream.Position = 0;
         var read = FrameDump.Read(stream);
 
-        Assert.Equal((640, 360, 0x11223344, true, 5, 6), (read.Width, read.Height, read.ClearColor, read.Sky, read.SkyTop, read.SkyHorizon));
+        Assert.Equal((640, 360, 0x11223344, true, 5, 6, -40, 200), (read.Width, read.Height, read.ClearColor, read.Sky, read.SkyTop, read.SkyHorizon, read.SkyTopRow, read.SkyHorizonRow));
         Assert.Equal(dump.Textures[0].Rgba, read.Textures[0].Rgba);
         Assert.Equal((7u, 1, 2, true), (read.Textures[0].Id, read.Textures[0].Width, read.Textures[0].Height, read.Textures[0].Mipmapped));
         Assert.Equal(dump.Meshes[0].Positions, read.Meshes[0].Positions);
