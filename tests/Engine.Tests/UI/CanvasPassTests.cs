@@ -4,6 +4,7 @@ using DogDash.Engine.Raylib.Diagnostics;
 using DogDash.Engine.Raylib.Graphics;
 using DogDash.Engine.Raylib.UI;
 using DogDash.Engine.Raylib.Window;
+using DogDash.Engine.UI;
 using EngineColor = DogDash.Engine.Maths.Color;
 
 namespace DogDash.Engine.Tests.UI;
@@ -65,6 +66,34 @@ public sealed class CanvasPassTests
         Assert.Equal(pass.Vertices.Length, pass.Runs.Sum(r => r.Count));
         Assert.All(pass.Runs, r => Assert.Contains(dump.Textures, t => t.Id == r.TextureId && t.Rgba.Length == t.Width * t.Height * 4));
         Assert.Null(dump.World);
+    }
+
+    /// <summary>A font size holds the characters its texts have asked for: one that appears later is loaded then and drawn as if it had been there from the start.</summary>
+    [WindowFact]
+    public void ACharacterThatAppearsLaterIsDrawnAsIfItHadBeenThereFromTheStart()
+    {
+        const string late = "Bones 骨头 42";
+        Engine.Graphics.Texture Draw(bool fromTheStart)
+        {
+            using var ui = new UiFixture(1280, 720);
+            var rect = UiFixture.AddRect(ui.Canvas.Transform, "Label", Vector2.Zero, new Vector2(900f, 200f));
+            var text = rect.GameObject.AddComponent<Text>();
+            text.FontSize = 90f;
+            text.Value = fromTheStart ? late : "Bones";
+            var frame = 0;
+            ui.Host.Engine.Hooks.Add(FramePhase.Update, () => text.Value = ++frame >= 4 ? late : text.Value);
+            return Run(ui, dump: false).Picture;
+        }
+
+        var early = Draw(fromTheStart: true);
+        var later = Draw(fromTheStart: false);
+
+        var differing = 0;
+        for (var i = 0; i < early.Pixels.Length; i += 4)
+        {
+            differing += Math.Abs(early.Pixels[i] - later.Pixels[i]) > 8 || Math.Abs(early.Pixels[i + 1] - later.Pixels[i + 1]) > 8 ? 1 : 0;
+        }
+        Assert.True(differing < 20, $"{differing} pixels differ");
     }
 
     /// <summary>Runs <see cref="Frames"/> window frames; the frames the canvases only laid the picture, the last frame's picture, and the frames a layer under the canvases drew.</summary>
