@@ -183,7 +183,7 @@ public sealed class DesktopHostTests
     [Fact]
     public void AConfiguredPictureFileIsSentAsBase64()
     {
-        var (f, host) = Start("""{"pictures":{"3":"assets/Sprites/Bridge/Default1.png","1":"missing.png"}}""");
+        var (f, host) = Start("""{"pictures":{"3":"assets/Sprites/Bridge/Default3.png","1":"missing.png"}}""");
         using var _ = f;
         var pictures = new List<Engine.Graphics.Sprite?>();
         ClientIdeSystem.Control(ClientIde.Img, 3, (Engine.Graphics.Sprite? s) => pictures.Add(s));
