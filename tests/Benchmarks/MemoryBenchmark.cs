@@ -129,6 +129,7 @@ public static class MemoryBenchmark
             ContentAssemblies = [GameAssembly.Value, SamplesAssembly.Value],
             SystemLanguage = "en-US",
             LogToConsole = false,
+            ReturnMemoryAfterLoads = true,
         });
         engine.Images = new RaylibImageDecoder();
         UiSystem.Install(engine);
