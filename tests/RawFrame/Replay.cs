@@ -1,6 +1,7 @@
 using System.Numerics;
 using DogDash.App;
 using DogDash.Engine.Raylib.Diagnostics;
+using DogDash.Engine.Raylib.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -64,7 +65,7 @@ internal sealed unsafe class Replay : IDisposable
             RL.ClearBackground(ColorOf(dump.ClearColor));
             if (dump.Sky)
             {
-                RL.DrawRectangleGradientV(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), ColorOf(dump.SkyTop), ColorOf(dump.SkyHorizon));
+                SkyPainter.Draw(ColorOf(dump.SkyTop), ColorOf(dump.SkyHorizon), (dump.SkyTopRow, dump.SkyHorizonRow), RL.GetScreenWidth(), RL.GetScreenHeight());
             }
             DrawWorld();
             DrawInterface();

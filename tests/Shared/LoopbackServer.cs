@@ -6,7 +6,7 @@ namespace DogDash.Tests.Shared;
 
 /// <summary>
 /// A real HTTP server on the loopback interface, on a free port, for download tests. Each path answers as
-/// set up: a body, a body after a delay, a body announced larger than it is sent, or a body cut off midway.
+/// set up: a body, a body after a delay or once the test lets it go, a body announced larger than it is sent, or a body cut off midway.
 /// Every request is counted by path.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
@@ -40,6 +40,15 @@ public sealed class LoopbackServer : IDisposable
         {
             await Task.Delay(delay, stopping.Token);
         }
+        response.ContentLength64 = body.Length;
+        await response.OutputStream.WriteAsync(body, stopping.Token);
+        response.Close();
+    };
+
+    /// <summary>Answers with <paramref name="body"/> once <paramref name="release"/> completes, however long that takes.</summary>
+    public void ServeWhen(string path, byte[] body, Task release) => routes[path] = async response =>
+    {
+        await release.WaitAsync(stopping.Token);
         response.ContentLength64 = body.Length;
         await response.OutputStream.WriteAsync(body, stopping.Token);
         response.Close();

@@ -98,7 +98,8 @@ foreach (var (name, (face, band)) in backgrounds)
     picture.Save(Path.Combine(panelDir, name + ".png"));
     File.WriteAllText(Path.Combine(panelDir, name + ".png.border"), "36 36 36 36\n");
 }
-// Age-rating badges of the health notice: a rounded shield in the rating's colour with its age in segment digits.
+// Age-rating badges of the health notice: a rounded shield in the rating's colour with its age in the game's font.
+var glyphOutlines = GlyphOutlines.Load(Path.Combine(root, "tools", "ArtGen", "Glyphs.txt"));
 var badgeDir = Path.Combine(root, "assets", "Sprites", "UI", "Badges");
 Directory.CreateDirectory(badgeDir);
 var badges = new (string Age, Vector4 Colour)[] { ("8", green), ("12", blue), ("16", orange), ("18", red) };
@@ -107,8 +108,8 @@ foreach (var (age, colour) in badges)
     var picture = new Picture(IconSize);
     picture.Fill(q => Box(q, new(50, 53), new(44, 43), 18), Picture.Rgb(0, 0, 0, 60))
         .Outlined(q => Box(q, new(50, 50), new(42, 42), 16), colour)
-        .Fill(q => Box(q, new(50, 30), new(34, 14), 10), Picture.Rgb(255, 255, 255, 60))
-        .Outlined(q => AgeText(q, age + "+"), white, 3);
+        .Fill(q => Box(q, new(50, 22), new(34, 7), 6), Picture.Rgb(255, 255, 255, 60))
+        .Outlined(q => glyphOutlines.Text(q, age + "+", new Vector2(50f, 54f), 30f), white, 3);
     picture.Save(Path.Combine(badgeDir, "Age" + age + ".png"));
 }
 // On-screen controls: the joystick's ring and knob, the jump button and the hold arrows of the dog scene.
@@ -144,56 +145,6 @@ foreach (var (name, draw) in controls)
 }
 var shopPictures = ShopArt.WriteAll(root);
 Console.WriteLine($"Wrote {icons.Count + RewardArt.Icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir}, {controls.Count} controls to {controlDir} and {shopPictures} shop pictures.");
-
-// Segment digits (and "+") centred on the badge: each glyph 18 units wide and 34 high, 5 apart.
-static float AgeText(Vector2 q, string text)
-{
-    const float Width = 18f, Gap = 5f;
-    var x = 50f - (text.Length * Width + (text.Length - 1) * Gap) / 2f;
-    var d = float.MaxValue;
-    foreach (var glyph in text)
-    {
-        d = MathF.Min(d, Glyph(q, glyph, new Vector2(x, 33f), Width, 34f));
-        x += Width + Gap;
-    }
-    return d;
-}
-
-static float Glyph(Vector2 q, char glyph, Vector2 topLeft, float width, float height)
-{
-    const float Stroke = 4.2f;
-    if (glyph == '+')
-    {
-        var centre = topLeft + new Vector2(width / 2f, height / 2f);
-        return Union(Segment(q, centre - new Vector2(7, 0), centre + new Vector2(7, 0), Stroke * 0.8f), Segment(q, centre - new Vector2(0, 7), centre + new Vector2(0, 7), Stroke * 0.8f));
-    }
-    var (l, r, t, m, b) = (topLeft.X + 2, topLeft.X + width - 2, topLeft.Y + 2, topLeft.Y + height / 2f, topLeft.Y + height - 2);
-    var segments = new Dictionary<char, (Vector2, Vector2)>
-    {
-        ['a'] = (new(l, t), new(r, t)),
-        ['b'] = (new(r, t), new(r, m)),
-        ['c'] = (new(r, m), new(r, b)),
-        ['d'] = (new(l, b), new(r, b)),
-        ['e'] = (new(l, m), new(l, b)),
-        ['f'] = (new(l, t), new(l, m)),
-        ['g'] = (new(l, m), new(r, m)),
-    };
-    var lit = glyph switch
-    {
-        '1' => "bc",
-        '2' => "abged",
-        '6' => "afgedc",
-        '8' => "abcdefg",
-        _ => throw new ArgumentException($"no segment glyph for '{glyph}'"),
-    };
-    var d = float.MaxValue;
-    foreach (var segment in lit)
-    {
-        var (from, to) = segments[segment];
-        d = MathF.Min(d, Segment(q, from, to, Stroke));
-    }
-    return d;
-}
 
 static float Gear(Vector2 q)
 {

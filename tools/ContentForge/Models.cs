@@ -35,6 +35,9 @@ internal static class Models
         Ears Ears, float EarSize, float TailLength, Tail Tail, float HeadScale = 1.15f,
         string? Marks = null, bool Saddle = false, bool Fluffy = false);
 
+    /// <summary>The names of the dogs, in roster order.</summary>
+    public static IEnumerable<string> DogNames => Breeds.Select(breed => breed.Name);
+
     private static readonly Breed[] Breeds =
     [
         new("Corgi", "#E8913A", "#FFF4E6", "#D9782A", "#2B2220", 0.92f, 0.50f, 0.42f, 0.18f, 0.14f, Ears.Pointy, 0.21f, 0.12f, Tail.Straight),
@@ -269,7 +272,8 @@ internal static class Models
         foreach (var side in new[] { -1f, 1f })
         {
             var pillar = new Node(side < 0f ? "PillarL" : "PillarR") { Position = V(side * 2.5f, 0, 0) }
-                .With("BoxCollider", ("Size", "[0.5, 4, 0.5]"), ("Center", "[0, 2, 0]"));
+                .With("BoxCollider", ("Size", "[0.5, 4, 0.5]"), ("Center", "[0, 2, 0]"))
+                .With("BlobShadow", ("Radius", "0.45"));
             for (var i = 0; i < 4; i++)
             {
                 pillar.Add(Node.Part($"Stripe{i}", "Cylinder", i % 2 == 0 ? "#F2F2F2" : "#E03A3A", V(0, 0.5f + i, 0), V(0.45f, 0.5f, 0.45f)));
@@ -295,12 +299,55 @@ internal static class Models
                 Node.Part("Soil", "RoundedBox", "#9C6B3C", V(0, -0.15f, 0), V(3.9f, 0.3f, 3.9f)));
         yield return new Node("Crate")
             .With("BoxCollider")
+            .With("BlobShadow", ("Radius", "0.8"))
             .Add(Node.Part("Box", "RoundedBox", "#C8873E", Vector3.Zero, Vector3.One),
                 Node.Part("Band", "Box", "#8A5A2B", Vector3.Zero, V(1.02f, 0.2f, 1.02f)));
         yield return new Node("Tree")
             .With("CapsuleCollider", ("Radius", "0.3"), ("Height", "2.4"), ("Center", "[0, 1.2, 0]"))
+            .With("BlobShadow", ("Radius", "1.1"))
             .Add(Node.Part("Trunk", "Cylinder", "#8B5A2B", V(0, 0.8f, 0), V(0.35f, 0.8f, 0.35f)),
                 Node.Part("Crown", "Cone", "#3FA34D", V(0, 2.3f, 0), V(1.8f, 2.0f, 1.8f)),
                 Node.Part("CrownTop", "Cone", "#52B85F", V(0, 3.2f, 0), V(1.2f, 1.4f, 1.2f)));
+        yield return Horizon();
     }
+
+    /// <summary>
+    /// Far scenery for an outdoor scene, placed at the ground's height: a ring of hills and a few clouds that follow
+    /// the camera (<c>Backdrop</c>) 60 to 82 m out, inside the fog's range, so they read as distant haze over a ground
+    /// that fades into the horizon. About fifty meshes.
+    /// </summary>
+    private static Node Horizon()
+    {
+        var horizon = new Node("Horizon").With("Backdrop");
+        string[] greens = ["#7DBB5C", "#6CAD50", "#8AC56A"];
+        const int Hills = 14;
+        for (var i = 0; i < Hills; i++)
+        {
+            var angle = i * 360f / Hills + (i % 2 == 0 ? 4f : -5f);
+            var radius = 72f + i % 3 * 5f;
+            var size = V(34f + i * 7 % 5 * 5f, 12f + i * 5 % 4 * 4f, 20f);
+            horizon.Add(Node.Part($"Hill{i}", "Sphere", greens[i % greens.Length], Around(angle, radius, 0f), size, V(0, angle, 0)));
+        }
+        (float Angle, float Radius, float Height, float Size)[] clouds =
+            [(-20, 62, 24, 1f), (25, 66, 30, 1.3f), (70, 60, 22, 0.9f), (140, 64, 27, 1.1f), (200, 62, 25, 1f), (255, 68, 31, 1.2f), (315, 60, 23, 0.9f)];
+        for (var i = 0; i < clouds.Length; i++)
+        {
+            var (angle, radius, height, size) = clouds[i];
+            var cloud = new Node($"Cloud{i}") { Position = Around(angle, radius, height), Rotation = V(0, angle, 0), Scale = V(size) };
+            cloud.Add(Puff("Middle", V(0, 1.2f, 0), V(9f, 4.5f, 5f)), Puff("Left", V(-5f, 0, 0), V(7f, 3.5f, 4f)), Puff("Right", V(5f, 0.3f, 0), V(7.5f, 3.8f, 4f)));
+            horizon.Add(cloud);
+        }
+        return horizon;
+    }
+
+    private static Vector3 Around(float degrees, float radius, float height)
+    {
+        var radians = degrees * MathF.PI / 180f;
+        return V(MathF.Sin(radians) * radius, height, MathF.Cos(radians) * radius);
+    }
+
+    private static Node Puff(string name, Vector3 position, Vector3 scale) =>
+        new Node(name) { Position = position, Scale = scale }
+            .With("MeshFilter", ("Shape", "Sphere"))
+            .With("MeshRenderer", ("Material", "{ Color: \"#FFFFFF\", Unlit: true }"));
 }

@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
-"""Writes the receiver's default "CustomizeImg" pictures (assets/Sprites/Bridge/Default1..3.png):
-a soft gradient with n bone shapes for picture n. Standard library only."""
+"""Writes the receiver's default "CustomizeImg" picture 3, the home screen's banner
+(assets/Sprites/Bridge/Default3.png): a soft gradient with three bone shapes. Standard library only.
+Pictures 1 and 2 (the start and loading screens) are the key art: tools/screenshots/key-art.sh."""
 import math
 import os
 import struct
@@ -43,9 +44,8 @@ def png(raw):
 def main():
     root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "assets", "Sprites", "Bridge")
     os.makedirs(root, exist_ok=True)
-    for n in (1, 2, 3):
-        with open(os.path.join(root, f"Default{n}.png"), "wb") as f:
-            f.write(png(picture(n)))
+    with open(os.path.join(root, "Default3.png"), "wb") as f:
+        f.write(png(picture(3)))
 
 
 if __name__ == "__main__":

@@ -14,7 +14,7 @@ namespace DogDash.Engine.Raylib.Diagnostics;
 /// </summary>
 public sealed class FrameDump
 {
-    private const string Magic = "DOGDASH-FRAME-3";
+    private const string Magic = "DOGDASH-FRAME-4";
 
     public int Width { get; set; }
     public int Height { get; set; }
@@ -22,11 +22,15 @@ public sealed class FrameDump
     /// <summary>RGBA bytes, red lowest, as every colour here.</summary>
     public int ClearColor { get; set; }
 
-    /// <summary>True when the sky gradient is drawn (from <see cref="SkyTop"/> to <see cref="SkyHorizon"/>); a covered 3D view draws none.</summary>
+    /// <summary>True when the sky is drawn (from <see cref="SkyTop"/> to <see cref="SkyHorizon"/> between the sky rows); a covered 3D view draws none.</summary>
     public bool Sky { get; set; }
 
     public int SkyTop { get; set; }
     public int SkyHorizon { get; set; }
+
+    /// <summary>Pixel rows from the top where the gradient starts and where it reaches the horizon (<see cref="Rendering.SkyPainter"/>).</summary>
+    public int SkyTopRow { get; set; }
+    public int SkyHorizonRow { get; set; }
 
     /// <summary>The 3D view, or null when the frame has no camera.</summary>
     public WorldView? World { get; set; }
@@ -47,6 +51,8 @@ public sealed class FrameDump
         w.Write(Sky);
         w.Write(SkyTop);
         w.Write(SkyHorizon);
+        w.Write(SkyTopRow);
+        w.Write(SkyHorizonRow);
         w.Write(Textures.Count);
         foreach (var t in Textures)
         {
@@ -96,7 +102,7 @@ public sealed class FrameDump
         {
             throw new InvalidDataException("not a frame dump of this version");
         }
-        var dump = new FrameDump { Width = r.ReadInt32(), Height = r.ReadInt32(), ClearColor = r.ReadInt32(), Sky = r.ReadBoolean(), SkyTop = r.ReadInt32(), SkyHorizon = r.ReadInt32() };
+        var dump = new FrameDump { Width = r.ReadInt32(), Height = r.ReadInt32(), ClearColor = r.ReadInt32(), Sky = r.ReadBoolean(), SkyTop = r.ReadInt32(), SkyHorizon = r.ReadInt32(), SkyTopRow = r.ReadInt32(), SkyHorizonRow = r.ReadInt32() };
         for (var i = r.ReadInt32(); i > 0; i--)
         {
             var id = r.ReadUInt32();

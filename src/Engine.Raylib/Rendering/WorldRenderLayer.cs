@@ -26,6 +26,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
     private readonly List<DrawCall> calls = [];
     private Camera3D view;
     private bool hasView;
+    private (int Top, int Horizon) skyRows;
     private FrameDump.WorldUniforms uniforms;
     private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly TextureCache textures = new(MemoryUse.WorldTextures);
@@ -43,7 +44,9 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var environment = list.Environment;
-        RL.DrawRectangleGradientV(0, 0, width, height, RaylibWindow.ToRaylib(environment.SkyTop), RaylibWindow.ToRaylib(environment.SkyHorizon));
+        var aspect = width / (float)Math.Max(1, height);
+        skyRows = list.Camera is { } seen ? SkyPainter.Rows(SkyGradient.Bands(seen, aspect, environment.SkyBlendAngle), height) : (0, height);
+        SkyPainter.Draw(RaylibWindow.ToRaylib(environment.SkyTop), RaylibWindow.ToRaylib(environment.SkyHorizon), skyRows, width, height);
         calls.Clear();
         if (list.Camera is not { } camera)
         {
@@ -51,7 +54,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
             return;
         }
         EnsureLoaded();
-        view = ToCamera(camera, width / (float)Math.Max(1, height));
+        view = ToCamera(camera, aspect);
         hasView = true;
         uniforms = FrameUniforms(environment, view.Position);
         var items = list.Items;
@@ -90,6 +93,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         dump.Sky = true;
         dump.SkyTop = FrameDumpWriter.Rgba(RaylibWindow.ToRaylib(environment.SkyTop));
         dump.SkyHorizon = FrameDumpWriter.Rgba(RaylibWindow.ToRaylib(environment.SkyHorizon));
+        (dump.SkyTopRow, dump.SkyHorizonRow) = skyRows;
         if (!hasView)
         {
             return;
@@ -146,7 +150,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
             Position = position,
             Target = position + Flip(t.Forward),
             Up = Flip(t.Up),
-            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfViewAt(aspect),
             Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
     }

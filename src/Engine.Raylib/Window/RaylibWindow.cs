@@ -109,7 +109,7 @@ public sealed class RaylibWindow : IDisposable
             {
                 RL.ToggleBorderlessWindowed();
             }
-            engine.Tick(frames == 0 ? options.FirstFrameSeconds : delta);
+            engine.Tick(frames == 0 || options.ScreenshotPath is not null ? options.FirstFrameSeconds : delta);
             frames++;
             var lastFrame = options.Frames is { } limit && frames >= limit;
             RL.BeginDrawing();

@@ -18,7 +18,10 @@ public sealed record WindowOptions
     /// <summary>Close after this many frames (null: when the player closes the window).</summary>
     public int? Frames { get; init; }
 
-    /// <summary>With <see cref="Frames"/>: write a PNG of the last frame here before closing.</summary>
+    /// <summary>
+    /// With <see cref="Frames"/>: write a PNG of the last frame here before closing. Every frame then steps
+    /// 1 / <see cref="TargetFps"/> s, however long it took, so the shot shows the same moment on a busy machine.
+    /// </summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>With <see cref="Frames"/>: write what the last frame drew (a <see cref="Diagnostics.FrameDump"/>) here.</summary>

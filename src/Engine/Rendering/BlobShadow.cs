@@ -4,8 +4,9 @@ using DogDash.Engine.Objects;
 namespace DogDash.Engine.Rendering;
 
 /// <summary>
-/// A soft round shadow on the ground under its object: found by a ray cast down after the late ticks,
-/// smaller and fainter the higher the object is, gone above <see cref="MaxHeight"/>.
+/// A soft round shadow on the ground under its object: found by a ray cast down after the late ticks to the first
+/// solid collider (triggers such as pick-ups are not ground; a collider around the ray's start, the object's own, is
+/// passed through), smaller and fainter the higher the object is, gone above <see cref="MaxHeight"/>.
 /// </summary>
 public sealed class BlobShadow : Component
 {
@@ -23,7 +24,7 @@ public sealed class BlobShadow : Component
     protected internal override void LateUpdate()
     {
         var origin = Transform.Position + Vector3.UnitY * 0.3f;
-        if (!Physics.Physics.Raycast(origin, -Vector3.UnitY, out var hit, MaxHeight + 0.3f) || hit.Collider.GameObject == GameObject
+        if (!Physics.Physics.Raycast(origin, -Vector3.UnitY, out var hit, MaxHeight + 0.3f, hitTriggers: false) || hit.Collider.GameObject == GameObject
             || hit.Collider.Transform.IsChildOf(Transform))
         {
             Current = default;

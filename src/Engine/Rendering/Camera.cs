@@ -11,8 +11,17 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Vertical field of view in degrees (perspective).</summary>
+    /// <summary>Vertical field of view in degrees (perspective), on windows at least <see cref="KeepWidthBelowAspect"/> wide.</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// Above 0: on a window narrower than this aspect (width / height) the vertical field of view widens, up to
+    /// <see cref="WidestFieldOfView"/>, so the view keeps the width it has at this aspect, as the interface keeps its
+    /// design width; 0 keeps <see cref="FieldOfView"/> at every shape.
+    /// </summary>
+    public float KeepWidthBelowAspect { get; set; }
+
+    public const float WidestFieldOfView = 110f;
 
     public bool Orthographic { get; set; }
 
@@ -39,6 +48,17 @@ public sealed class Camera : Component
         return null;
     }
 
+    /// <summary>The vertical field of view, in degrees, drawn on a window of <paramref name="aspect"/> (width / height).</summary>
+    public float FieldOfViewAt(float aspect)
+    {
+        if (KeepWidthBelowAspect <= 0f || aspect >= KeepWidthBelowAspect || aspect <= 0f)
+        {
+            return FieldOfView;
+        }
+        var halfHeight = MathF.Tan(FieldOfView * Maths.Mathf.Deg2Rad / 2f) * KeepWidthBelowAspect / aspect;
+        return MathF.Min(WidestFieldOfView, 2f * MathF.Atan(halfHeight) * Maths.Mathf.Rad2Deg);
+    }
+
     /// <summary>The view matrix (world to camera, camera looking along +Z).</summary>
     public Matrix4x4 WorldToCamera => Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position), out var view) ? view : Matrix4x4.Identity;
 
@@ -50,7 +70,7 @@ public sealed class Camera : Component
         {
             return new Vector3(0.5f + local.X / (OrthographicSize * 2f * aspect), 0.5f + local.Y / (OrthographicSize * 2f), local.Z);
         }
-        var tan = MathF.Tan(FieldOfView * Maths.Mathf.Deg2Rad / 2f);
+        var tan = MathF.Tan(FieldOfViewAt(aspect) * Maths.Mathf.Deg2Rad / 2f);
         var z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
         return new Vector3(0.5f + local.X / (z * tan * aspect * 2f), 0.5f + local.Y / (z * tan * 2f), local.Z);
     }

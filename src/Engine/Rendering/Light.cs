@@ -13,7 +13,9 @@ public sealed class Light : Component
 
 /// <summary>
 /// The look of the world's surroundings: ambient light, a sky gradient and distance fog. The first active
-/// one in the scene applies; without one the defaults below do.
+/// one in the scene applies; without one the defaults below do. The sky is <see cref="SkyHorizon"/> at and
+/// below the horizon (the colour fog takes, so a ground that fades into fog meets the sky without a line) and
+/// turns to <see cref="SkyTop"/> at <see cref="SkyBlendAngle"/> above it.
 /// </summary>
 public sealed class Environment : Component
 {
@@ -22,6 +24,9 @@ public sealed class Environment : Component
     public Color SkyTop { get; set; } = new(0.36f, 0.62f, 0.93f);
 
     public Color SkyHorizon { get; set; } = new(0.80f, 0.90f, 0.98f);
+
+    /// <summary>Degrees above the horizon where the sky reaches <see cref="SkyTop"/>.</summary>
+    public float SkyBlendAngle { get; set; } = 18f;
 
     public bool Fog { get; set; } = true;
 

@@ -11,7 +11,7 @@ public sealed class Material
 
     public Texture? Texture { get; set; }
 
-    /// <summary>Drawn in its flat colour, without light or fog (glowing signs, the sky).</summary>
+    /// <summary>Drawn in its flat colour, without light (glowing signs, clouds); distance fog still applies.</summary>
     public bool Unlit { get; set; }
 
     /// <summary>Added to the lit colour (a trigger lighting up).</summary>

@@ -146,11 +146,13 @@ public sealed class ContentPackageTests : IDisposable
     [Fact]
     public void ADownloadThatFailsLeavesNothingInTheCache_AndALaterTryDownloadsAgain()
     {
-        host.Engine.Packages.Limits = PackageLimits.Default with { Download = new DownloadLimits(64 * 1024, TimeSpan.FromSeconds(1)) };
+        // Only the slow download may run out of time, and it answers long after its second: however busy
+        // the machine is, every other download ends for its own reason.
+        var patient = new DownloadLimits(64 * 1024, OffThread.Patience);
         var good = Archive(Garden());
         server.ServeCutOff("cut.zip", good, good.Length / 2);
         server.ServeAnnounced("huge.zip", 10 * 1024 * 1024);
-        server.Serve("slow.zip", good, TimeSpan.FromSeconds(3));
+        server.Serve("slow.zip", good, TimeSpan.FromMinutes(10));
         server.Serve("broken.zip", Corrupt(Archive(Garden(), CompressionLevel.NoCompression), FlowerTemplate));
 
         foreach (var (name, reason) in new[]
@@ -159,6 +161,8 @@ public sealed class ContentPackageTests : IDisposable
             ("missing.zip", "404"), ("broken.zip", "does not match its checksum"),
         })
         {
+            var download = name == "slow.zip" ? patient with { Timeout = TimeSpan.FromSeconds(1) } : patient;
+            host.Engine.Packages.Limits = PackageLimits.Default with { Download = download };
             var load = Finish(host.Engine.Packages.Load(server.Url(name), 1));
             Assert.Contains(reason, load.Error);
         }
@@ -166,6 +170,7 @@ public sealed class ContentPackageTests : IDisposable
         Assert.False(host.Engine.Assets.Exists("Scenes/Garden", typeof(GameObject)));
 
         server.Serve("broken.zip", good);
+        host.Engine.Packages.Limits = PackageLimits.Default with { Download = patient };
         Assert.Null(Finish(host.Engine.Packages.Load(server.Url("broken.zip"), 1)).Error);
         Assert.Equal(2, server.Requests("broken.zip"));
         Assert.True(host.Engine.Assets.Exists("Scenes/Garden", typeof(GameObject)));
@@ -180,13 +185,7 @@ public sealed class ContentPackageTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "content.staging-1", "Scenes", "Half.yaml"), "objects: []\n");
         Restart();
 
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!host.Engine.Packages.IsReady && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            Thread.Sleep(2);
-        }
-
-        Assert.True(host.Engine.Packages.IsReady);
+        Assert.True(OffThread.StepUntil(() => host.Engine.Packages.IsReady, () => { }));
         Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
         var refused = Finish(host.Engine.Packages.Load("ftp://example.invalid/p.zip", 1));
         Assert.Contains("neither a file path nor an http:// or https:// address", refused.Error);
@@ -206,13 +205,7 @@ public sealed class ContentPackageTests : IDisposable
 
     private PackageLoad Finish(PackageLoad load)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!load.IsDone && clock.Elapsed < TimeSpan.FromSeconds(15))
-        {
-            host.Step();
-            Thread.Sleep(2);
-        }
-        Assert.True(load.IsDone, $"{load.Source} did not finish loading");
+        Assert.True(OffThread.StepUntil(() => load.IsDone, () => host.Step()), $"{load.Source} did not finish loading");
         return load;
     }
 

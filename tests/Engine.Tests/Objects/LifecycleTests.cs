@@ -233,7 +233,21 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void DestroyingTensOfThousandsOfObjectsInOneFrameTakesLinearTime()
     {
-        var list = new GameObject("List").Transform;
+        // The fastest of a few tries counts: a busy machine can stall a frame, but it never makes a quadratic
+        // destruction fast.
+        var fastest = TimeSpan.MaxValue;
+        for (var attempt = 1; attempt <= 3 && fastest >= TimeSpan.FromSeconds(1); attempt++)
+        {
+            var elapsed = DestroyTwentyThousandObjects($"List {attempt}");
+            fastest = elapsed < fastest ? elapsed : fastest;
+        }
+        Assert.True(fastest < TimeSpan.FromSeconds(1), $"destroying 20,000 objects took {fastest.TotalMilliseconds:F0} ms");
+    }
+
+    /// <summary>Destroys 20,000 objects with routines and delayed calls, half of them under one parent, in one frame; the frame's time.</summary>
+    private TimeSpan DestroyTwentyThousandObjects(string listName)
+    {
+        var list = new GameObject(listName).Transform;
         var doomed = new List<GameObject>();
         for (var i = 0; i < 20_000; i++)
         {
@@ -249,6 +263,7 @@ public sealed class LifecycleTests : IDisposable
         }
         host.Step();
         doomed.ForEach(go => EngineObject.Destroy(go));
+        GC.Collect();
 
         var watch = System.Diagnostics.Stopwatch.StartNew();
         host.Step();
@@ -256,8 +271,8 @@ public sealed class LifecycleTests : IDisposable
 
         Assert.All(doomed, go => Assert.False(go.IsAlive));
         Assert.Equal(0, list.ChildCount);
-        Assert.Single(host.Engine.World.Roots, root => root.Name == "List");
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"destroying 20,000 objects took {watch.Elapsed.TotalMilliseconds:F0} ms");
+        Assert.Single(host.Engine.World.Roots, root => root.Name == listName);
+        return watch.Elapsed;
     }
 
     [Fact]

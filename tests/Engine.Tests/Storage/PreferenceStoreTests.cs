@@ -89,10 +89,11 @@ public sealed partial class PreferenceStoreTests : IDisposable
     [Fact]
     public void AnOversizedFileIsSetAsideUnread()
     {
-        using (var file = File.Create(StorePath))
-        {
-            file.SetLength(1L << 30);
-        }
+        // A first oversized store elsewhere compiles the code on the way, so the clock below times only the work.
+        var warmUp = Directory.CreateDirectory(Path.Combine(folder, "warm-up")).FullName;
+        Oversized(Path.Combine(warmUp, "prefs.json"));
+        _ = new PreferenceStore(Path.Combine(warmUp, "prefs.json"), log);
+        Oversized(StorePath);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
 
@@ -188,10 +189,14 @@ public sealed partial class PreferenceStoreTests : IDisposable
                 UseShellExecute = false,
             })!;
             var firstLine = await process.StandardOutput.ReadLineAsync(CancellationToken.None);
+            // Half the runs let the writer get well under way first, so some kill lands on a later state
+            // however slowly a busy machine saves.
+            var lastLine = run % 2 == 0 ? firstLine : await process.StandardOutput.ReadLineAsync(CancellationToken.None);
             await Task.Delay(delays[run], CancellationToken.None);
             process.Kill(entireProcessTree: true);
             await process.WaitForExitAsync(CancellationToken.None);
             Assert.StartsWith("saving", firstLine);
+            Assert.StartsWith("saving", lastLine);
 
             using var runLog = new Log(null, writeToConsole: false);
             var reloaded = new PreferenceStore(path, runLog);
@@ -236,6 +241,12 @@ public sealed partial class PreferenceStoreTests : IDisposable
 
     [System.Text.RegularExpressions.GeneratedRegex("""openat\(AT_FDCWD, "([^"]+)", O_RDONLY[^)]*O_DIRECTORY[^)]*\) = (\d+)""")]
     private static partial System.Text.RegularExpressions.Regex FolderOpen();
+
+    private static void Oversized(string path)
+    {
+        using var file = File.Create(path);
+        file.SetLength(1L << 30);
+    }
 
     private static void InterlockedMax(ref int target, int value)
     {

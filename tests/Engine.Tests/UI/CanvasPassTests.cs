@@ -4,6 +4,7 @@ using DogDash.Engine.Raylib.Diagnostics;
 using DogDash.Engine.Raylib.Graphics;
 using DogDash.Engine.Raylib.UI;
 using DogDash.Engine.Raylib.Window;
+using DogDash.Engine.UI;
 using EngineColor = DogDash.Engine.Maths.Color;
 
 namespace DogDash.Engine.Tests.UI;
@@ -67,6 +68,34 @@ public sealed class CanvasPassTests
         Assert.Null(dump.World);
     }
 
+    /// <summary>A font size holds the characters its texts have asked for: one that appears later is loaded then and drawn as if it had been there from the start.</summary>
+    [WindowFact]
+    public void ACharacterThatAppearsLaterIsDrawnAsIfItHadBeenThereFromTheStart()
+    {
+        const string late = "Bones 骨头 42";
+        Engine.Graphics.Texture Draw(bool fromTheStart)
+        {
+            using var ui = new UiFixture(1280, 720);
+            var rect = UiFixture.AddRect(ui.Canvas.Transform, "Label", Vector2.Zero, new Vector2(900f, 200f));
+            var text = rect.GameObject.AddComponent<Text>();
+            text.FontSize = 90f;
+            text.Value = fromTheStart ? late : "Bones";
+            var frame = 0;
+            ui.Host.Engine.Hooks.Add(FramePhase.Update, () => text.Value = ++frame >= 4 ? late : text.Value);
+            return Run(ui, dump: false).Picture;
+        }
+
+        var early = Draw(fromTheStart: true);
+        var later = Draw(fromTheStart: false);
+
+        var differing = 0;
+        for (var i = 0; i < early.Pixels.Length; i += 4)
+        {
+            differing += Math.Abs(early.Pixels[i] - later.Pixels[i]) > 8 || Math.Abs(early.Pixels[i + 1] - later.Pixels[i + 1]) > 8 ? 1 : 0;
+        }
+        Assert.True(differing < 20, $"{differing} pixels differ");
+    }
+
     /// <summary>Runs <see cref="Frames"/> window frames; the frames the canvases only laid the picture, the last frame's picture, and the frames a layer under the canvases drew.</summary>
     private static (int Skipped, Engine.Graphics.Texture Picture, int Under) Run(UiFixture ui, bool dump)
     {
@@ -107,7 +136,7 @@ public sealed class FrameDumpTests
     [Fact]
     public void ADumpReadsBackAsWritten()
     {
-        var dump = new FrameDump { Width = 640, Height = 360, ClearColor = 0x11223344, Sky = true, SkyTop = 5, SkyHorizon = 6 };
+        var dump = new FrameDump { Width = 640, Height = 360, ClearColor = 0x11223344, Sky = true, SkyTop = 5, SkyHorizon = 6, SkyTopRow = -40, SkyHorizonRow = 200 };
         dump.Textures.Add(new FrameDump.TexturePixels(7, 1, 2, Mipmapped: true, [1, 2, 3, 4, 5, 6, 7, 8]));
         dump.Meshes.Add(new FrameDump.MeshData(1, [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Vector2.Zero, Vector2.UnitX, Vector2.One], [0, 1, 2]));
         var world = new FrameDump.WorldView(new FrameDump.CameraView(Vector3.One, Vector3.Zero, Vector3.UnitY, 60f, 0), "vertex", "fragment",
@@ -121,7 +150,7 @@ public sealed class FrameDumpTests
         stream.Position = 0;
         var read = FrameDump.Read(stream);
 
-        Assert.Equal((640, 360, 0x11223344, true, 5, 6), (read.Width, read.Height, read.ClearColor, read.Sky, read.SkyTop, read.SkyHorizon));
+        Assert.Equal((640, 360, 0x11223344, true, 5, 6, -40, 200), (read.Width, read.Height, read.ClearColor, read.Sky, read.SkyTop, read.SkyHorizon, read.SkyTopRow, read.SkyHorizonRow));
         Assert.Equal(dump.Textures[0].Rgba, read.Textures[0].Rgba);
         Assert.Equal((7u, 1, 2, true), (read.Textures[0].Id, read.Textures[0].Width, read.Textures[0].Height, read.Textures[0].Mipmapped));
         Assert.Equal(dump.Meshes[0].Positions, read.Meshes[0].Positions);

@@ -6,6 +6,7 @@ using DogDash.Game.Bridge;
 using DogDash.Game.Bridge.Consent;
 using DogDash.Game.Shell;
 using DogDash.Host.Desktop;
+using DogDash.Tests.Shared;
 
 namespace DogDash.Game.Tests.Bridge;
 
@@ -182,7 +183,7 @@ public sealed class DesktopHostTests
     [Fact]
     public void AConfiguredPictureFileIsSentAsBase64()
     {
-        var (f, host) = Start("""{"pictures":{"3":"assets/Sprites/Bridge/Default1.png","1":"missing.png"}}""");
+        var (f, host) = Start("""{"pictures":{"3":"assets/Sprites/Bridge/Default3.png","1":"missing.png"}}""");
         using var _ = f;
         var pictures = new List<Engine.Graphics.Sprite?>();
         ClientIdeSystem.Control(ClientIde.Img, 3, (Engine.Graphics.Sprite? s) => pictures.Add(s));
@@ -329,17 +330,12 @@ public sealed class DesktopHostTests
         var (f, _) = Start();
         using var __ = f;
         var view = f.Engine.World.FindObjectOfType<DogDash.Game.Bridge.NativeAds.ADCanvasInfo>()!;
+        view.pictureSeconds = (float)OffThread.Patience.TotalSeconds;
         f.Headless.PressKey(KeyCode.F11);
         Assert.False(view.AdImageGroup!.ActiveSelf);
         f.Headless.PressKey(KeyCode.F2);
         Assert.True(view.AdImageGroup.ActiveSelf);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (view.AdImage!.Sprite is null && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            f.Headless.Step();
-            Thread.Sleep(5);
-        }
-        Assert.NotNull(view.AdImage.Sprite);
+        Assert.True(OffThread.StepUntil(() => view.AdImage!.Sprite is not null, () => f.Headless.Step()), "the sample picture did not arrive");
         f.Headless.PressKey(KeyCode.F2);
         Assert.True(view.AdSmallGroup!.ActiveSelf);
         Assert.False(view.AdImageGroup.ActiveSelf);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using DogDash.Engine.Diagnostics;
@@ -21,6 +20,8 @@ public sealed class NativeAdViewTests : IDisposable
     {
         server.Serve("picture.png", Png);
         game.Headless.Step();
+        // A picture from the loopback arrives however busy the machine is; only a test of the deadline shortens it.
+        Full.pictureSeconds = Icon.pictureSeconds = (float)OffThread.Patience.TotalSeconds;
     }
 
     private ADCanvasInfo Full => game.Component<ADCanvasInfo>();
@@ -57,16 +58,8 @@ public sealed class NativeAdViewTests : IDisposable
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, giving the downloads real time on the loopback.</summary>
-    private void WaitFor(Func<bool> condition, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed.TotalSeconds < seconds)
-        {
-            game.Headless.Step();
-            Thread.Sleep(5);
-        }
-        Assert.True(condition(), "the condition did not come true in time");
-    }
+    private void WaitFor(Func<bool> condition) =>
+        Assert.True(OffThread.StepUntil(condition, () => game.Headless.Step()), "the condition did not come true in time");
 
     [Theory]
     [InlineData(3, new[] { "picture.png" }, "Big", 1)]
@@ -135,10 +128,10 @@ public sealed class NativeAdViewTests : IDisposable
         server.Serve("text.png", "<html>not a picture</html>"u8.ToArray());
         server.ServeCutOff("cut.png", Png, Png.Length / 2);
         // Only the slow picture may run out of time, however busy the machine is.
-        Full.pictureSeconds = path == "slow.png" ? 0.3f : 60f;
+        Full.pictureSeconds = path == "slow.png" ? 0.3f : (float)OffThread.Patience.TotalSeconds;
 
         SendFull(Data(3, [server.Url(path)]));
-        WaitFor(() => game.Engine.Log.Entries.Any(e => e.Message.Contains("its slot stays empty", StringComparison.Ordinal)), seconds: 60);
+        WaitFor(() => game.Engine.Log.Entries.Any(e => e.Message.Contains("its slot stays empty", StringComparison.Ordinal)));
 
         var line = Assert.Single(game.Engine.Log.Entries, e => e.Message.Contains("its slot stays empty", StringComparison.Ordinal));
         Assert.Contains(reason, line.Message, StringComparison.Ordinal);

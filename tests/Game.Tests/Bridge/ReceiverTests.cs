@@ -209,7 +209,7 @@ public sealed class ReceiverTests
         using var f = new BridgeFixture();
         Sprite? got = null;
         ClientIdeSystem.Control(ClientIde.Img, 3, (Sprite? s) => got = s);
-        f.Host.AnswerPicture("3_Orb_" + Convert.ToBase64String(File.ReadAllBytes(Path.Combine(f.Engine.Assets.RootDirectory, "Sprites/Bridge/Default1.png"))));
+        f.Host.AnswerPicture("3_Orb_" + Convert.ToBase64String(File.ReadAllBytes(Path.Combine(f.Engine.Assets.RootDirectory, "Sprites/Bridge/Default3.png"))));
         f.Deliver();
         Assert.NotNull(got);
         Assert.Equal(new RectangleF(0, 0, 512, 256), got.Rect);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO.Compression;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Objects;
@@ -54,14 +53,24 @@ public sealed class PackageLoaderTests : IDisposable
     [Fact]
     public void AnEmptyPathIsCountedButLoadsNothing_AndTheFillClimbsAgainForEachPackage()
     {
-        server.Serve("one.zip", Archive(("Packs/Test/One.yaml", "name: One\n")), TimeSpan.FromSeconds(1));
-        server.Serve("sample.zip", File.ReadAllBytes(Sample), TimeSpan.FromSeconds(1));
+        // Each download answers only once the fill for its package has reached its share, so the
+        // fill is seen whole however fast or slow the machine is.
+        var one = new TaskCompletionSource();
+        var sample = new TaskCompletionSource();
+        server.ServeWhen("one.zip", Archive(("Packs/Test/One.yaml", "name: One\n")), one.Task);
+        server.ServeWhen("sample.zip", File.ReadAllBytes(Sample), sample.Task);
         f.Host.Push("callAbPath", Json(server.Url("one.zip"), "", server.Url("sample.zip")));
         var fills = new List<(string After, float Fill)>();
         var image = Loader.LodingImage!;
         Assert.True(StepUntil(() =>
         {
-            fills.Add((LastProgressLine(), image.FillAmount));
+            var line = LastProgressLine();
+            fills.Add((line, image.FillAmount));
+            var (release, share) = line.StartsWith("1 3", StringComparison.Ordinal) ? (one, 1f / 3) : (sample, 1f);
+            if (line.Length > 0 && image.FillAmount >= share)
+            {
+                release.TrySetResult();
+            }
             return f.Engine.Scenes.ActiveScene.Name == "PackageGarden";
         }));
 
@@ -134,20 +143,7 @@ public sealed class PackageLoaderTests : IDisposable
     private string LastProgressLine() => ProgressLines().LastOrDefault() ?? "";
 
     /// <summary>Steps frames of 1/60 s, with a little real time between them for the downloads and unpacking.</summary>
-    private bool StepUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(15))
-        {
-            if (condition())
-            {
-                return true;
-            }
-            f.Headless.Step();
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
+    private bool StepUntil(Func<bool> condition) => OffThread.StepUntil(condition, () => f.Headless.Step());
 
     private static string Json(params string[] paths) => System.Text.Json.JsonSerializer.Serialize(paths);
 

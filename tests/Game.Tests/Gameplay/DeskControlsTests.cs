@@ -94,6 +94,37 @@ public sealed class DeskControlsTests
     }
 
     [Fact]
+    public void TheLeftMouseButtonDragsEitherStickAsAFingerDoes()
+    {
+        using var playground = new PlaygroundFixture();
+        var input = playground.Game.Headless.Input;
+        var move = playground.MoveStick;
+        input.SetMousePosition(move.RingCentre);
+        input.SetKey(KeyCode.Mouse0, true);
+        playground.Step(2);
+        input.SetMousePosition(move.RingCentre + new Vector2(0f, 1f) * move.RingRadiusPixels);
+        playground.Step(30);
+        Assert.Equal(new Vector2(0f, 1f), move.Direction);
+        Assert.Equal(new Vector2(0f, 150f), move.handle!.AnchoredPosition);
+        Assert.True(playground.Runner.Transform.Position.Z > 2f);
+        input.SetKey(KeyCode.Mouse0, false);
+        playground.Step(2);
+        Assert.Equal(Vector2.Zero, move.Direction);
+
+        var camera = playground.CameraStick;
+        input.SetMousePosition(camera.RingCentre);
+        input.SetKey(KeyCode.Mouse0, true);
+        playground.Step(2);
+        input.SetMousePosition(camera.RingCentre + new Vector2(-0.5f, 0f) * camera.RingRadiusPixels);
+        playground.Step(2);
+        Assert.Equal(new Vector2(-0.5f, 0f), camera.Direction);
+        Assert.Equal(Vector2.Zero, move.Direction);
+        input.SetKey(KeyCode.Mouse0, false);
+        playground.Step(2);
+        Assert.False(camera.isShoot);
+    }
+
+    [Fact]
     public void SpacePressesAndReleasesTheJumpButtonAndTheJumpStartsOnRelease()
     {
         using var playground = new PlaygroundFixture();

@@ -48,10 +48,11 @@ public sealed class EndPanelTests
     [Theory]
     [InlineData(3, 3, 4)]
     [InlineData(5, 9, 6)]
-    [InlineData(9, 9, 1)]
-    [InlineData(5, 10, 1)]
-    [InlineData(11, 12, 1)]
-    public void NextSpendsOneStaminaAndLoadsTheFollowingLevelOrLevelOneOnceTenAreOpen(int level, int open, int nextLevel)
+    [InlineData(9, 9, 10)]
+    [InlineData(5, 10, 6)]
+    [InlineData(11, 12, 12)]
+    [InlineData(12, 12, 1)]   // after the last level, the first again
+    public void NextSpendsOneStaminaAndLoadsTheFollowingLevelOrLevelOneAfterTheLast(int level, int open, int nextLevel)
     {
         using var run = new LevelFixture(level, open, stamina: 2);
         run.Game.Click(Win(run).nextBtn);

@@ -1,19 +1,18 @@
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
+using DogDash.Game.Gameplay.Run;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Gameplay.EndPanels;
 
 /// <summary>
 /// The panel of a won level: the win sound, the next level opened when the highest open one (or a higher
-/// one) was just beaten, host notice 3, and next level, restart and home. Next and restart cost one stamina.
+/// one) was just beaten, host notice 3, and next level, restart and home. Next and restart cost one stamina;
+/// next after the game's last level starts level 1 again.
 /// </summary>
 public sealed class WinPanel : BasePanel
 {
     public const int HostNotice = 3;
-
-    /// <summary>From this many open levels on, next starts level 1 again.</summary>
-    public const int WrapAtOpenLevels = 10;
 
     public const string WinSound = "Sounds/Win";
 
@@ -50,11 +49,8 @@ public sealed class WinPanel : BasePanel
     public void Next() => LevelExits.StartPaid(() =>
     {
         var profile = BrawnManager.Instance;
-        profile.tempLevelId += 1;
-        if (profile.Levels >= WrapAtOpenLevels)
-        {
-            profile.tempLevelId = 1;
-        }
+        var last = Engine.World.FindObjectOfType<GameLogic>()?.LevelCount ?? 0;
+        profile.tempLevelId = profile.tempLevelId >= last ? 1 : profile.tempLevelId + 1;
     });
 
     public void Restart() => LevelExits.StartPaid();

@@ -18,6 +18,28 @@ public sealed class GameLogic : Component
 
     public static string LevelName(int level) => LevelPrefix + level.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>How many levels the game has: the children of <see cref="levelsContainer"/> named "Level_" and a number.</summary>
+    public int LevelCount
+    {
+        get
+        {
+            var count = 0;
+            if (levelsContainer is { Transform: var container })
+            {
+                for (var i = 0; i < container.ChildCount; i++)
+                {
+                    var name = container.GetChild(i).GameObject.Name;
+                    if (name.StartsWith(LevelPrefix, StringComparison.Ordinal)
+                        && int.TryParse(name.AsSpan(LevelPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out _))
+                    {
+                        count++;
+                    }
+                }
+            }
+            return count;
+        }
+    }
+
     protected override void Start()
     {
         level = BrawnManager.Instance.tempLevelId;

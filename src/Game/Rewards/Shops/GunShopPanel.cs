@@ -14,7 +14,7 @@ namespace DogDash.Game.Rewards.Shops;
 /// Guns for bones, one shown at a time with its name, price and five stat bars that fill up. The first gun
 /// is owned from the start; guns are only owned or not. The arrows step through the guns.
 /// </summary>
-public sealed class GunShopPanel : ShopPanelBase
+public sealed class GunShopPanel : BonesShopPanel
 {
     public const float FillStep = 0.01f;
     public const float FillStepSeconds = 0.01f;
@@ -28,7 +28,6 @@ public sealed class GunShopPanel : ShopPanelBase
     public Image fireRateBar = null!;
     public Image portablityBar = null!;
     public Image bulletsBar = null!;
-    public Text coins = null!;
     public Button coinsBtn = null!;
     public Button closeBtn = null!;
     public Button prevBtn = null!;
@@ -103,29 +102,19 @@ public sealed class GunShopPanel : ShopPanelBase
         {
             return;
         }
-        var profile = BrawnManager.Instance;
-        var price = gunsItems[id].price;
-        if (profile.Coins < price)
+        if (!BonesPayment.TryPay(gunsItems[id].price))
         {
-            ShowGetCoins();
             return;
         }
-        profile.DelCoins(price);
         PlayerPrefs.SetInt(KeyOf(id), ItemState.Owned);
         PlayerPrefs.Save();
         GetGun(id);
         ChangeCoins();
-        UIManager.Instance.GetPanel<MainPanel>()?.ChangeCoins();
         UIManager.Instance.ShowPanel<MsgPanel>();
         if (UIManager.Instance.GetPanel<MsgPanel>() is { message: { } message })
         {
             message.Value = AdShow.AdFanYi("购买商品成功!", "Buy item successful!");
         }
-    }
-
-    public void ChangeCoins()
-    {
-        coins.Value = BrawnManager.Instance.Coins.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Empties <paramref name="img"/>, then fills it by one step every step interval until it reaches <paramref name="amount"/>.</summary>

@@ -51,21 +51,17 @@ public sealed class ShopLedger(string itemPrefix, string inUseKey)
     }
 
     /// <summary>
-    /// Buys the item for <paramref name="price"/> bones and refreshes the bones texts and the entries; with too
-    /// few bones charges nothing and offers the bones video instead. True when bought.
+    /// Buys entry <paramref name="id"/> for its price (see <see cref="BonesPayment"/>) and refreshes the shop's
+    /// bones and the entries; an id outside the list buys nothing. True when bought.
     /// </summary>
-    public bool Buy(IEnumerable<IShopEntry> entries, int id, int price, Action refreshShopCoins)
+    public bool Buy<T>(IReadOnlyList<T> entries, int id, Action refreshShopCoins) where T : PricedItem
     {
-        var profile = BrawnManager.Instance;
-        if (profile.Coins < price)
+        if (At(entries, id) is not { } item || !BonesPayment.TryPay(item.price))
         {
-            UIManager.Instance.ShowPanel<GetCoinsPanel>();
             return false;
         }
-        profile.DelCoins(price);
         PlayerPrefs.SetInt(KeyOf(id), ItemState.Owned);
         PlayerPrefs.Save();
-        UIManager.Instance.GetPanel<MainPanel>()?.ChangeCoins();
         refreshShopCoins();
         Refresh(entries);
         return true;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
 using DogDash.Game.Shell;
@@ -9,9 +8,8 @@ namespace DogDash.Game.Rewards.Shops;
 /// The shop of two pages: runner skins (the first in use on a fresh profile) and wearable items (none worn
 /// at first), both for bones. The role and wear buttons switch the pages.
 /// </summary>
-public sealed class ShopPanel : ShopPanelBase, ISkinShop
+public sealed class ShopPanel : BonesShopPanel, ISkinShop
 {
-    public Text coins = null!;
     public Button CloseBtn = null!;
     public Button RoleBtn = null!;
     public Button WearBtn = null!;
@@ -50,18 +48,10 @@ public sealed class ShopPanel : ShopPanelBase, ISkinShop
         WearForm.SetActive(true);
     }
 
-    public void ChangeCoins()
-    {
-        coins.Value = BrawnManager.Instance.Coins.ToString(CultureInfo.InvariantCulture);
-    }
-
     public void Buy(int id)
     {
         BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
-        if (ShopLedger.At(skinItems, id) is { } item)
-        {
-            Skins.Buy(skinItems, id, item.price, ChangeCoins);
-        }
+        Skins.Buy(skinItems, id, ChangeCoins);
     }
 
     public void Use(int id)
@@ -70,13 +60,7 @@ public sealed class ShopPanel : ShopPanelBase, ISkinShop
         Skins.Use(skinItems, id);
     }
 
-    public void BuyWear(int id)
-    {
-        if (ShopLedger.At(wearItems, id) is { } item)
-        {
-            Wears.Buy(wearItems, id, item.price, ChangeCoins);
-        }
-    }
+    public void BuyWear(int id) => Wears.Buy(wearItems, id, ChangeCoins);
 
     /// <summary>Puts the wear in use, on every dressed dog in sight too.</summary>
     public void UseWear(int id)

@@ -1,13 +1,11 @@
-using System.Globalization;
 using DogDash.Engine.UI;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Rewards.Shops;
 
 /// <summary>Skins for bones. The first skin is in use on a fresh profile.</summary>
-public sealed class SkinShopPanel : ShopPanelBase, ISkinShop
+public sealed class SkinShopPanel : BonesShopPanel, ISkinShop
 {
-    public Text coins = null!;
     public Button CloseBtn = null!;
     public Button GetCoinsBtn = null!;
     public List<SkinItem> skinItems = [];
@@ -24,18 +22,10 @@ public sealed class SkinShopPanel : ShopPanelBase, ISkinShop
         Ledger.Open(skinItems, firstInUse: true);
     }
 
-    public void ChangeCoins()
-    {
-        coins.Value = BrawnManager.Instance.Coins.ToString(CultureInfo.InvariantCulture);
-    }
-
     public void Buy(int id)
     {
         BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
-        if (ShopLedger.At(skinItems, id) is { } item)
-        {
-            Ledger.Buy(skinItems, id, item.price, ChangeCoins);
-        }
+        Ledger.Buy(skinItems, id, ChangeCoins);
     }
 
     public void Use(int id)

@@ -1,0 +1,76 @@
+using DogDash.Game.Menus;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Tests.Look;
+
+/// <summary>
+/// Every panel template and every scene, in both languages, at every window shape: no two visible buttons
+/// overlap, nothing visible leaves the window, no text spills out of its box and no picture is stretched.
+/// </summary>
+public sealed class ScreenShapeTests
+{
+    public static TheoryData<string> Templates() => [.. ScreenStage.Templates()];
+
+    public static TheoryData<string> Scenes() => [.. ScreenStage.Scenes()];
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void EveryPanelFitsEveryWindowShape(string template) =>
+        AssertFits(template, language => ScreenStage.WithTemplate(template, language), mustShowSomething: true);
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EverySceneFitsEveryWindowShape(string scene) =>
+        AssertFits("scene " + scene, language => ScreenStage.WithScene(scene, language), mustShowSomething: false);
+
+    [Theory]
+    [InlineData("1234567", "10/10")]
+    [InlineData("999999", "999/999")]
+    public void BigCountsStayOnOneLineInsideTheirPillsBesideTheIcon(string bones, string stamina)
+    {
+        var faults = new List<string>();
+        foreach (var (system, language) in ScreenStage.Languages)
+        {
+            using var stage = ScreenStage.WithTemplate("UI/MainPanel", system);
+            var home = UIManager.Instance.GetPanel<MainPanel>()!;
+            (home.coins.Value, home.brawns.Value) = (bones, stamina);
+            foreach (var (width, height) in ScreenStage.WindowSizes)
+            {
+                stage.Resize(width, height);
+                var widgets = stage.Widgets();
+                foreach (var (pill, count) in new[] { ("Bones", home.coins), ("Stamina", home.brawns) })
+                {
+                    var value = widgets.Single(w => w.Graphic == count);
+                    var icon = widgets.Single(w => w.Path.EndsWith($"/{pill}/Icon", StringComparison.Ordinal));
+                    var lines = count.Layout(count.RectTransform.Size)!.Lines.Count;
+                    var touch = ScreenInspection.Intersect(value.Ink(), icon.Rect);
+                    if (lines != 1 || value.Ink().Width > value.Rect.Width + 1f || touch.Width > 0f)
+                    {
+                        faults.Add($"{language}, {width}x{height}: \"{count.Value}\" in '{value}' takes {lines} lines, {value.Ink().Width:0} of {value.Rect.Width:0} px, {touch.Width:0} px over its icon");
+                    }
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static void AssertFits(string what, Func<string, ScreenStage> open, bool mustShowSomething)
+    {
+        var faults = new List<string>();
+        foreach (var (system, language) in ScreenStage.Languages)
+        {
+            using var stage = open(system);
+            foreach (var (width, height) in ScreenStage.WindowSizes)
+            {
+                stage.Resize(width, height);
+                var widgets = stage.Widgets();
+                if (mustShowSomething && widgets.Count == 0)
+                {
+                    faults.Add($"{what}, {language}, {width}x{height}: nothing is visible");
+                }
+                faults.AddRange(LayoutFaults.Find(widgets, width, height).Select(fault => $"{what}, {language}, {width}x{height}: {fault}"));
+            }
+        }
+        Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join("\n", faults));
+    }
+}
