@@ -7,9 +7,9 @@ namespace DogDash.Game.Menus;
 
 /// <summary>
 /// The settings: one switch for all audio (the music pair; the sound pair only mirrors the stored sound
-/// volume), the channel's support e-mail, and the way to the logout and exit confirmations. The channel
-/// decides which of these show: the e-mail and logout by its flags, and the oppo channels show no audio
-/// switch. Every button clicks "Sounds/Button" after its action.
+/// volume, at once when the music switch changes it), the channel's support e-mail, and the way to the
+/// logout and exit confirmations. The channel decides which of these show: the e-mail and logout by its
+/// flags, and the oppo channels show no audio switch. Every button clicks "Sounds/Button" after its action.
 /// </summary>
 public sealed class SettingPanel : BasePanel
 {
@@ -38,11 +38,13 @@ public sealed class SettingPanel : BasePanel
         {
             ShowPair(musicOpenBtn, musicCloseBtn, on: true);
             BKMusic.Instance?.OpenSounds();
+            MirrorSound();
         });
         BindClick(musicCloseBtn, () =>
         {
             ShowPair(musicOpenBtn, musicCloseBtn, on: false);
             BKMusic.Instance?.StopSounds();
+            MirrorSound();
         });
     }
 
@@ -50,9 +52,8 @@ public sealed class SettingPanel : BasePanel
     public override void ShowPanel()
     {
         base.ShowPanel();
-        var profile = BrawnManager.Instance;
-        ShowPair(musicOpenBtn, musicCloseBtn, on: profile.MusicValue != 0f);
-        ShowPair(soundOpenBtn, soundCloseBtn, on: profile.SoundValue != 0f);
+        ShowPair(musicOpenBtn, musicCloseBtn, on: BrawnManager.Instance.MusicValue != 0f);
+        MirrorSound();
         AdShow.AdWin();
     }
 
@@ -75,6 +76,9 @@ public sealed class SettingPanel : BasePanel
             }
         }
     }
+
+    /// <summary>The sound pair follows the stored sound volume, also when the music switch has just changed it.</summary>
+    private void MirrorSound() => ShowPair(soundOpenBtn, soundCloseBtn, on: BrawnManager.Instance.SoundValue != 0f);
 
     /// <summary>The open button shows while the audio is off (it turns it on), the close button while it is on.</summary>
     private static void ShowPair(Button open, Button close, bool on)

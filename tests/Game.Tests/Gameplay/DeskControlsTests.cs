@@ -94,19 +94,58 @@ public sealed class DeskControlsTests
     }
 
     [Fact]
-    public void SpacePressesAndReleasesTheJumpButtonAndTheJumpStartsOnRelease()
+    public void TheLeftMouseButtonDragsEitherStickAsAFingerDoes()
     {
         using var playground = new PlaygroundFixture();
         var input = playground.Game.Headless.Input;
+        var move = playground.MoveStick;
+        input.SetMousePosition(move.RingCentre);
+        input.SetKey(KeyCode.Mouse0, true);
+        playground.Step(2);
+        input.SetMousePosition(move.RingCentre + new Vector2(0f, 1f) * move.RingRadiusPixels);
+        playground.Step(30);
+        Assert.Equal(new Vector2(0f, 1f), move.Direction);
+        Assert.Equal(new Vector2(0f, 150f), move.handle!.AnchoredPosition);
+        Assert.True(playground.Runner.Transform.Position.Z > 2f);
+        input.SetKey(KeyCode.Mouse0, false);
+        playground.Step(2);
+        Assert.Equal(Vector2.Zero, move.Direction);
+
+        var camera = playground.CameraStick;
+        input.SetMousePosition(camera.RingCentre);
+        input.SetKey(KeyCode.Mouse0, true);
+        playground.Step(2);
+        input.SetMousePosition(camera.RingCentre + new Vector2(-0.5f, 0f) * camera.RingRadiusPixels);
+        playground.Step(2);
+        Assert.Equal(new Vector2(-0.5f, 0f), camera.Direction);
+        Assert.Equal(Vector2.Zero, move.Direction);
+        input.SetKey(KeyCode.Mouse0, false);
+        playground.Step(2);
+        Assert.False(camera.isShoot);
+    }
+
+    [Fact]
+    public void SpaceJumpsWhenItGoesDownSoAPressAtTheEdgeClearsTheGapHoweverLongItIsHeld()
+    {
+        using var playground = new PlaygroundFixture();
+        var input = playground.Game.Headless.Input;
+        var runner = playground.Runner;
+        playground.PlaceRunner(new Vector3(0f, 1.05f, 9.2f));
+        input.SetKey(KeyCode.W, true);
+        playground.Step(6);
         input.SetKey(KeyCode.Space, true);
         playground.Step();
-        Assert.True(playground.JumpButton.IsPressed);
-        Assert.False(playground.Runner.CharInJump);
+        Assert.True(runner.CharInJump);
+        Assert.True(playground.Game.Headless.LogContains("跳跃"));
+        // A player's press lasts about a tenth of a second; the dog is over the gap by the time the key comes up.
+        playground.Step(9);
         input.SetKey(KeyCode.Space, false);
         playground.Step();
-        Assert.False(playground.JumpButton.IsPressed);
-        Assert.True(playground.Runner.CharInJump);
-        Assert.True(playground.Game.Headless.LogContains("跳跃"));
+        Assert.False(playground.Game.Headless.LogContains("不能多段跳"));
+        playground.Step(60);
+        Assert.True(runner.PlayerOnTheGrounded);
+        Assert.True(runner.Transform.Position.Z > 12.25f, $"at z {runner.Transform.Position.Z}, short of the far side");
+        Assert.InRange(runner.Transform.Position.Y, 0.95f, 1.1f);
     }
 
     [Fact]

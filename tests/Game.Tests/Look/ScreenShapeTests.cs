@@ -1,3 +1,6 @@
+using DogDash.Game.Menus;
+using DogDash.Game.Shell;
+
 namespace DogDash.Game.Tests.Look;
 
 /// <summary>
@@ -19,6 +22,37 @@ public sealed class ScreenShapeTests
     [MemberData(nameof(Scenes))]
     public void EverySceneFitsEveryWindowShape(string scene) =>
         AssertFits("scene " + scene, language => ScreenStage.WithScene(scene, language), mustShowSomething: false);
+
+    [Theory]
+    [InlineData("1234567", "10/10")]
+    [InlineData("999999", "999/999")]
+    public void BigCountsStayOnOneLineInsideTheirPillsBesideTheIcon(string bones, string stamina)
+    {
+        var faults = new List<string>();
+        foreach (var (system, language) in ScreenStage.Languages)
+        {
+            using var stage = ScreenStage.WithTemplate("UI/MainPanel", system);
+            var home = UIManager.Instance.GetPanel<MainPanel>()!;
+            (home.coins.Value, home.brawns.Value) = (bones, stamina);
+            foreach (var (width, height) in ScreenStage.WindowSizes)
+            {
+                stage.Resize(width, height);
+                var widgets = stage.Widgets();
+                foreach (var (pill, count) in new[] { ("Bones", home.coins), ("Stamina", home.brawns) })
+                {
+                    var value = widgets.Single(w => w.Graphic == count);
+                    var icon = widgets.Single(w => w.Path.EndsWith($"/{pill}/Icon", StringComparison.Ordinal));
+                    var lines = count.Layout(count.RectTransform.Size)!.Lines.Count;
+                    var touch = ScreenInspection.Intersect(value.Ink(), icon.Rect);
+                    if (lines != 1 || value.Ink().Width > value.Rect.Width + 1f || touch.Width > 0f)
+                    {
+                        faults.Add($"{language}, {width}x{height}: \"{count.Value}\" in '{value}' takes {lines} lines, {value.Ink().Width:0} of {value.Rect.Width:0} px, {touch.Width:0} px over its icon");
+                    }
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 
     private static void AssertFits(string what, Func<string, ScreenStage> open, bool mustShowSomething)
     {

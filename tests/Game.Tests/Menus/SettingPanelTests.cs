@@ -63,6 +63,9 @@ public sealed class SettingPanelTests
                 Assert.Equal(0f, AudioListener.Volume);
                 Assert.True(Shown(panel.musicOpenBtn));
                 Assert.False(Shown(panel.musicCloseBtn));
+                // The sound row mirrors the volume the switch has just stored, without reopening the panel.
+                Assert.True(Shown(panel.soundOpenBtn));
+                Assert.False(Shown(panel.soundCloseBtn));
                 // A one-shot started while everything is off stays silent too.
                 BKMusic.Instance!.PlaySound(BKMusic.ButtonSound);
                 game.Headless.Step();
@@ -80,6 +83,7 @@ public sealed class SettingPanelTests
                 Assert.False(Shown(panel.soundCloseBtn));
 
                 game.Click(panel.musicOpenBtn);
+                Assert.True(Shown(panel.soundCloseBtn));
                 Assert.Equal(1f, AudioListener.Volume);
                 Assert.Contains(audio.Audible(), a => a.Voice.Clip.Name == "BGM");
                 Assert.Equal(1f, BrawnManager.Instance.SoundValue);

@@ -16,12 +16,17 @@ public interface IEmulatedFinger
 /// The touches the on-screen controls track this frame: the device's own touches, then one finger per held
 /// <see cref="IEmulatedFinger"/>, with the phases a real finger has (began, moved, stationary, ended for one
 /// frame). Emulated fingers have ids from <see cref="FirstEmulatedFingerId"/> up. The interface's own
-/// pointer events never see them, so the mouse keeps working while keys hold a stick. Built once per frame
-/// at the input phase, before the fixed steps and the ticks.
+/// pointer events never see them, so the mouse keeps working while keys hold a stick. The left mouse button,
+/// while held in a frame without device touches, is one more finger (<see cref="MouseFingerId"/>) at the
+/// mouse pointer, so a stick dragged with the mouse moves as under a finger. Built once per frame at the
+/// input phase, before the fixed steps and the ticks.
 /// </summary>
 public sealed class TouchScreen
 {
     public const int FirstEmulatedFingerId = 1000;
+
+    /// <summary>The id of the finger the left mouse button holds.</summary>
+    public const int MouseFingerId = FirstEmulatedFingerId - 1;
 
     private static readonly ConditionalWeakTable<GameEngine, TouchScreen> Screens = new();
 
@@ -33,6 +38,7 @@ public sealed class TouchScreen
     private TouchScreen(GameEngine engine)
     {
         this.engine = engine;
+        fingers.Add(new Finger(new MouseButtonFinger(engine), MouseFingerId));
         engine.Hooks.Add(FramePhase.Input, Sample);
     }
 
@@ -98,6 +104,17 @@ public sealed class TouchScreen
             engine.Log.Exception(e, $"{source.GetType().Name} emulated finger");
             position = default;
             return false;
+        }
+    }
+
+    /// <summary>The left mouse button as a finger at the pointer, while no device touch is down.</summary>
+    private sealed class MouseButtonFinger(GameEngine engine) : IEmulatedFinger
+    {
+        public bool TryGetPosition(out Vector2 screenPosition)
+        {
+            var input = engine.Input;
+            screenPosition = input.MousePosition;
+            return input.Touches.Count == 0 && input.GetMouseButton(0);
         }
     }
 
