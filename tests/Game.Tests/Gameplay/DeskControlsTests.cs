@@ -125,19 +125,27 @@ public sealed class DeskControlsTests
     }
 
     [Fact]
-    public void SpacePressesAndReleasesTheJumpButtonAndTheJumpStartsOnRelease()
+    public void SpaceJumpsWhenItGoesDownSoAPressAtTheEdgeClearsTheGapHoweverLongItIsHeld()
     {
         using var playground = new PlaygroundFixture();
         var input = playground.Game.Headless.Input;
+        var runner = playground.Runner;
+        playground.PlaceRunner(new Vector3(0f, 1.05f, 9.2f));
+        input.SetKey(KeyCode.W, true);
+        playground.Step(6);
         input.SetKey(KeyCode.Space, true);
         playground.Step();
-        Assert.True(playground.JumpButton.IsPressed);
-        Assert.False(playground.Runner.CharInJump);
+        Assert.True(runner.CharInJump);
+        Assert.True(playground.Game.Headless.LogContains("跳跃"));
+        // A player's press lasts about a tenth of a second; the dog is over the gap by the time the key comes up.
+        playground.Step(9);
         input.SetKey(KeyCode.Space, false);
         playground.Step();
-        Assert.False(playground.JumpButton.IsPressed);
-        Assert.True(playground.Runner.CharInJump);
-        Assert.True(playground.Game.Headless.LogContains("跳跃"));
+        Assert.False(playground.Game.Headless.LogContains("不能多段跳"));
+        playground.Step(60);
+        Assert.True(runner.PlayerOnTheGrounded);
+        Assert.True(runner.Transform.Position.Z > 12.25f, $"at z {runner.Transform.Position.Z}, short of the far side");
+        Assert.InRange(runner.Transform.Position.Y, 0.95f, 1.1f);
     }
 
     [Fact]

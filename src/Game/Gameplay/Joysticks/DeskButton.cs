@@ -7,12 +7,17 @@ namespace DogDash.Game.Gameplay.Joysticks;
 /// <summary>
 /// Keys and pad buttons for the <see cref="GameButton"/> on the same object: the first of <see cref="keys"/> to go
 /// down presses it, and it is released when none is held any more, as a finger would. A button held by an arrow
-/// key takes the arrow keys from the menu focus while game time runs (not while paused).
+/// key takes the arrow keys from the menu focus while game time runs (not while paused). With
+/// <see cref="tapOnPress"/> a key going down is a whole tap instead (pressed and released at once), so a button
+/// bound to its release (the jump) answers when the key goes down, not after the key has been held.
 /// </summary>
 public sealed class DeskButton : Component
 {
     /// <summary>Space and the pad's south button by default.</summary>
     public List<KeyCode> keys = [KeyCode.Space, KeyCode.JoystickButton0];
+
+    /// <summary>Whether a key going down taps the button at once instead of holding it until the key comes up.</summary>
+    public bool tapOnPress;
 
     private GameButton? button;
     private bool held;
@@ -38,11 +43,18 @@ public sealed class DeskButton : Component
         {
             held = true;
             button.Press();
+            if (tapOnPress)
+            {
+                button.Release();
+            }
         }
         else if (!down && held)
         {
             held = false;
-            button.Release();
+            if (!tapOnPress)
+            {
+                button.Release();
+            }
         }
     }
 
