@@ -50,6 +50,7 @@ using var engine = new GameEngine(new EngineOptions
     DataDirectory = dataDirectory,
     ContentAssemblies = [GameAssembly.Value, SamplesAssembly.Value],
     SystemLanguage = options.SystemLanguageOverride,
+    ReturnMemoryAfterLoads = true,
 });
 engine.Images = new RaylibImageDecoder();
 if (options.Dev)

@@ -24,13 +24,14 @@ namespace DogDash.Benchmarks;
 /// managed heap, and what the backend keeps outside it by use, the rest being the runtime, the window and the
 /// graphics driver. "bare" is the floor: a Raylib-cs window with the same flags that draws nothing. "boot" is a
 /// fresh start: the consent dialog, accepted, the health notice, the start screen, then the home screen.
-/// Needs a display (xvfb-run).
+/// Each screen runs several times; the median run is printed. Needs a display (xvfb-run).
 /// </summary>
 public static class MemoryBenchmark
 {
     public const string ChildCommand = "memory-screen";
 
     private const int SettleFrames = 180;
+    private const string PeakWord = "peak ";
 
     /// <summary>The screens by label: the scene each opens directly ("boot" starts at the first scene).</summary>
     public static readonly IReadOnlyList<(string Label, string? Scene)> Screens =
@@ -44,37 +45,77 @@ public static class MemoryBenchmark
         ("gallery", "WidgetGallery"),
     ];
 
-    /// <summary>Runs each asked screen (all when none) in a child process and prints its line; false when one failed.</summary>
-    public static bool RunAll(IReadOnlyList<string> labels)
+    /// <summary>
+    /// Runs each asked screen (all when none; "--runs N", 3 by default) in fresh child processes and prints the
+    /// line of the run with the median peak, with the lowest and highest peak of the runs (the software renderer's
+    /// threads make the peak vary by some megabytes); false when a run failed.
+    /// </summary>
+    public static bool RunAll(IReadOnlyList<string> args)
     {
-        var chosen = labels.Count > 0 ? labels : [.. Screens.Select(s => s.Label)];
-        var ok = true;
-        foreach (var label in chosen)
+        var runs = 3;
+        var chosen = new List<string>();
+        for (var i = 0; i < args.Count; i++)
         {
-            if (!Screens.Any(s => s.Label == label))
+            if (args[i] == "--runs" && i + 1 < args.Count && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0)
             {
-                Console.Error.WriteLine($"unknown screen {label}; known: {string.Join(", ", Screens.Select(s => s.Label))}");
+                runs = n;
+                i++;
+            }
+            else if (Screens.Any(s => s.Label == args[i]))
+            {
+                chosen.Add(args[i]);
+            }
+            else
+            {
+                Console.Error.WriteLine($"memory: unknown screen or option {args[i]}; screens: {string.Join(", ", Screens.Select(s => s.Label))}; option: --runs N");
                 return false;
             }
-            var child = new ProcessStartInfo(Environment.ProcessPath!, [.. SelfArguments(), ChildCommand, label])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            using var process = Process.Start(child)!;
-            var errors = process.StandardError.ReadToEndAsync();
-            var lines = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            var report = lines.Split('\n').FirstOrDefault(l => l.StartsWith("memory ", StringComparison.Ordinal));
-            if (process.ExitCode != 0 || report is null)
-            {
-                Console.Error.WriteLine($"memory of {label} failed (exit code {process.ExitCode}): {errors.Result.Trim()}");
-                ok = false;
-                continue;
-            }
-            Console.WriteLine(report);
         }
-        return ok;
+        if (chosen.Count == 0)
+        {
+            chosen.AddRange(Screens.Select(s => s.Label));
+        }
+        foreach (var label in chosen)
+        {
+            var reports = new List<(double Peak, string Line)>();
+            for (var run = 0; run < runs; run++)
+            {
+                if (RunChild(label) is not { } line)
+                {
+                    return false;
+                }
+                reports.Add((PeakOf(line), line));
+            }
+            reports.Sort((a, b) => a.Peak.CompareTo(b.Peak));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{reports[runs / 2].Line} (peak {reports[0].Peak:F1}–{reports[^1].Peak:F1} MB over {runs} runs)"));
+        }
+        return true;
+    }
+
+    /// <summary>One fresh process showing <paramref name="label"/>; its "memory" line, or null (said why) when it failed.</summary>
+    private static string? RunChild(string label)
+    {
+        var child = new ProcessStartInfo(Environment.ProcessPath!, [.. SelfArguments(), ChildCommand, label])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(child)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var lines = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var report = lines.Split('\n').FirstOrDefault(l => l.StartsWith("memory ", StringComparison.Ordinal));
+        if (process.ExitCode != 0 || report is null)
+        {
+            Console.Error.WriteLine($"memory of {label} failed (exit code {process.ExitCode}): {errors.Result.Trim()}");
+        }
+        return process.ExitCode == 0 ? report : null;
+    }
+
+    private static double PeakOf(string line)
+    {
+        var at = line.IndexOf(PeakWord, StringComparison.Ordinal) + PeakWord.Length;
+        return double.Parse(line[at..line.IndexOf(' ', at)], CultureInfo.InvariantCulture);
     }
 
     /// <summary>What starts this program again after the runtime's path: the program's own file when run as "dotnet file.dll".</summary>
@@ -129,6 +170,7 @@ public static class MemoryBenchmark
             ContentAssemblies = [GameAssembly.Value, SamplesAssembly.Value],
             SystemLanguage = "en-US",
             LogToConsole = false,
+            ReturnMemoryAfterLoads = true,
         });
         engine.Images = new RaylibImageDecoder();
         UiSystem.Install(engine);
@@ -180,7 +222,7 @@ public static class MemoryBenchmark
         var gc = GC.GetGCMemoryInfo();
         var parts = new List<string>
         {
-            Mb("peak", ProcessMemory.PeakResidentBytes()),
+            Mb(PeakWord.Trim(), ProcessMemory.PeakResidentBytes()),
             Mb("now", ProcessMemory.ResidentBytes()),
             Mb("managed heap", gc.HeapSizeBytes),
             Mb("managed committed", gc.TotalCommittedBytes),

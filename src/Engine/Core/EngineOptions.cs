@@ -23,6 +23,13 @@ public sealed class EngineOptions
     /// <summary>Replaces the system language read from the environment ("zh-CN", "en").</summary>
     public string? SystemLanguage { get; init; }
 
+    /// <summary>
+    /// After every scene load a full, compacting collection hands the loader's garbage (the documents, the scene
+    /// that was left) back to the system, so the process's memory is not held at the loading peak. Meant for the
+    /// program, which is one engine; off by default, as engines that share a process (tests) would each stop all.
+    /// </summary>
+    public bool ReturnMemoryAfterLoads { get; init; }
+
     /// <summary>Replaces the culture used for date texts.</summary>
     public CultureInfo? Culture { get; init; }
 

@@ -54,7 +54,7 @@ public sealed class GameEngine : IDisposable
         Assets.AddLoader(new SpriteLoader(this));
         Assets.AddLoader(new WavLoader(Log));
         Assets.AddLoader(new AnimationClipLoader(Log));
-        Scenes = new SceneDirector(Assets, Documents, World, Lifecycle, Log);
+        Scenes = new SceneDirector(Assets, Documents, World, Lifecycle, Log, options.ReturnMemoryAfterLoads);
         Web = Own(new WebDownloads());
         Packages = new ContentPackages(options.DataDirectory, Assets, Web, Hooks, Log);
         MakeCurrent();

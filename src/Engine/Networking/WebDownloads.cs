@@ -9,7 +9,8 @@ public readonly record struct DownloadLimits(long MaxBytes, TimeSpan Timeout);
 public sealed class DownloadException(string message, Exception? inner = null) : Exception(message, inner);
 
 /// <summary>
-/// The engine's HTTP downloads, over one client for the engine's life. Every download is bounded: a body
+/// The engine's HTTP downloads, over one client for the engine's life, made at the first download (a run that
+/// downloads nothing never loads the HTTP stack). Every download is bounded: a body
 /// announced larger than its limit is refused before it is read, one that grows past it is cut off, and
 /// the whole exchange must end within its time. The calls run on any thread and never touch game state;
 /// disposing the engine cancels the downloads still running.
@@ -18,7 +19,7 @@ public sealed class WebDownloads : IDisposable
 {
     private const int BufferBytes = 81920;
 
-    private readonly HttpClient client = new(new SocketsHttpHandler
+    private readonly Lazy<HttpClient> client = new(() => new HttpClient(new SocketsHttpHandler
     {
         AllowAutoRedirect = true,
         MaxAutomaticRedirections = 5,
@@ -27,7 +28,7 @@ public sealed class WebDownloads : IDisposable
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
-    };
+    });
 
     private readonly CancellationTokenSource stopping = new();
 
@@ -75,7 +76,10 @@ public sealed class WebDownloads : IDisposable
     public void Dispose()
     {
         stopping.Cancel();
-        client.Dispose();
+        if (client.IsValueCreated)
+        {
+            client.Value.Dispose();
+        }
         stopping.Dispose();
     }
 
@@ -89,7 +93,7 @@ public sealed class WebDownloads : IDisposable
         deadline.CancelAfter(limits.Timeout);
         try
         {
-            using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            using var response = await client.Value.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 throw new DownloadException($"{Describe(url)} answered {(int)response.StatusCode} {response.ReasonPhrase}");

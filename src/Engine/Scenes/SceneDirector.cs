@@ -9,7 +9,8 @@ namespace DogDash.Engine.Scenes;
 /// Loads scene documents ("Scenes/&lt;Name&gt;") by name or build position. A load asked for during a frame
 /// is carried out at the end of that frame: every object not kept across loads is destroyed, the new
 /// scene's objects get creation and enabling, then <see cref="SceneLoaded"/> fires, and their first-frame
-/// calls come before their first ticks. A scene that fails to load leaves the current one running.
+/// calls come before their first ticks. A scene that fails to load leaves the current one running. With
+/// <see cref="Core.EngineOptions.ReturnMemoryAfterLoads"/> a full compacting collection follows each load.
 /// </summary>
 public sealed class SceneDirector
 {
@@ -20,11 +21,13 @@ public sealed class SceneDirector
     private readonly World world;
     private readonly Lifecycle lifecycle;
     private readonly Log log;
+    private readonly bool returnMemoryAfterLoads;
     private readonly List<string> buildList = [];
     private string? pendingLoad;
 
-    internal SceneDirector(AssetDatabase assets, DocumentLoader documents, World world, Lifecycle lifecycle, Log log)
+    internal SceneDirector(AssetDatabase assets, DocumentLoader documents, World world, Lifecycle lifecycle, Log log, bool returnMemoryAfterLoads = false)
     {
+        this.returnMemoryAfterLoads = returnMemoryAfterLoads;
         this.assets = assets;
         this.documents = documents;
         this.world = world;
@@ -116,6 +119,10 @@ public sealed class SceneDirector
                 Guard.Run(log, "scene-loaded handler", handler.Target as EngineObject, (handler: (Action<Scene, LoadSceneMode>)handler, scene: ActiveScene),
                     static s => s.handler(s.scene, LoadSceneMode.Single));
             }
+        }
+        if (returnMemoryAfterLoads)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         return true;
     }

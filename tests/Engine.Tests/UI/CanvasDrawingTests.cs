@@ -1,5 +1,6 @@
 using System.Numerics;
 using DogDash.Engine.Diagnostics;
+using DogDash.Engine.Raylib.Diagnostics;
 using DogDash.Engine.Raylib.Graphics;
 using DogDash.Engine.Raylib.UI;
 using DogDash.Engine.Raylib.Window;
@@ -129,6 +130,57 @@ public sealed class CanvasDrawingTests
         Assert.Equal([0, 255, 0], Rgb(picture!, 741, 360), new Tolerance(3));
         Assert.Equal(clear, Rgb(picture!, 738, 360), new Tolerance(3));
         Assert.DoesNotContain(ui.Host.Log, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>
+    /// Texts in both scripts at two sizes rasterise only their own characters, into one shared glyph page that
+    /// is freed with the layer, and draw in full ink (the large text's darkest pixel is its own colour).
+    /// </summary>
+    [WindowFact]
+    public void TextsRasteriseOnlyTheirCharactersIntoOneSharedGlyphPage()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var shot = Path.Combine(ui.Host.DataDirectory, "texts.png");
+        AddText(ui, "Small", "Bones 骨头 0123", 36f, new Vector2(0f, 300f));
+        var large = AddText(ui, "Large", "Dog Dash 狗狗", 150f, new Vector2(0f, -100f));
+        var pages = BackendMemory.Of(MemoryUse.GlyphPages);
+        long drawn;
+        using (var window = new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Frames = 3, ScreenshotPath = shot }))
+        using (var canvases = new CanvasLayer(ui.Host.Engine))
+        {
+            window.AddLayer(canvases);
+            window.Open();
+            window.Run(ui.Host.Engine);
+            drawn = BackendMemory.Of(MemoryUse.GlyphPages) - pages;
+        }
+
+        Assert.Equal(GlyphAtlasPageBytes, drawn);
+        Assert.Equal(pages, BackendMemory.Of(MemoryUse.GlyphPages));
+        Assert.True(new RaylibImageDecoder().TryDecode(File.ReadAllBytes(shot), out var picture, out _));
+        // The large text's box: 1000 x 200 units round (0, -100), so 667 x 133 pixels round (640, 427).
+        var darkest = int.MaxValue;
+        for (var y = 361; y < 494; y++)
+        {
+            for (var x = 307; x < 973; x++)
+            {
+                darkest = Math.Min(darkest, Rgb(picture!, x, y).Sum());
+            }
+        }
+        Assert.True(darkest <= 3 * 3, $"the darkest pixel of '{large.Value}' sums to {darkest}");
+        Assert.DoesNotContain(ui.Host.Log, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>One glyph page: 1024 x 1024 texels of gray and alpha.</summary>
+    private const long GlyphAtlasPageBytes = 1024L * 1024 * 2;
+
+    private static Text AddText(UiFixture ui, string name, string value, float size, Vector2 position)
+    {
+        var text = UiFixture.AddRect(ui.Canvas.Transform, name, position, new Vector2(1000f, 200f)).GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = EngineColor.Black;
+        text.Alignment = TextAnchor.MiddleCenter;
+        return text;
     }
 
     /// <summary>A texture whose every pixel is distinct: red = x, green = y.</summary>
