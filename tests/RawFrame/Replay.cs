@@ -168,8 +168,8 @@ internal sealed unsafe class Replay : IDisposable
         if (t.Mipmapped)
         {
             RL.GenTextureMipmaps(ref texture);
-            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
+        RL.SetTextureFilter(texture, t.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return texture;
     }
 

@@ -156,7 +156,11 @@ public sealed class FrameDump
         return items;
     }
 
-    /// <summary>A texture's full-size pixels (RGBA, top row first) under the id the frame's draws use.</summary>
+    /// <summary>
+    /// A texture's full-size pixels (RGBA, top row first) under the id the frame's draws use. Every texture the
+    /// frame samples is filtered: a mipmapped one trilinearly (its smaller levels made again on upload), any
+    /// other bilinearly.
+    /// </summary>
     public sealed record TexturePixels(uint Id, int Width, int Height, bool Mipmapped, byte[] Rgba);
 
     /// <summary>A mesh's vertices (positions, normals, texture coordinates) and triangle indices.</summary>

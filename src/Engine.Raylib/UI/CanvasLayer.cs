@@ -115,7 +115,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
             target.End();
             pictureCurrent = true;
         }
-        target.Compose();
+        target.Compose(canvasBatch);
     }
 
     /// <summary>
@@ -166,7 +166,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         screenWidth = RL.GetScreenWidth();
         screenHeight = RL.GetScreenHeight();
         batch = into;
-        batch.Clear();
+        batch.Clear(screenWidth, screenHeight);
         clips.Clear();
     }
 

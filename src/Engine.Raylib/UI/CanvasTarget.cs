@@ -46,12 +46,35 @@ internal sealed class CanvasTarget : IDisposable
         RL.EndTextureMode();
     }
 
-    /// <summary>Lays the picture drawn last over the window.</summary>
-    public void Compose()
+    /// <summary>Lays the picture drawn last over the window, in strips over the tiles <paramref name="pass"/> (the pass it holds) marks: the rest of it is clear.</summary>
+    public void Compose(QuadBatch pass)
     {
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures are stored bottom row first: a negative height reads them upright.
-        RL.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Color.White);
+        var covered = pass.Covered;
+        var columns = pass.TileColumns;
+        var (width, height) = (target.Texture.Width, target.Texture.Height);
+        for (var row = 0; row * columns < covered.Length; row++)
+        {
+            for (var column = 0; column < columns;)
+            {
+                if (!covered[row * columns + column])
+                {
+                    column++;
+                    continue;
+                }
+                var first = column;
+                while (column < columns && covered[row * columns + column])
+                {
+                    column++;
+                }
+                var x = first * QuadBatch.TileSize;
+                var y = row * QuadBatch.TileSize;
+                var w = Math.Min(width, column * QuadBatch.TileSize) - x;
+                var h = Math.Min(height, y + QuadBatch.TileSize) - y;
+                // Render textures are stored bottom row first: a negative height reads them upright.
+                RL.DrawTextureRec(target.Texture, new Rectangle(x, height - y - h, w, -h), new Vector2(x, y), Color.White);
+            }
+        }
         RL.EndBlendMode();
     }
 

@@ -35,9 +35,26 @@ internal sealed class QuadBatch
     /// <summary>The vertices the runs index into.</summary>
     public ReadOnlySpan<Vertex> Vertices => vertices.AsSpan(0, vertexCount);
 
-    /// <summary>Starts recording a pass; the one before becomes the previous pass.</summary>
-    public void Clear()
+    /// <summary>The side of the square tiles of the window that <see cref="Covered"/> marks.</summary>
+    public const int TileSize = 64;
+
+    private bool[] covered = [];
+
+    /// <summary>Tiles of <see cref="TileSize"/> pixels, row by row from the top left, <see cref="TileColumns"/> a row: true where a run of this pass may draw.</summary>
+    public ReadOnlySpan<bool> Covered => covered;
+
+    public int TileColumns { get; private set; }
+
+    /// <summary>Starts recording a pass over a window of <paramref name="width"/> by <paramref name="height"/> pixels; the one before becomes the previous pass.</summary>
+    public void Clear(int width, int height)
     {
+        TileColumns = (width + TileSize - 1) / TileSize;
+        var tiles = TileColumns * ((height + TileSize - 1) / TileSize);
+        if (covered.Length != tiles)
+        {
+            covered = new bool[tiles];
+        }
+        Array.Clear(covered);
         (runs, previousRuns) = (previousRuns, runs);
         (vertices, previousVertices) = (previousVertices, vertices);
         (previousRunCount, previousVertexCount) = (runCount, vertexCount);
@@ -75,6 +92,26 @@ internal sealed class QuadBatch
             Array.Resize(ref runs, runs.Length * 2);
         }
         runs[runCount++] = open with { Count = count };
+        Cover(vertices.AsSpan(open.First, count));
+    }
+
+    /// <summary>Marks the tiles under the bounds of <paramref name="run"/>'s vertices.</summary>
+    private void Cover(ReadOnlySpan<Vertex> run)
+    {
+        var (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var v in run)
+        {
+            (minX, minY, maxX, maxY) = (MathF.Min(minX, v.X), MathF.Min(minY, v.Y), MathF.Max(maxX, v.X), MathF.Max(maxY, v.Y));
+        }
+        var rows = covered.Length / Math.Max(1, TileColumns);
+        var left = Math.Clamp((int)MathF.Floor(minX / TileSize), 0, TileColumns);
+        var right = Math.Clamp((int)MathF.Floor(maxX / TileSize), -1, TileColumns - 1);
+        var top = Math.Clamp((int)MathF.Floor(minY / TileSize), 0, rows);
+        var bottom = Math.Clamp((int)MathF.Floor(maxY / TileSize), -1, rows - 1);
+        for (var row = top; row <= bottom; row++)
+        {
+            covered.AsSpan(row * TileColumns + left, Math.Max(0, right - left + 1)).Fill(true);
+        }
     }
 
     /// <summary>An upright quad with its edges on whole pixels, so pictures drawn at their own size stay sharp.</summary>

@@ -97,8 +97,11 @@ public sealed class World
         return result;
     }
 
-    // Searches take the compared value apart from a static predicate, so a search per frame allocates nothing.
-    private GameObject? FirstActive(string value, Func<GameObject, string, bool> match)
+    /// <summary>
+    /// The first active object, depth first from the roots in order, for which <paramref name="match"/> holds with
+    /// <paramref name="value"/>. The value goes apart from a static predicate, so a search per frame allocates nothing.
+    /// </summary>
+    internal GameObject? FirstActive(string value, Func<GameObject, string, bool> match)
     {
         var roots = LiveRoots;
         for (var i = 0; i < roots.Count; i++)

@@ -36,17 +36,8 @@ public sealed class Camera : Component
     public static Camera? Main => Find(Core.GameEngine.Current.World);
 
     /// <summary>The first active, enabled camera tagged "MainCamera" among <paramref name="world"/>'s objects.</summary>
-    public static Camera? Find(World world)
-    {
-        foreach (var go in world.FindAllWithTag(MainCameraTag))
-        {
-            if (go.ActiveInHierarchy && go.GetComponent<Camera>() is { Enabled: true } camera)
-            {
-                return camera;
-            }
-        }
-        return null;
-    }
+    public static Camera? Find(World world) =>
+        world.FirstActive(MainCameraTag, static (go, tag) => go.Tag == tag && go.GetComponent<Camera>() is { Enabled: true })?.GetComponent<Camera>();
 
     /// <summary>The vertical field of view, in degrees, drawn on a window of <paramref name="aspect"/> (width / height).</summary>
     public float FieldOfViewAt(float aspect)

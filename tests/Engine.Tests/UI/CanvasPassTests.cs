@@ -34,6 +34,8 @@ public sealed class CanvasPassTests
 
         Assert.Equal(skipped, canvases);
         Assert.Equal([0, 0, 255], Rgb(picture, 640, 360));
+        // The picture is laid only where the pass drew: elsewhere the window keeps its clear colour.
+        Assert.Equal([135, 199, 240], Rgb(picture, 10, 10));
     }
 
     [WindowTheory]
