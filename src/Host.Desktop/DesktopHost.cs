@@ -14,7 +14,8 @@ namespace DogDash.Host.Desktop;
 /// time: a new video request replaces the one on screen, which ends unanswered (the game keeps one pending
 /// video callback, the new request's, so an answer to the old video would settle the new one). While an
 /// overlay is open it takes the input it covers (<see cref="IInputCover"/>): the video and the privacy
-/// policy the whole screen and the keys, a toast its box (a vibration's notice lets taps through).
+/// policy the whole screen and the keys, a toast its box (a vibration's notice lets taps through). Their close
+/// button, Escape or the pad's east button closes the video (unwatched) and the privacy policy.
 /// </summary>
 public sealed class DesktopHost : INativeHost, IInputCover
 {
@@ -106,7 +107,7 @@ public sealed class DesktopHost : INativeHost, IInputCover
     {
         var input = engine.Input;
         var delta = engine.Time.RealDeltaTime;
-        var clicked = ClosePressed(input);
+        var closed = ClosePressed(input) || input.CoveredBack;
         if (Video is { } video)
         {
             video.Advance(delta);
@@ -115,13 +116,13 @@ public sealed class DesktopHost : INativeHost, IInputCover
                 Video = null;
                 Answer("callMsg", video.RewardTag);
             }
-            else if (clicked)
+            else if (closed)
             {
                 Video = null;
                 Answer("callFail", "the player closed the video");
             }
         }
-        else if (PrivacyPolicyShown && clicked)
+        else if (PrivacyPolicyShown && closed)
         {
             PrivacyPolicyShown = false;
         }

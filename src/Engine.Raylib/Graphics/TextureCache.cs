@@ -36,6 +36,7 @@ internal sealed class TextureCache(MemoryUse use) : IDisposable
         RL.GenTextureMipmaps(ref gpu);
         RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
         uploaded[texture] = (gpu, texture.Version);
+        texture.ReleasePixels();
         BackendMemory.Add(use, BytesOf(gpu));
         Uploads++;
         return gpu;

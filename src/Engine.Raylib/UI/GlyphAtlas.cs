@@ -11,8 +11,8 @@ namespace DogDash.Engine.Raylib.UI;
 /// glyph pages on the graphics card: white, coverage as alpha, two bytes a texel, no smaller levels (glyphs
 /// are sampled at full size only). Text is drawn from the smallest of a few pixel sizes at least as large as
 /// needed, so it stays crisp at any window size; memory follows the characters and sizes shown, not the whole
-/// character set at every size. A font the library cannot read is logged once and its texts are not drawn.
-/// Needs a window.
+/// character set at every size. A font the library cannot read is logged once and its texts are not drawn; a
+/// glyph larger than a page is not drawn. Needs a window.
 /// </summary>
 internal sealed class GlyphAtlas(Log log) : IDisposable
 {
@@ -59,7 +59,8 @@ internal sealed class GlyphAtlas(Log log) : IDisposable
         }
         if (info is null)
         {
-            log.Error($"Font '{font.ResourcePath}' gave no glyph for U+{codepoint:X4} at {size} px; it is not drawn.");
+            log.Error($"Font '{font.ResourcePath}' cannot be rasterised; its texts are not drawn.");
+            files[font] = null;
             return default;
         }
         try
@@ -77,6 +78,10 @@ internal sealed class GlyphAtlas(Log log) : IDisposable
 
     private Glyph Pack(Glyph glyph, int width, int height, ReadOnlySpan<byte> coverage)
     {
+        if (!GlyphPage.CanHold(PageSize, width, height))
+        {
+            return glyph;
+        }
         if (staging.Length < coverage.Length * 2)
         {
             staging = new byte[coverage.Length * 2];
@@ -180,6 +185,9 @@ internal sealed class GlyphAtlas(Log log) : IDisposable
         }
 
         public Texture2D Texture => texture;
+
+        /// <summary>Whether an empty page of <paramref name="size"/> holds a glyph of <paramref name="width"/> x <paramref name="height"/>.</summary>
+        public static bool CanHold(int size, int width, int height) => width + 2 * Margin <= size && height + 2 * Margin <= size;
 
         /// <summary>Uploads a glyph of gray-alpha <paramref name="pixels"/>; false, and nothing written, when the page is full.</summary>
         public unsafe bool TryAdd(int width, int height, byte[] pixels, out TextureRegion region)

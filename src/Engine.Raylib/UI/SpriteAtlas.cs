@@ -158,6 +158,7 @@ internal sealed class SpriteAtlas : IDisposable
             {
                 RL.UpdateTextureRec(gpu, new Rectangle(slot.X, slot.Y, slot.Width, slot.Height), data);
             }
+            texture.ReleasePixels();
             mipmapsStale = true;
             region = new TextureRegion(gpu.Id, origin.X, origin.Y, 1f / PageSize, 1f / PageSize);
             return true;

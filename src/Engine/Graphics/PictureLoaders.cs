@@ -5,7 +5,12 @@ using DogDash.Engine.Core;
 
 namespace DogDash.Engine.Graphics;
 
-/// <summary>Loads ".png" and ".jpg" files of the packaged resources as textures, through the engine's image decoder.</summary>
+/// <summary>
+/// Loads ".png" and ".jpg" files of the packaged resources as textures, through the engine's image decoder. The
+/// file is decoded once to check it; the texture then keeps the file's bytes and decodes them again when its
+/// pixels are first used, so pictures that a document names but nothing draws (a full-screen picture kept for
+/// later) do not hold their pixels.
+/// </summary>
 public sealed class TextureLoader(GameEngine engine) : IAssetLoader
 {
     public Type AssetType => typeof(Texture);
@@ -29,7 +34,8 @@ public sealed class TextureLoader(GameEngine engine) : IAssetLoader
             engine.Log.Error($"Picture '{resourcePath}' could not be decoded: {error}");
             return null;
         }
-        return new Texture(texture!.Width, texture.Height, texture.Pixels, resourcePath);
+        var decoder = engine.Images;
+        return new Texture(texture!.Width, texture.Height, () => decoder.TryDecode(bytes, out var again, out _) ? again!.Pixels : [], resourcePath);
     }
 }
 

@@ -16,13 +16,17 @@ public interface IInputCover
 /// Covers: a pointer pressed over the <see cref="Cover"/> belongs to it until it is released, so the game
 /// never sees that press, its drag or its release, even when the cover closes in between. The press is
 /// reported in <see cref="CoveredPresses"/> for the cover's owner; wheel movement over the cover goes to
-/// <see cref="CoveredScroll"/>. A modal cover also takes every key and stick.
+/// <see cref="CoveredScroll"/>. A modal cover also takes every key and stick; a key that goes down under it stays
+/// the cover's until it is released (the game never sees it, even when the cover closes in between), and
+/// Escape or the pad's east button going down under it is reported in <see cref="CoveredBack"/>.
 /// </summary>
 public sealed partial class InputState
 {
     private static readonly KeyCode[] MouseButtons = [KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2];
 
     private readonly List<Vector2> coveredPresses = [];
+    private readonly bool[] coveredKeys = new bool[KeyCount];
+    private readonly bool[] downBeforeCover = new bool[KeyCount];
     private readonly HashSet<int> coveredTouches = [];
     private bool mouseCovered;
     private bool primaryWasDown;
@@ -35,6 +39,9 @@ public sealed partial class InputState
 
     /// <summary>Wheel movement over the cover this frame.</summary>
     public Vector2 CoveredScroll { get; private set; }
+
+    /// <summary>Escape or the pad's east button went down this frame under a cover that takes the keys.</summary>
+    public bool CoveredBack { get; private set; }
 
     private void ApplyCover()
     {
@@ -66,9 +73,23 @@ public sealed partial class InputState
             }
         }
         CoverTouches(cover);
-        if (cover is { TakesKeys: true })
+        CoverKeys(cover is { TakesKeys: true });
+    }
+
+    private void CoverKeys(bool takesKeys)
+    {
+        const int Back = (int)KeyCode.Escape;
+        const int PadBack = (int)KeyCode.JoystickButton1;
+        CoveredBack = takesKeys && ((keys[Back] && !downBeforeCover[Back]) || (keys[PadBack] && !downBeforeCover[PadBack]));
+        for (var i = 0; i < keys.Length; i++)
         {
-            Array.Clear(keys);
+            var down = keys[i];
+            coveredKeys[i] = down && (coveredKeys[i] || (takesKeys && !downBeforeCover[i]));
+            downBeforeCover[i] = down;
+            keys[i] = down && !takesKeys && !coveredKeys[i];
+        }
+        if (takesKeys)
+        {
             Array.Clear(axes);
         }
     }

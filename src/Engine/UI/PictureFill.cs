@@ -40,6 +40,8 @@ public sealed class PictureFill : Component
         if (image.Sprite is { } picture && !ReferenceEquals(picture, measured))
         {
             (measured, topRow, bottomRow) = (picture, RowColour(picture, top: true), RowColour(picture, top: false));
+            // Two rows are all this needs: a picture that can decode its pixels again does not keep them for it.
+            picture.Texture.ReleasePixels();
         }
         var tint = image.Color * image.StateTint;
         Band(Top, new Vector2(0f, 1f), band, image.Sprite is null ? tint : topRow * tint);

@@ -20,6 +20,8 @@ public sealed class SettingPanel : BasePanel
     public Button soundCloseBtn = null!;
     public Button exitBtn = null!;
     public Button logoutBtn = null!;
+
+    private float? exitBesideLogoutX;
     public Text email = null!;
 
     public override void Init()
@@ -66,6 +68,7 @@ public sealed class SettingPanel : BasePanel
     private void ApplyChannel(ChannelObj channel)
     {
         logoutBtn.GameObject.SetActive(channel.showLogout);
+        CentreExitWithoutLogout(channel.showLogout);
         email.GameObject.SetActive(channel.showMail);
         email.Value = (LanguageManager.mLanguage == Language.Chinese ? "客服邮箱:" : "Email:") + channel.mail;
         if (channel.initChannel is Channel.oppo or Channel.oppo_rpk or Channel.oppo_o_rpk)
@@ -75,6 +78,14 @@ public sealed class SettingPanel : BasePanel
                 button.GameObject.SetActive(false);
             }
         }
+    }
+
+    /// <summary>The exit button sits beside the logout button, or in the middle of the row while there is none.</summary>
+    private void CentreExitWithoutLogout(bool logoutShown)
+    {
+        var exit = (RectTransform)exitBtn.Transform;
+        exitBesideLogoutX ??= exit.AnchoredPosition.X;
+        exit.AnchoredPosition = exit.AnchoredPosition with { X = logoutShown ? exitBesideLogoutX.Value : 0f };
     }
 
     /// <summary>The sound pair follows the stored sound volume, also when the music switch has just changed it.</summary>

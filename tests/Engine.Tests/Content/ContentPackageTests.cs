@@ -146,8 +146,8 @@ public sealed class ContentPackageTests : IDisposable
     [Fact]
     public void ADownloadThatFailsLeavesNothingInTheCache_AndALaterTryDownloadsAgain()
     {
-        // Only the slow download may run out of time, and it answers long after its second: however busy
-        // the machine is, every other download ends for its own reason.
+        // Only the slow download has a deadline short enough to miss, and its server waits far longer than
+        // that; the others get the generous bound, so each ends for its own reason however busy the machine is.
         var patient = new DownloadLimits(64 * 1024, OffThread.Patience);
         var good = Archive(Garden());
         server.ServeCutOff("cut.zip", good, good.Length / 2);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Hosting;
 using DogDash.Engine.Storage;
+using DogDash.Tests.Shared;
 
 namespace DogDash.Engine.Tests.Storage;
 
@@ -119,7 +120,7 @@ public sealed partial class PreferenceStoreTests : IDisposable
         }
         var load = Task.Run(() => new PreferenceStore(StorePath, log));
 
-        var finished = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10)));
+        var finished = await Task.WhenAny(load, Task.Delay(OffThread.Patience));
         Assert.True(finished == load, "opening a named pipe blocks until a writer comes");
         Assert.False((await load).HasKey("Coins"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("named pipe", StringComparison.Ordinal));

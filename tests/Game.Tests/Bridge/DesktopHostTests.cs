@@ -63,6 +63,39 @@ public sealed class DesktopHostTests
         Assert.Null(host.Video);
     }
 
+    [Fact]
+    public void EscapeClosesTheVideoUnwatchedAndThePolicyWithoutReachingThePanelUnderThem()
+    {
+        using var game = GameFixture.AtHome();
+        var host = DesktopHost.Install(game.Engine, new DesktopHostConfig(), AppContext.BaseDirectory, devKeys: false, seed: 1);
+        ClientIdeSystem.ConnectHost(game.Engine, host);
+        game.Headless.StepSeconds(0.8f);
+        game.Click(game.Component<DogDash.Game.Menus.MainPanel>().brawnBtn);
+        game.Headless.StepSeconds(0.8f);
+        var panel = game.Live<DogDash.Game.Rewards.BrawnPanel>()!;
+        game.Click(panel.freeBtn);
+        Assert.NotNull(host.Video);
+
+        // Held over several frames, the press closes the video and nothing else, even once the video has gone.
+        game.Engine.Input.SetKey(KeyCode.Escape, true);
+        game.Headless.Step(4);
+        Assert.Null(host.Video);
+        Assert.True(game.Headless.LogContains("Desktop host: ADShowAlert(\"Failed to collect brawns!\")"));
+        Assert.Same(panel, game.Live<DogDash.Game.Rewards.BrawnPanel>());
+        game.Engine.Input.SetKey(KeyCode.Escape, false);
+        game.Headless.Step();
+
+        ClientIdeSystem.Control(ClientIde.Yscl);
+        game.Headless.PressKey(KeyCode.JoystickButton1);
+        Assert.False(host.PrivacyPolicyShown);
+        Assert.Same(panel, game.Live<DogDash.Game.Rewards.BrawnPanel>());
+
+        // With no overlay up, the key is the game's back again.
+        game.Headless.PressKey(KeyCode.Escape);
+        game.Headless.StepSeconds(0.8f);
+        Assert.Null(game.Live<DogDash.Game.Rewards.BrawnPanel>());
+    }
+
     [Theory]
     [InlineData("succeed", true)]
     [InlineData("fail", false)]
@@ -108,12 +141,12 @@ public sealed class DesktopHostTests
         ClientIdeSystem.Control(ClientIde.Yscl);
         game.Click(agree);
         game.Engine.Input.SetTouch(3, new Vector2(100, 100));
-        game.Engine.Input.SetKey(KeyCode.Escape, true);
+        game.Engine.Input.SetKey(KeyCode.Return, true);
         game.Headless.Step();
         Assert.Empty(game.Engine.Input.Touches);
-        Assert.False(game.Engine.Input.GetKey(KeyCode.Escape));
+        Assert.False(game.Engine.Input.GetKey(KeyCode.Return));
         game.Engine.Input.ReleaseTouch(3);
-        game.Engine.Input.SetKey(KeyCode.Escape, false);
+        game.Engine.Input.SetKey(KeyCode.Return, false);
         game.Headless.Step();
         Assert.False(agreed());
         Assert.True(host.PrivacyPolicyShown);

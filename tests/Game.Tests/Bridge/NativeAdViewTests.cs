@@ -123,7 +123,7 @@ public sealed class NativeAdViewTests : IDisposable
     [InlineData("cut.png", "failed")]
     public void APictureThatFailsLeavesItsSlotEmptyWithOneLogLine(string path, string reason)
     {
-        server.Serve("slow.png", Png, TimeSpan.FromSeconds(3));
+        server.Serve("slow.png", Png, TimeSpan.FromMinutes(10));
         server.ServeAnnounced("huge.png", 64L * 1024 * 1024);
         server.Serve("text.png", "<html>not a picture</html>"u8.ToArray());
         server.ServeCutOff("cut.png", Png, Png.Length / 2);

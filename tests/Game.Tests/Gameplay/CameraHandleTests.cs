@@ -65,6 +65,36 @@ public sealed class CameraHandleTests
         Assert.Equal(0f, rig.Transform.Forward.Y, 4);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void AtAnyFrameRateTheRigTurnsTiltsAndFollowsAsFastAsAtSixty(int framesPerSecond)
+    {
+        using var playground = new PlaygroundFixture();
+        var rig = playground.Rig;
+        var headless = playground.Game.Headless;
+        playground.Hold(playground.CameraStick, 1, new Vector2(1f, 0f));
+        Assert.True(headless.StepUntil(() => rig.horizontal == 1f, maxFrames: 3));
+        var before = rig.Transform.Forward;
+        headless.Step(framesPerSecond / 2, 1f / framesPerSecond);
+        Assert.Equal(90f, Mathf.Angle(before, rig.Transform.Forward), 0);
+
+        playground.Hold(playground.CameraStick, 1, new Vector2(0f, -0.2f));
+        headless.Step(2, 1f / framesPerSecond);
+        var tilt = rig.pivotClamp;
+        headless.Step(framesPerSecond / 2, 1f / framesPerSecond);
+        Assert.Equal(tilt + 0.2f * 3f * 30f, rig.pivotClamp, 0);
+        playground.Lift(1);
+
+        // Half a second of following closes the share of the gap that thirty frames at sixty close.
+        playground.Runner.Transform.Position = rig.Transform.Position + new Vector3(4f, 0f, 0f);
+        var gap = 4f;
+        headless.Step(framesPerSecond / 2, 1f / framesPerSecond);
+        var left = Vector3.Distance(rig.Transform.Position, playground.Runner.Transform.Position);
+        Assert.Equal(gap * MathF.Pow(1f - rig.moveSpeed, 30f), left, 1);
+    }
+
     [Fact]
     public void AWallBehindTheDogPullsTheCameraInAndLetsItOutAgain()
     {

@@ -39,6 +39,10 @@ public sealed class SettingPanelTests
                 Assert.Equal(emailLine, panel.email.Value);
             }
             Assert.Equal(logoutShown, Shown(panel.logoutBtn));
+            // Alone, the exit button sits in the middle of its row.
+            var exitX = ((RectTransform)panel.exitBtn.Transform).AnchoredPosition.X;
+            Assert.Equal(logoutShown, exitX > 0f);
+            Assert.Equal(logoutShown ? -((RectTransform)panel.logoutBtn.Transform).AnchoredPosition.X : 0f, exitX);
             Assert.Equal(audioShown, Shown(panel.musicCloseBtn));
             Assert.Equal(audioShown, Shown(panel.soundCloseBtn));
             Assert.False(Shown(panel.musicOpenBtn));

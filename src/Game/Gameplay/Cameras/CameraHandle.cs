@@ -18,10 +18,17 @@ namespace DogDash.Game.Gameplay.Cameras;
 /// Then a ray from the runner back to the camera's resting place pulls the camera in front of any wall or
 /// floor in between (<see cref="pullInMargin"/> short of it) and lets it out again at <see cref="pullOutSpeed"/>,
 /// so level geometry never hides the dog for more than a moment.
+/// The per-frame rates (<see cref="moveSpeed"/>, <see cref="rotationSpeed"/>) are those of a frame at
+/// <see cref="ReferenceFrameRate"/> frames a second; a frame of any other length of game time applies them in
+/// proportion, so the camera turns, tilts and follows at the same speed at any frame rate, and stands still
+/// while game time does.
 /// </summary>
 public sealed class CameraHandle : Component
 {
     public const string ShootBarTag = "ShootBar";
+
+    /// <summary>The frame rate the per-frame rates are given for.</summary>
+    public const float ReferenceFrameRate = 60f;
 
     public GameObject? Pivot;
     public float moveSpeed;
@@ -83,12 +90,14 @@ public sealed class CameraHandle : Component
 
     protected override void LateUpdate()
     {
+        var frames = Engine.Time.DeltaTime * ReferenceFrameRate;
         if (currentTarget is { IsAlive: true } target)
         {
-            Transform.Position = Mathf.Lerp(Transform.Position, target.Transform.Position, moveSpeed);
+            var share = 1f - MathF.Pow(1f - Mathf.Clamp01(moveSpeed), frames);
+            Transform.Position = Mathf.Lerp(Transform.Position, target.Transform.Position, share);
         }
-        Transform.Rotate(new Vector3(0f, horizontal * rotationSpeed, 0f));
-        pivotClamp = Mathf.Clamp(pivotClamp - vertical * rotationSpeed, -limitAngle, limitAngle);
+        Transform.Rotate(new Vector3(0f, horizontal * rotationSpeed * frames, 0f));
+        pivotClamp = Mathf.Clamp(pivotClamp - vertical * rotationSpeed * frames, -limitAngle, limitAngle);
         if (Pivot is not null)
         {
             Pivot.Transform.LocalRotation = Rotation.Euler(pivotClamp, 0f, 0f);
