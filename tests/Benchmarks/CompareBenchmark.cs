@@ -65,7 +65,8 @@ public static partial class CompareBenchmark
         {
             chosen.AddRange(Screens);
         }
-        var folder = Path.Combine(Path.GetTempPath(), "dogdash-compare");
+        // A folder of its own per run, so runs side by side never read each other's dumps.
+        var folder = Path.Combine(Path.GetTempPath(), "dogdash-compare", string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}"));
         Directory.CreateDirectory(folder);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"compare: {rounds} rounds of {frames} frames after {Timings.WarmUpFrames} warm-up frames, 1280 x 720, uncapped; files in {folder}"));
         foreach (var (label, screen) in chosen)
