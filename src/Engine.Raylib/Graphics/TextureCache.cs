@@ -7,17 +7,26 @@ namespace DogDash.Engine.Raylib.Graphics;
 
 /// <summary>
 /// The graphics card's copies of engine textures, uploaded on first use and again when a texture's version
-/// changes, mipmapped; counted in <see cref="BackendMemory"/> under <paramref name="use"/>.
+/// changes, mipmapped; counted in <see cref="BackendMemory"/> under <paramref name="use"/>. Between
+/// <see cref="TrackUse"/> and <see cref="UnloadUnused"/> it notes which textures are asked for, and then lets go
+/// of the others (they are uploaded again if asked for later).
 /// </summary>
 internal sealed class TextureCache(MemoryUse use) : IDisposable
 {
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineTexture> used = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> unused = [];
+    private bool tracking;
 
     /// <summary>Uploads so far: it grows whenever a texture on the card receives new pixels.</summary>
     public int Uploads { get; private set; }
 
     public unsafe Texture2D Get(EngineTexture texture)
     {
+        if (tracking)
+        {
+            used.Add(texture);
+        }
         if (uploaded.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
         {
             return entry.Gpu;
@@ -40,6 +49,39 @@ internal sealed class TextureCache(MemoryUse use) : IDisposable
         BackendMemory.Add(use, BytesOf(gpu));
         Uploads++;
         return gpu;
+    }
+
+    /// <summary>Starts noting which textures are asked for.</summary>
+    public void TrackUse()
+    {
+        used.Clear();
+        tracking = true;
+    }
+
+    /// <summary>Unloads every texture not asked for since <see cref="TrackUse"/>; nothing without it.</summary>
+    public void UnloadUnused()
+    {
+        if (!tracking)
+        {
+            return;
+        }
+        tracking = false;
+        foreach (var texture in uploaded.Keys)
+        {
+            if (!used.Contains(texture))
+            {
+                unused.Add(texture);
+            }
+        }
+        foreach (var texture in unused)
+        {
+            var gpu = uploaded[texture].Gpu;
+            RL.UnloadTexture(gpu);
+            BackendMemory.Add(use, -BytesOf(gpu));
+            uploaded.Remove(texture);
+        }
+        unused.Clear();
+        used.Clear();
     }
 
     private static long BytesOf(Texture2D gpu) => BackendMemory.TextureBytes(gpu.Width, gpu.Height, 4, mipmaps: true);

@@ -59,6 +59,8 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
     // The drawn scale of pressed and hovered controls: window point p is drawn at viewOffset + p * viewScale.
     private Vector2 viewOffset;
     private float viewScale = 1f;
+    private const int OwnTextureSweepFrames = 60;
+    private int framesSinceSweep;
 
     public CanvasLayer(GameEngine engine)
     {
@@ -67,11 +69,28 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         batch = canvasBatch;
     }
 
+    /// <summary>
+    /// Every <see cref="OwnTextureSweepFrames"/> frames lets go of the pictures drawn from textures of their own
+    /// (the large ones) that no pass drew since the last sweep, so a full-screen picture of a screen that was left
+    /// does not stay on the card; one drawn again is uploaded again.
+    /// </summary>
+    private void SweepOwnTextures()
+    {
+        if (++framesSinceSweep < OwnTextureSweepFrames)
+        {
+            return;
+        }
+        framesSinceSweep = 0;
+        atlas.UnloadUnusedOwnTextures();
+        atlas.TrackOwnTextureUse();
+    }
+
     public int Order => RenderOrder.Canvases;
 
     /// <summary>Records the canvases' pass; true when a plain opaque colour in it covers the whole window.</summary>
     public bool Prepare(GameEngine current)
     {
+        SweepOwnTextures();
         var canvases = UiSystem.Of(engine).Canvases;
         Record(canvasBatch);
         for (var i = 0; i < canvases.Count; i++)

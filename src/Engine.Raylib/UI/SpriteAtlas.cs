@@ -55,6 +55,12 @@ internal sealed class SpriteAtlas : IDisposable
         return sharp ? region.Sharp() : region;
     }
 
+    /// <summary>Starts noting which pictures drawn from textures of their own are asked for.</summary>
+    public void TrackOwnTextureUse() => ownTextures.TrackUse();
+
+    /// <summary>Unloads the textures of their own not asked for since <see cref="TrackOwnTextureUse"/> (they are uploaded again when drawn).</summary>
+    public void UnloadUnusedOwnTextures() => ownTextures.UnloadUnused();
+
     /// <summary>Rebuilds the smaller mipmap levels of the pages that received pictures this frame.</summary>
     public void EndFrame()
     {
