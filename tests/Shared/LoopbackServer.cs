@@ -11,20 +11,16 @@ namespace DogDash.Tests.Shared;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly ConcurrentDictionary<string, Func<HttpListenerResponse, Task>> routes = new();
     private readonly ConcurrentDictionary<string, int> counts = new();
     private readonly CancellationTokenSource stopping = new();
 
+    private const int BindAttempts = 20;
+
     public LoopbackServer()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseAddress = $"http://127.0.0.1:{port}/";
-        listener.Prefixes.Add(BaseAddress);
-        listener.Start();
+        (listener, BaseAddress) = Bind();
         _ = Task.Run(Loop);
     }
 
@@ -77,6 +73,38 @@ public sealed class LoopbackServer : IDisposable
         stopping.Cancel();
         listener.Close();
         stopping.Dispose();
+    }
+
+    /// <summary>
+    /// Starts the listener on a port the system had free a moment ago. Another socket (a parallel test's
+    /// client, say) may take that port before the listener binds it, so a taken port is tried again with a new one.
+    /// </summary>
+    private static (HttpListener Listener, string Address) Bind()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var address = $"http://127.0.0.1:{FreePort()}/";
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add(address);
+            try
+            {
+                candidate.Start();
+                return (candidate, address);
+            }
+            catch (HttpListenerException) when (attempt < BindAttempts)
+            {
+                candidate.Close();
+            }
+        }
+    }
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
     }
 
     private async Task Loop()
