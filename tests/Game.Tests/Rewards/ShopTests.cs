@@ -1,3 +1,4 @@
+using System.Numerics;
 using DogDash.Engine.Content;
 using DogDash.Engine.Objects;
 using DogDash.Engine.Storage;
@@ -198,6 +199,56 @@ public sealed class ShopTests
         Assert.Equal("Owned", shop.GunPrice!.Value);
         Assert.Equal("Buy item successful!", UIManager.Instance.GetPanel<MsgPanel>()!.message.Value);
     }
+
+    /// <summary>
+    /// On every dog the top hat rests on the skull (the bottom of its brim neither floats above it nor sinks in)
+    /// and no point of either ear's cone lies inside its brim, band or crown.
+    /// </summary>
+    [Fact]
+    public void TheTopHatSitsOnEveryDogsHeadClearOfItsEars()
+    {
+        using var game = new GameFixture();
+        foreach (var breed in DogRoster.Dogs)
+        {
+            var dog = EngineObject.Instantiate(Resources.Load<GameObject>(breed.ModelPath)!);
+            var wear = WearEquip.Dress(dog)!.Transform;
+            var head = wear.Parent!;
+            var hat = wear.Find("TopHat")!;
+            var brimBottom = hat.Find("Brim")!.TransformPoint(-Vector3.UnitY);
+            // The skull is a unit-diameter sphere in its own space: its surface lies at 0.5.
+            Assert.InRange(Local(head.Find("Skull")!, brimBottom).Length(), 0.42f, 0.5f);
+            foreach (var part in new[] { "Brim", "Band", "Crown" })
+            {
+                var cylinder = hat.Find(part)!;
+                foreach (var ear in new[] { "EarL/Flap", "EarR/Flap" })
+                {
+                    var flap = head.Find(ear)!;
+                    foreach (var point in ConeSurface())
+                    {
+                        var p = Local(cylinder, flap.TransformPoint(point));
+                        Assert.False(MathF.Abs(p.Y) <= 1f && p.X * p.X + p.Z * p.Z <= 0.25f, $"the {breed.Key}'s {ear} pokes through the hat's {part}");
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Points over the side of the unit cone (base radius 0.5 at y = -0.5, apex at 0.5), base to apex.</summary>
+    private static IEnumerable<Vector3> ConeSurface()
+    {
+        for (var step = 0; step <= 40; step++)
+        {
+            var t = step / 40f;
+            for (var i = 0; i < 36; i++)
+            {
+                var a = i / 36f * MathF.Tau;
+                yield return new Vector3((1f - t) * 0.5f * MathF.Cos(a), t - 0.5f, (1f - t) * 0.5f * MathF.Sin(a));
+            }
+        }
+    }
+
+    private static Vector3 Local(Transform transform, Vector3 world) =>
+        Matrix4x4.Invert(transform.LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : throw new InvalidOperationException("a flat transform");
 
     [Theory]
     [InlineData(null, -1)]
