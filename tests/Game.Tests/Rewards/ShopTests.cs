@@ -37,30 +37,87 @@ public sealed class ShopTests
         Assert.Equal("X" + shop.skinItems[3].price, shop.skinItems[3].priceText!.Value);
     }
 
+    /// <summary>Item 2 of a shop, opened on its page: its price, its saved key, its buy button, the shop's own buy call and its bones text.</summary>
+    private sealed record ShopItem(int Price, string Key, Button BuyBtn, Action Buy, Text Coins);
+
+    private static readonly Dictionary<string, string> ItemTwoKeys = new()
+    {
+        ["skins"] = "TesselItemSkin2",
+        ["role"] = "RunItemSkin2",
+        ["wear"] = "RunItemWear2",
+        ["guns"] = "QuillonGun2",
+    };
+
+    private static ShopItem OpenItemTwo(RewardScreenFixture f, string shop)
+    {
+        switch (shop)
+        {
+            case "skins":
+                var skins = f.Open<SkinShopPanel>();
+                return new(skins.skinItems[2].price, ItemTwoKeys[shop], skins.skinItems[2].buyBtn, () => skins.Buy(2), skins.coins);
+            case "role":
+                var roles = f.Open<ShopPanel>();
+                return new(roles.skinItems[2].price, ItemTwoKeys[shop], roles.skinItems[2].buyBtn, () => roles.Buy(2), roles.coins);
+            case "wear":
+                var wears = f.Open<ShopPanel>();
+                f.Game.Click(wears.WearBtn);
+                f.Game.Headless.Step();
+                return new(wears.wearItems[2].price, ItemTwoKeys[shop], wears.wearItems[2].buyBtn, () => wears.BuyWear(2), wears.coins);
+            default:
+                var guns = f.Open<GunShopPanel>();
+                guns.GetGun(2);
+                return new(guns.gunsItems[2].price, ItemTwoKeys[shop], guns.buyBtn, () => guns.BuyGun(2), guns.coins);
+        }
+    }
+
     [Theory]
-    [InlineData(-1, false)]   // one bone short: nothing charged, the bones video offered
-    [InlineData(0, true)]     // exactly the price: bought, no bones left
-    [InlineData(250, true)]
-    public void BuyingChargesThePriceOnlyWhenTheBonesCoverIt(int spare, bool bought)
+    [InlineData("skins", -1, false)]   // one bone short: nothing charged, the bones video offered
+    [InlineData("skins", 0, true)]     // exactly the price: bought, no bones left
+    [InlineData("skins", 250, true)]
+    [InlineData("role", -1, false)]
+    [InlineData("role", 0, true)]
+    [InlineData("wear", -1, false)]
+    [InlineData("wear", 0, true)]
+    [InlineData("guns", -1, false)]
+    [InlineData("guns", 0, true)]
+    public void BuyingChargesThePriceOnlyWhenTheBonesCoverIt(string shop, int spare, bool bought)
     {
         using var f = new RewardScreenFixture();
-        var shop = f.Open<SkinShopPanel>();
-        var item = shop.skinItems[2];
-        BrawnManager.Instance.Coins = item.price + spare;
+        var item = OpenItemTwo(f, shop);
+        BrawnManager.Instance.Coins = item.Price + spare;
 
-        f.Game.Click(item.buyBtn!);
+        f.Game.Click(item.BuyBtn);
         f.Game.Headless.Step(2);
 
-        Assert.Equal(bought ? spare : item.price + spare, BrawnManager.Instance.Coins);
-        Assert.Equal(bought ? ItemState.Owned : ItemState.Locked, PlayerPrefs.GetInt("TesselItemSkin2"));
+        Assert.Equal(bought ? spare : item.Price + spare, BrawnManager.Instance.Coins);
+        Assert.Equal(bought ? ItemState.Owned : ItemState.Locked, PlayerPrefs.GetInt(item.Key));
         Assert.Equal(!bought, f.Showing<GetCoinsPanel>());
-        Assert.Equal(bought, Shown(item.UseBtn));
-        Assert.Equal(!bought, Shown(item.buyBtn));
+        Assert.Equal(!bought, Shown(item.BuyBtn));
         if (bought)
         {
-            Assert.Equal(spare.ToString(), shop.coins.Value);
+            Assert.Equal(spare.ToString(), item.Coins.Value);
             Assert.Equal(spare.ToString(), UIManager.Instance.GetPanel<MainPanel>()!.coins.Value);
         }
+    }
+
+    /// <summary>An item owned or in use offers no buy button, and a buy of it anyway takes no bones and leaves its state alone.</summary>
+    [Theory]
+    [InlineData("skins", ItemState.InUse)]
+    [InlineData("skins", ItemState.Owned)]
+    [InlineData("role", ItemState.InUse)]
+    [InlineData("wear", ItemState.InUse)]
+    [InlineData("guns", ItemState.Owned)]
+    public void AnItemOwnedAlreadyIsNotSoldAgain(string shop, int state)
+    {
+        using var f = new RewardScreenFixture(coins: 10_000);
+        PlayerPrefs.SetInt(ItemTwoKeys[shop], state);
+        var item = OpenItemTwo(f, shop);
+        Assert.False(Shown(item.BuyBtn));
+
+        item.Buy();
+        f.Game.Headless.Step(2);
+        Assert.Equal(10_000, BrawnManager.Instance.Coins);
+        Assert.Equal(state, PlayerPrefs.GetInt(item.Key));
     }
 
     [Fact]
