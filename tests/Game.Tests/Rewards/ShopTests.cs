@@ -190,26 +190,48 @@ public sealed class ShopTests
         using var f = new RewardScreenFixture();
         var shop = f.Open<UnlockSkinShopPanel>();
         Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("MurkleItemSkin0"));
+        var levels = BrawnManager.Instance.Levels;
 
+        // The player's way: the skin's watch button, then the unlock panel's own button and its one video.
         f.Game.Click(shop.skinItems[4].unlockBtn!);
         f.Game.Headless.Step(2);
         Assert.Equal(4, shop.tempId);
-        Assert.True(f.Showing<UnlockPanel>());
+        var unlock = UIManager.Instance.GetPanel<UnlockPanel>()!;
+        f.Game.Headless.StepSeconds(0.6f);
+        f.Game.Click(unlock.unLockBtn);
+        f.Game.Host.FailVideo();
+        f.Game.Headless.Step(2);
+        Assert.Equal("Unlock level failed!", f.LastAlert);
+        Assert.Equal((ItemState.Locked, levels), (PlayerPrefs.GetInt("MurkleItemSkin4"), BrawnManager.Instance.Levels));
 
+        f.Game.Click(unlock.unLockBtn);
+        f.Game.Host.FinishVideo(UnlockPanel.VideoTag);
+        f.Game.Headless.StepSeconds(0.6f);
+        Assert.Equal((ItemState.Owned, levels + 1), (PlayerPrefs.GetInt("MurkleItemSkin4"), BrawnManager.Instance.Levels));
+        Assert.Equal(
+            ["Unlock level failed!", "Congratulations on successfully unlocking the next level!", "Congratulations on successfully obtaining a new skin!"],
+            f.Game.Alerts);
+        Assert.False(f.Showing<UnlockPanel>());
+        Assert.True(Shown(shop.skinItems[4].unlockedBtn));
+        Assert.False(Shown(shop.skinItems[4].unlockBtn));
+
+        // The skin's own video, for the skin last asked for.
+        f.Game.Click(shop.skinItems[5].unlockBtn!);
+        f.Game.Headless.Step(2);
         shop.UnLockSkin();
         f.Game.Host.FailVideo();
         f.Game.Headless.Step(2);
         Assert.Equal("Failed to claim skin!", f.LastAlert);
-        Assert.Equal(ItemState.Locked, PlayerPrefs.GetInt("MurkleItemSkin4"));
+        Assert.Equal(ItemState.Locked, PlayerPrefs.GetInt("MurkleItemSkin5"));
 
         shop.UnLockSkin();
         Assert.Equal(("TestADShowVideo", UnlockSkinShopPanel.VideoTag), f.Game.Host.Commands[^1]);
         f.Game.Host.FinishVideo(UnlockSkinShopPanel.VideoTag);
-        f.Game.Headless.Step(2);
+        f.Game.Headless.StepSeconds(0.6f);
         Assert.Equal("Congratulations on successfully obtaining a new skin!", f.LastAlert);
-        Assert.Equal(ItemState.Owned, PlayerPrefs.GetInt("MurkleItemSkin4"));
-        Assert.True(Shown(shop.skinItems[4].unlockedBtn));
-        Assert.False(Shown(shop.skinItems[4].unlockBtn));
+        Assert.Equal(ItemState.Owned, PlayerPrefs.GetInt("MurkleItemSkin5"));
+        Assert.False(f.Showing<UnlockPanel>());
+        Assert.Equal(levels + 1, BrawnManager.Instance.Levels);
     }
 
     [Theory]
