@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using DogDash.Engine.Diagnostics;
@@ -71,6 +72,9 @@ public sealed record DesktopHostConfig
     /// <summary>The name of the game object that receives the callbacks.</summary>
     public string Receiver { get; init; } = "ClientIdeMessage";
 
+    /// <summary>UTF-8 that refuses bytes which encode no character (a raw lone surrogate among them) instead of replacing them.</summary>
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     /// <summary>Reads <paramref name="path"/>; bad values are logged and keep their defaults.</summary>
     /// <exception cref="HostConfigException">The file cannot be read or is no usable JSON object.</exception>
     public static DesktopHostConfig Load(string path, Log log)
@@ -78,7 +82,11 @@ public sealed record DesktopHostConfig
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = File.ReadAllText(path, StrictUtf8);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new HostConfigException($"Host configuration {path} holds a text that is not valid Unicode ({e.Message}).");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -12,10 +12,11 @@ internal static class Wears
 
     public static int WriteAll(string assets)
     {
-        var hat = new Node("TopHat").Add(
-            Node.Part("Brim", "Cylinder", "#F0554A", new Vector3(0f, 0.44f, 0.04f), new Vector3(0.34f, 0.03f, 0.34f)),
-            Node.Part("Crown", "Cylinder", "#F0554A", new Vector3(0f, 0.56f, 0.04f), new Vector3(0.22f, 0.22f, 0.22f)),
-            Node.Part("Band", "Cylinder", "#FFC82E", new Vector3(0f, 0.48f, 0.04f), new Vector3(0.225f, 0.05f, 0.225f)));
+        // Sat forward of the ears and tipped with the brow, so pointed ears stand clear behind the brim.
+        var hat = new Node("TopHat") { Position = new Vector3(0f, 0.4f, 0.16f), Rotation = new Vector3(14f, 0f, 0f) }.Add(
+            Node.Part("Brim", "Cylinder", "#F0554A", new Vector3(0f, 0.015f, 0f), new Vector3(0.28f, 0.03f, 0.28f)),
+            Node.Part("Crown", "Cylinder", "#F0554A", new Vector3(0f, 0.17f, 0f), new Vector3(0.18f, 0.17f, 0.18f)),
+            Node.Part("Band", "Cylinder", "#FFC82E", new Vector3(0f, 0.055f, 0f), new Vector3(0.185f, 0.025f, 0.185f)));
         var glasses = new Node("Glasses").Add(
             Node.Part("LensL", "Cylinder", "#4BA8F0", new Vector3(-0.11f, 0.19f, 0.42f), new Vector3(0.14f, 0.02f, 0.14f), new Vector3(90f, 0f, 0f)),
             Node.Part("LensR", "Cylinder", "#4BA8F0", new Vector3(0.11f, 0.19f, 0.42f), new Vector3(0.14f, 0.02f, 0.14f), new Vector3(90f, 0f, 0f)),

@@ -28,7 +28,8 @@ internal sealed class RaylibInput
     /// <summary>
     /// Copies this poll of the window's events. A key pressed and let go within one poll (a quick tap, or keys a
     /// tool sends) is only in the window's queue of presses, not in its key state: the press is recorded first, so
-    /// the frame sees the key down and the next one sees it up.
+    /// the frame sees the key down and the next one sees it up. Mouse buttons have no such queue: a click pressed
+    /// and let go within one poll leaves no trace in the library and is not seen.
     /// </summary>
     public void Sample(InputState input, int screenHeight)
     {

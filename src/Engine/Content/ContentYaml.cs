@@ -9,9 +9,10 @@ internal sealed class ContentException(string place, string message) : Exception
 
 /// <summary>
 /// Reads the one YAML document of a content file within bounds, so a hostile file costs a clear error and
-/// not the process: nesting deeper than <see cref="MaxDepth"/>, an alias inside its own anchor (a cycle),
-/// or more than <see cref="MaxExpandedNodes"/> nodes once aliases are expanded fail with a
-/// <see cref="ContentException"/> naming the line and column, before any tree is walked.
+/// not the process: nesting deeper than <see cref="MaxDepth"/>, an alias inside its own anchor (a cycle), an
+/// alias to an anchor that does not come before it, or more than <see cref="MaxExpandedNodes"/> nodes once
+/// aliases are expanded fail with a <see cref="ContentException"/> naming the line and column, before any
+/// tree is walked.
 /// </summary>
 internal static class ContentYaml
 {
@@ -73,14 +74,20 @@ internal static class ContentYaml
                     Grow(scalar, 1);
                     break;
                 case AnchorAlias alias:
+                    var name = alias.Value.Value;
                     foreach (var (enclosing, _) in open)
                     {
-                        if (enclosing == alias.Value.Value)
+                        if (enclosing == name)
                         {
-                            throw Problem(alias, $"the alias *{enclosing} refers to its own anchor (a cycle)");
+                            throw Problem(alias, $"the alias *{name} refers to its own anchor (a cycle)");
                         }
                     }
-                    Grow(alias, anchorSizes.GetValueOrDefault(alias.Value.Value, 1));
+                    // The reader would also resolve an alias to a later anchor, which hides cycles and sizes from this count.
+                    if (!anchorSizes.TryGetValue(name, out var size))
+                    {
+                        throw Problem(alias, $"the alias *{name} refers to no anchor before it");
+                    }
+                    Grow(alias, size);
                     break;
             }
             return true;

@@ -456,8 +456,8 @@ public sealed class DocumentLoader
         {
             foreach (var key in map.Children.Keys)
             {
-                var name = (key as YamlScalarNode)?.Value;
-                if (name is null || Array.IndexOf(allowed, name) < 0)
+                var name = Key(key, place);
+                if (Array.IndexOf(allowed, name) < 0)
                 {
                     throw new ContentException(place, $"unknown key '{name}' (expected {string.Join(", ", allowed)})");
                 }

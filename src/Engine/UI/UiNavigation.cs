@@ -1,5 +1,6 @@
 using System.Numerics;
 using DogDash.Engine.Core;
+using DogDash.Engine.Diagnostics;
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Maths;
 using DogDash.Engine.Objects;
@@ -128,25 +129,22 @@ public sealed class UiNavigation
 
     private void Submit()
     {
-        try
+        if (Focused is ISubmitHandler handler)
         {
-            (Focused as ISubmitHandler)?.OnSubmit();
-        }
-        catch (Exception e)
-        {
-            engine.Log.Exception(e, "pressing the focused control");
+            Guard.Run(engine.Log, nameof(ISubmitHandler.OnSubmit), Focused, handler, static h => h.OnSubmit());
         }
     }
 
+    /// <summary>Each handler under the guard, so one that throws does not keep the back key from the later ones.</summary>
     private void RaiseBack()
     {
-        try
+        if (BackPressed is not { } handlers)
         {
-            BackPressed?.Invoke();
+            return;
         }
-        catch (Exception e)
+        foreach (var handler in handlers.GetInvocationList())
         {
-            engine.Log.Exception(e, "the back key");
+            Guard.Run(engine.Log, "back-key handler", handler.Target as EngineObject, (Action)handler, static h => h());
         }
     }
 

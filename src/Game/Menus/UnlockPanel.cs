@@ -12,6 +12,10 @@ public sealed class UnlockPanel : BasePanel
     public Button unLockBtn = null!;
     public Button closeBtn = null!;
 
+    /// <summary>Run once the video has opened the next level: what the caller that showed this panel adds to it.</summary>
+    [Engine.Content.NotSerialized]
+    public Action? onUnlocked;
+
     public override void Init()
     {
         BindClick(closeBtn, () => UIManager.Instance.HidePanel<UnlockPanel>());
@@ -34,7 +38,7 @@ public sealed class UnlockPanel : BasePanel
         AdShow.AdHome();
     }
 
-    /// <summary>Watched: one more level open (saved), the level panel's buttons refreshed, this panel closed, the host's congratulation.</summary>
+    /// <summary>Watched: one more level open (saved), the level panel's buttons refreshed, this panel closed, the host's congratulation, then <see cref="onUnlocked"/>.</summary>
     public void UnLockLevel() => ClientIdeSystem.Control(ClientIde.Video, VideoTag, true, watched =>
     {
         if (!watched)
@@ -47,5 +51,6 @@ public sealed class UnlockPanel : BasePanel
         panels.GetPanel<LevelPanel>()?.SetUnLockingStatus();
         panels.HidePanel<UnlockPanel>();
         AdShow.AdAlert("恭喜成功解锁下一关卡!", "Congratulations on successfully unlocking the next level!");
+        onUnlocked?.Invoke();
     });
 }

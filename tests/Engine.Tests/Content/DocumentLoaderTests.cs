@@ -127,8 +127,12 @@ public sealed class DocumentLoaderTests : IDisposable
         { "name: A\nchildren:\n  - template: UI/Loop\n", "the template includes itself" },
         { "name: [unclosed\n", "column" },
         { "name: A\ncomponents:\n  - type: Settings\n    [count]: 1\n", "root.components[0] (Settings) (line 4, column 5): a key must be a name" },
-        { "name: A\n[count]: 1\n", "root: unknown key" },
+        { "name: A\n[count]: 1\n", "root (line 2, column 1): a key must be a name" },
+        { "name: A\nchildren:\n  - { name: B, [tag]: C }\n", "root/A.children[0] (line 3, column 16): a key must be a name" },
         { "name: A\nchildren: &loop\n  - name: B\n    children: *loop\n", "line 4, column 15: the alias *loop refers to its own anchor (a cycle)" },
+        { "name: A\nchildren:\n  - { name: B, children: &b [{ name: B1, children: *c }] }\n  - { name: C, children: &c [{ name: C1, children: *b }] }\n",
+            "line 3, column 52: the alias *c refers to no anchor before it" },
+        { LaterAnchorsDocument(), "the alias *l1 refers to no anchor before it" },
         { "name: A\nchildren: " + new string('[', 20_000) + new string(']', 20_000) + "\n", "nested deeper than 100 levels" },
         { LaughingDocument(), "more than 250000 nodes once aliases are expanded" },
     };
@@ -142,6 +146,17 @@ public sealed class DocumentLoaderTests : IDisposable
             text.Append($"l{i}: &l{i} [").Append(string.Join(", ", Enumerable.Repeat($"*l{i - 1}", 10))).Append("]\n");
         }
         return text.ToString();
+    }
+
+    /// <summary>Each object a copy, by aliases to later anchors, of ten of the next: over a million objects from 600 bytes.</summary>
+    private static string LaterAnchorsDocument()
+    {
+        var text = new System.Text.StringBuilder("name: A\nchildren:\n");
+        for (var i = 0; i < 6; i++)
+        {
+            text.Append($"  - &l{i} {{ name: N, children: [").Append(string.Join(", ", Enumerable.Repeat($"*l{i + 1}", 10))).Append("] }\n");
+        }
+        return text.Append("  - &l6 { name: Leaf }\n").ToString();
     }
 
     [Theory]

@@ -139,4 +139,28 @@ public sealed class NavigationTests
             Assert.Equal(1, backs);
         }
     }
+
+    [Fact]
+    public void AThrowingPressOrBackHandlerIsLoggedOnceNamingIt_TheLaterBackHandlersStillRun()
+    {
+        var (ui, buttons, clicks) = Grid();
+        using (ui)
+        {
+            buttons["A1"].OnClick.AddListener(() => throw new InvalidOperationException("click broken"));
+            var backs = 0;
+            Navigation(ui).BackPressed += () => throw new InvalidOperationException("back broken");
+            Navigation(ui).BackPressed += () => backs++;
+            Navigation(ui).Focus(buttons["A1"]);
+
+            ui.Host.PressKey(KeyCode.Return);
+            ui.Host.PressKey(KeyCode.Escape);
+
+            Assert.Equal(["A1"], clicks);
+            Assert.Equal(1, backs);
+            var errors = ui.Host.Log.Where(e => e.Level == DogDash.Engine.Diagnostics.LogLevel.Error).Select(e => e.Message).ToList();
+            Assert.Equal(2, errors.Count);
+            Assert.Contains("Button.OnSubmit on 'A1'", errors[0], StringComparison.Ordinal);
+            Assert.Contains("back-key handler", errors[1], StringComparison.Ordinal);
+        }
+    }
 }

@@ -17,6 +17,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("host-config-not-json", "Host configuration")]
     [InlineData("host-config-escaped-lone-surrogate", "not valid Unicode")]
     [InlineData("host-config-lone-surrogate-key", "not valid Unicode")]
+    [InlineData("host-config-raw-lone-surrogate", "not valid Unicode")]
     [InlineData("scene-unknown", "--scene names no scene of the game: NoSuchScene")]
     public async Task ABadStartIsOneLineAndExitCodeTwo(string situation, string expected)
     {
@@ -33,7 +34,9 @@ public sealed class StartupTests : IDisposable
             "host-config-not-json" => ["--data-dir", data, "--host-config", Write(config, "{oops")],
             "scene-unknown" => ["--data-dir", data, "--scene", "NoSuchScene"],
             "host-config-escaped-lone-surrogate" => ["--data-dir", data, "--host-config", Write(config, """{"privacyPolicy":"\ud800"}""")],
-            _ => ["--data-dir", data, "--host-config", Write(config, """{"abPaths":["a"],"\udc00x":1}""")],
+            "host-config-lone-surrogate-key" => ["--data-dir", data, "--host-config", Write(config, """{"abPaths":["a"],"\udc00x":1}""")],
+            // U+D800 encoded as UTF-8 would be, which no UTF-8 text may hold.
+            _ => ["--data-dir", data, "--host-config", WriteBytes(config, [.. "{\"privacyPolicy\":\""u8, 0xED, 0xA0, 0x80, .. "\"}"u8])],
         };
 
         var run = await ProgramProcess.RunAsync([.. arguments, "--headless", "--frames", "1"]);
@@ -61,6 +64,12 @@ public sealed class StartupTests : IDisposable
     private static string Write(string path, string text)
     {
         File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static string WriteBytes(string path, byte[] bytes)
+    {
+        File.WriteAllBytes(path, bytes);
         return path;
     }
 }

@@ -112,4 +112,26 @@ public sealed class CameraHandleTests
         playground.Step(60);
         Assert.Equal(rest, camera.LocalPosition.Length(), 3);
     }
+
+    /// <summary>On the open floor, and on a pillar whose edge the ray back to the camera passes over.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    public void TiltedFullyUpTheCameraStaysAboveWhatTheDogStandsOn(float ground)
+    {
+        using var playground = new PlaygroundFixture();
+        if (ground > 0f)
+        {
+            var pillar = new GameObject("Pillar");
+            pillar.Transform.Position = new Vector3(0f, ground / 2f, 0f);
+            pillar.AddComponent<BoxCollider>().Size = new Vector3(2f, ground, 2f);
+        }
+        playground.PlaceRunner(new Vector3(0f, ground, 0f));
+        playground.Hold(playground.CameraStick, 1, new Vector2(0f, 1f));
+        playground.Step(30);
+        Assert.Equal(-35f, playground.Rig.pivotClamp);
+        var camera = Camera.Main!.Transform.Position;
+        Assert.True(camera.Y >= ground + playground.Rig.floorClearance - 0.01f, $"camera at {camera.Y:0.00} m over ground at {ground} m");
+        Assert.InRange(Vector3.Distance(camera, playground.Runner.Transform.Position), 0.8f, 3f);
+    }
 }

@@ -30,9 +30,7 @@ public sealed class LevelBotTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(6)]
-    [InlineData(12)]
+    [MemberData(nameof(AllLevels))]
     public void RunningStraightOffTheCourseLoses(int level)
     {
         using var run = new LevelFixture(level, openLevels: level);

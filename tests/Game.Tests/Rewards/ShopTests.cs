@@ -1,3 +1,4 @@
+using System.Numerics;
 using DogDash.Engine.Content;
 using DogDash.Engine.Objects;
 using DogDash.Engine.Storage;
@@ -36,30 +37,87 @@ public sealed class ShopTests
         Assert.Equal("X" + shop.skinItems[3].price, shop.skinItems[3].priceText!.Value);
     }
 
+    /// <summary>Item 2 of a shop, opened on its page: its price, its saved key, its buy button, the shop's own buy call and its bones text.</summary>
+    private sealed record ShopItem(int Price, string Key, Button BuyBtn, Action Buy, Text Coins);
+
+    private static readonly Dictionary<string, string> ItemTwoKeys = new()
+    {
+        ["skins"] = "TesselItemSkin2",
+        ["role"] = "RunItemSkin2",
+        ["wear"] = "RunItemWear2",
+        ["guns"] = "QuillonGun2",
+    };
+
+    private static ShopItem OpenItemTwo(RewardScreenFixture f, string shop)
+    {
+        switch (shop)
+        {
+            case "skins":
+                var skins = f.Open<SkinShopPanel>();
+                return new(skins.skinItems[2].price, ItemTwoKeys[shop], skins.skinItems[2].buyBtn, () => skins.Buy(2), skins.coins);
+            case "role":
+                var roles = f.Open<ShopPanel>();
+                return new(roles.skinItems[2].price, ItemTwoKeys[shop], roles.skinItems[2].buyBtn, () => roles.Buy(2), roles.coins);
+            case "wear":
+                var wears = f.Open<ShopPanel>();
+                f.Game.Click(wears.WearBtn);
+                f.Game.Headless.Step();
+                return new(wears.wearItems[2].price, ItemTwoKeys[shop], wears.wearItems[2].buyBtn, () => wears.BuyWear(2), wears.coins);
+            default:
+                var guns = f.Open<GunShopPanel>();
+                guns.GetGun(2);
+                return new(guns.gunsItems[2].price, ItemTwoKeys[shop], guns.buyBtn, () => guns.BuyGun(2), guns.coins);
+        }
+    }
+
     [Theory]
-    [InlineData(-1, false)]   // one bone short: nothing charged, the bones video offered
-    [InlineData(0, true)]     // exactly the price: bought, no bones left
-    [InlineData(250, true)]
-    public void BuyingChargesThePriceOnlyWhenTheBonesCoverIt(int spare, bool bought)
+    [InlineData("skins", -1, false)]   // one bone short: nothing charged, the bones video offered
+    [InlineData("skins", 0, true)]     // exactly the price: bought, no bones left
+    [InlineData("skins", 250, true)]
+    [InlineData("role", -1, false)]
+    [InlineData("role", 0, true)]
+    [InlineData("wear", -1, false)]
+    [InlineData("wear", 0, true)]
+    [InlineData("guns", -1, false)]
+    [InlineData("guns", 0, true)]
+    public void BuyingChargesThePriceOnlyWhenTheBonesCoverIt(string shop, int spare, bool bought)
     {
         using var f = new RewardScreenFixture();
-        var shop = f.Open<SkinShopPanel>();
-        var item = shop.skinItems[2];
-        BrawnManager.Instance.Coins = item.price + spare;
+        var item = OpenItemTwo(f, shop);
+        BrawnManager.Instance.Coins = item.Price + spare;
 
-        f.Game.Click(item.buyBtn!);
+        f.Game.Click(item.BuyBtn);
         f.Game.Headless.Step(2);
 
-        Assert.Equal(bought ? spare : item.price + spare, BrawnManager.Instance.Coins);
-        Assert.Equal(bought ? ItemState.Owned : ItemState.Locked, PlayerPrefs.GetInt("TesselItemSkin2"));
+        Assert.Equal(bought ? spare : item.Price + spare, BrawnManager.Instance.Coins);
+        Assert.Equal(bought ? ItemState.Owned : ItemState.Locked, PlayerPrefs.GetInt(item.Key));
         Assert.Equal(!bought, f.Showing<GetCoinsPanel>());
-        Assert.Equal(bought, Shown(item.UseBtn));
-        Assert.Equal(!bought, Shown(item.buyBtn));
+        Assert.Equal(!bought, Shown(item.BuyBtn));
         if (bought)
         {
-            Assert.Equal(spare.ToString(), shop.coins.Value);
+            Assert.Equal(spare.ToString(), item.Coins.Value);
             Assert.Equal(spare.ToString(), UIManager.Instance.GetPanel<MainPanel>()!.coins.Value);
         }
+    }
+
+    /// <summary>An item owned or in use offers no buy button, and a buy of it anyway takes no bones and leaves its state alone.</summary>
+    [Theory]
+    [InlineData("skins", ItemState.InUse)]
+    [InlineData("skins", ItemState.Owned)]
+    [InlineData("role", ItemState.InUse)]
+    [InlineData("wear", ItemState.InUse)]
+    [InlineData("guns", ItemState.Owned)]
+    public void AnItemOwnedAlreadyIsNotSoldAgain(string shop, int state)
+    {
+        using var f = new RewardScreenFixture(coins: 10_000);
+        PlayerPrefs.SetInt(ItemTwoKeys[shop], state);
+        var item = OpenItemTwo(f, shop);
+        Assert.False(Shown(item.BuyBtn));
+
+        item.Buy();
+        f.Game.Headless.Step(2);
+        Assert.Equal(10_000, BrawnManager.Instance.Coins);
+        Assert.Equal(state, PlayerPrefs.GetInt(item.Key));
     }
 
     [Fact]
@@ -132,26 +190,48 @@ public sealed class ShopTests
         using var f = new RewardScreenFixture();
         var shop = f.Open<UnlockSkinShopPanel>();
         Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("MurkleItemSkin0"));
+        var levels = BrawnManager.Instance.Levels;
 
+        // The player's way: the skin's watch button, then the unlock panel's own button and its one video.
         f.Game.Click(shop.skinItems[4].unlockBtn!);
         f.Game.Headless.Step(2);
         Assert.Equal(4, shop.tempId);
-        Assert.True(f.Showing<UnlockPanel>());
+        var unlock = UIManager.Instance.GetPanel<UnlockPanel>()!;
+        f.Game.Headless.StepSeconds(0.6f);
+        f.Game.Click(unlock.unLockBtn);
+        f.Game.Host.FailVideo();
+        f.Game.Headless.Step(2);
+        Assert.Equal("Unlock level failed!", f.LastAlert);
+        Assert.Equal((ItemState.Locked, levels), (PlayerPrefs.GetInt("MurkleItemSkin4"), BrawnManager.Instance.Levels));
 
+        f.Game.Click(unlock.unLockBtn);
+        f.Game.Host.FinishVideo(UnlockPanel.VideoTag);
+        f.Game.Headless.StepSeconds(0.6f);
+        Assert.Equal((ItemState.Owned, levels + 1), (PlayerPrefs.GetInt("MurkleItemSkin4"), BrawnManager.Instance.Levels));
+        Assert.Equal(
+            ["Unlock level failed!", "Congratulations on successfully unlocking the next level!", "Congratulations on successfully obtaining a new skin!"],
+            f.Game.Alerts);
+        Assert.False(f.Showing<UnlockPanel>());
+        Assert.True(Shown(shop.skinItems[4].unlockedBtn));
+        Assert.False(Shown(shop.skinItems[4].unlockBtn));
+
+        // The skin's own video, for the skin last asked for.
+        f.Game.Click(shop.skinItems[5].unlockBtn!);
+        f.Game.Headless.Step(2);
         shop.UnLockSkin();
         f.Game.Host.FailVideo();
         f.Game.Headless.Step(2);
         Assert.Equal("Failed to claim skin!", f.LastAlert);
-        Assert.Equal(ItemState.Locked, PlayerPrefs.GetInt("MurkleItemSkin4"));
+        Assert.Equal(ItemState.Locked, PlayerPrefs.GetInt("MurkleItemSkin5"));
 
         shop.UnLockSkin();
         Assert.Equal(("TestADShowVideo", UnlockSkinShopPanel.VideoTag), f.Game.Host.Commands[^1]);
         f.Game.Host.FinishVideo(UnlockSkinShopPanel.VideoTag);
-        f.Game.Headless.Step(2);
+        f.Game.Headless.StepSeconds(0.6f);
         Assert.Equal("Congratulations on successfully obtaining a new skin!", f.LastAlert);
-        Assert.Equal(ItemState.Owned, PlayerPrefs.GetInt("MurkleItemSkin4"));
-        Assert.True(Shown(shop.skinItems[4].unlockedBtn));
-        Assert.False(Shown(shop.skinItems[4].unlockBtn));
+        Assert.Equal(ItemState.Owned, PlayerPrefs.GetInt("MurkleItemSkin5"));
+        Assert.False(f.Showing<UnlockPanel>());
+        Assert.Equal(levels + 1, BrawnManager.Instance.Levels);
     }
 
     [Theory]
@@ -198,6 +278,56 @@ public sealed class ShopTests
         Assert.Equal("Owned", shop.GunPrice!.Value);
         Assert.Equal("Buy item successful!", UIManager.Instance.GetPanel<MsgPanel>()!.message.Value);
     }
+
+    /// <summary>
+    /// On every dog the top hat rests on the skull (the bottom of its brim neither floats above it nor sinks in)
+    /// and no point of either ear's cone lies inside its brim, band or crown.
+    /// </summary>
+    [Fact]
+    public void TheTopHatSitsOnEveryDogsHeadClearOfItsEars()
+    {
+        using var game = new GameFixture();
+        foreach (var breed in DogRoster.Dogs)
+        {
+            var dog = EngineObject.Instantiate(Resources.Load<GameObject>(breed.ModelPath)!);
+            var wear = WearEquip.Dress(dog)!.Transform;
+            var head = wear.Parent!;
+            var hat = wear.Find("TopHat")!;
+            var brimBottom = hat.Find("Brim")!.TransformPoint(-Vector3.UnitY);
+            // The skull is a unit-diameter sphere in its own space: its surface lies at 0.5.
+            Assert.InRange(Local(head.Find("Skull")!, brimBottom).Length(), 0.42f, 0.5f);
+            foreach (var part in new[] { "Brim", "Band", "Crown" })
+            {
+                var cylinder = hat.Find(part)!;
+                foreach (var ear in new[] { "EarL/Flap", "EarR/Flap" })
+                {
+                    var flap = head.Find(ear)!;
+                    foreach (var point in ConeSurface())
+                    {
+                        var p = Local(cylinder, flap.TransformPoint(point));
+                        Assert.False(MathF.Abs(p.Y) <= 1f && p.X * p.X + p.Z * p.Z <= 0.25f, $"the {breed.Key}'s {ear} pokes through the hat's {part}");
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Points over the side of the unit cone (base radius 0.5 at y = -0.5, apex at 0.5), base to apex.</summary>
+    private static IEnumerable<Vector3> ConeSurface()
+    {
+        for (var step = 0; step <= 40; step++)
+        {
+            var t = step / 40f;
+            for (var i = 0; i < 36; i++)
+            {
+                var a = i / 36f * MathF.Tau;
+                yield return new Vector3((1f - t) * 0.5f * MathF.Cos(a), t - 0.5f, (1f - t) * 0.5f * MathF.Sin(a));
+            }
+        }
+    }
+
+    private static Vector3 Local(Transform transform, Vector3 world) =>
+        Matrix4x4.Invert(transform.LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : throw new InvalidOperationException("a flat transform");
 
     [Theory]
     [InlineData(null, -1)]

@@ -17,7 +17,9 @@ namespace DogDash.Game.Gameplay.Cameras;
 /// vertical axis, so its forward and right stay horizontal: the runner walks relative to them.
 /// Then a ray from the runner back to the camera's resting place pulls the camera in front of any wall or
 /// floor in between (<see cref="pullInMargin"/> short of it) and lets it out again at <see cref="pullOutSpeed"/>,
-/// so level geometry never hides the dog for more than a moment.
+/// so level geometry never hides the dog for more than a moment. Tilted up, the camera comes in along the same
+/// line rather than sink below <see cref="floorClearance"/> over the runner's feet, so it never looks from under
+/// the floor the dog stands on, also where that floor ends right behind the dog (a bridge, a ledge).
 /// The per-frame rates (<see cref="moveSpeed"/>, <see cref="rotationSpeed"/>) are those of a frame at
 /// <see cref="ReferenceFrameRate"/> frames a second; a frame of any other length of game time applies them in
 /// proportion, so the camera turns, tilts and follows at the same speed at any frame rate, and stands still
@@ -58,6 +60,9 @@ public sealed class CameraHandle : Component
 
     public float pullInMargin = 0.25f;
     public float pullOutSpeed = 6f;
+
+    /// <summary>The lowest the camera goes, in metres above the runner's feet.</summary>
+    public float floorClearance = 0.15f;
 
     private Transform? cameraTransform;
     private Vector3 cameraRestDirection;
@@ -118,6 +123,12 @@ public sealed class CameraHandle : Component
         if (Physics.Raycast(origin, toCamera, out var hit, toCamera.Length() + pullInMargin, hitTriggers: false))
         {
             wanted = MathF.Max(0f, hit.Distance - pullInMargin);
+        }
+        var drop = -toCamera.Y / toCamera.Length();
+        var headroom = origin.Y - target.Transform.Position.Y - floorClearance;
+        if (drop > 0f)
+        {
+            wanted = MathF.Min(wanted, MathF.Max(0f, headroom / drop));
         }
         cameraDistance = wanted < cameraDistance ? wanted : MathF.Min(wanted, cameraDistance + pullOutSpeed * Engine.Time.DeltaTime);
         cameraTransform.LocalPosition = cameraRestDirection * cameraDistance;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Storage;
 using DogDash.Engine.Timing;
 using DogDash.Engine.UI;
@@ -96,10 +97,16 @@ public sealed class GunShopPanel : BonesShopPanel
         buyBtn.GameObject.SetActive(!owned);
     }
 
+    /// <summary>Buys gun <paramref name="id"/>; a gun owned already is not sold again.</summary>
     public void BuyGun(int id)
     {
         if (id < 0 || id >= gunsItems.Count)
         {
+            return;
+        }
+        if (PlayerPrefs.GetInt(KeyOf(id)) == ItemState.Owned)
+        {
+            Debug.Log($"{KeyOf(id)} is owned already; it is not sold again.");
             return;
         }
         if (!BonesPayment.TryPay(gunsItems[id].price))

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Storage;
 using DogDash.Game.Menus;
 using DogDash.Game.Rewards;
@@ -32,6 +33,17 @@ public sealed class ShopLedger(string itemPrefix, string inUseKey)
 
     public int StateOf(int id) => PlayerPrefs.GetInt(KeyOf(id));
 
+    /// <summary>True when item <paramref name="id"/> is owned or in use; logs that it is not sold again.</summary>
+    public bool IsOwned(int id)
+    {
+        if (StateOf(id) is not (ItemState.Owned or ItemState.InUse))
+        {
+            return false;
+        }
+        Debug.Log($"{KeyOf(id)} is owned already; it is not sold again.");
+        return true;
+    }
+
     /// <summary>
     /// Puts the first item in use on a fresh profile when <paramref name="firstInUse"/> is set, then shows every
     /// entry in its saved state.
@@ -52,11 +64,12 @@ public sealed class ShopLedger(string itemPrefix, string inUseKey)
 
     /// <summary>
     /// Buys entry <paramref name="id"/> for its price (see <see cref="BonesPayment"/>) and refreshes the shop's
-    /// bones and the entries; an id outside the list buys nothing. True when bought.
+    /// bones and the entries; an id outside the list, or an item owned already, buys nothing (its bones are
+    /// never taken twice, and the item in use stays in use). True when bought.
     /// </summary>
     public bool Buy<T>(IReadOnlyList<T> entries, int id, Action refreshShopCoins) where T : PricedItem
     {
-        if (At(entries, id) is not { } item || !BonesPayment.TryPay(item.price))
+        if (At(entries, id) is not { } item || IsOwned(id) || !BonesPayment.TryPay(item.price))
         {
             return false;
         }

@@ -7,8 +7,9 @@ using DogDash.Game.Shell;
 namespace DogDash.Game.Rewards.Shops;
 
 /// <summary>
-/// Skins for a rewarded video. An unlock button remembers its skin and opens the unlock panel; the skin's
-/// video itself is <see cref="UnLockSkin"/>. The first skin is in use on a fresh profile.
+/// Skins for a rewarded video. An unlock button remembers its skin and opens the unlock panel, whose video
+/// opens the next level and, with it, owns the waiting skin; <see cref="UnLockSkin"/> is the skin's video on
+/// its own. The first skin is in use on a fresh profile.
 /// </summary>
 public sealed class UnlockSkinShopPanel : ShopPanelBase
 {
@@ -34,6 +35,10 @@ public sealed class UnlockSkinShopPanel : ShopPanelBase
     {
         tempId = id;
         UIManager.Instance.ShowPanel<UnlockPanel>();
+        if (UIManager.Instance.GetPanel<UnlockPanel>() is { } unlock)
+        {
+            unlock.onUnlocked = OwnWaitingSkin;
+        }
     }
 
     /// <summary>Asks for the skin video; when it was watched the waiting skin is owned.</summary>
@@ -44,18 +49,28 @@ public sealed class UnlockSkinShopPanel : ShopPanelBase
             AdShow.AdAlert("领取皮肤失败!", "Failed to claim skin!");
             return;
         }
+        UIManager.Instance.HidePanel<UnlockPanel>();
+        OwnWaitingSkin();
+    });
+
+    public void Use(int id) => Ledger.Use(skinItems, id);
+
+    public void RefItem() => Ledger.Refresh(skinItems);
+
+    /// <summary>The skin waiting for its video is owned (one in use or owned already stays as it is), and the host congratulates.</summary>
+    private void OwnWaitingSkin()
+    {
         var ledger = Ledger;
+        if (ShopLedger.At(skinItems, tempId) is null || ledger.IsOwned(tempId))
+        {
+            return;
+        }
         PlayerPrefs.SetInt(ledger.KeyOf(tempId), ItemState.Owned);
         PlayerPrefs.Save();
         if (IsAlive)
         {
             ledger.Refresh(skinItems);
         }
-        UIManager.Instance.HidePanel<UnlockPanel>();
         AdShow.AdAlert("恭喜成功获得新皮肤!", "Congratulations on successfully obtaining a new skin!");
-    });
-
-    public void Use(int id) => Ledger.Use(skinItems, id);
-
-    public void RefItem() => Ledger.Refresh(skinItems);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DogDash.Engine.Content;
 using DogDash.Engine.Objects;
 using DogDash.Engine.Storage;
@@ -14,11 +15,14 @@ public sealed class WearEquip : Component
     /// <summary>Where the wear sits on every dog model: they share one rig.</summary>
     public const string HeadPath = "Body/Rig/Head";
 
+    /// <summary>The width of the skull (Head/Skull) the props are made for: the first dog's. Other heads get them scaled to fit.</summary>
+    public const float MadeForSkullWidth = 0.575f;
+
     public List<GameObject> wears = [];
 
     /// <summary>
-    /// Puts the wear props on the head of <paramref name="dog"/> (a dog model) once; a dog already dressed keeps
-    /// its props. Null when the dog has no head or the props are missing.
+    /// Puts the wear props on the head of <paramref name="dog"/> (a dog model) once, scaled to its skull; a dog
+    /// already dressed keeps its props. Null when the dog has no head or the props are missing.
     /// </summary>
     public static WearEquip? Dress(GameObject dog)
     {
@@ -30,7 +34,16 @@ public sealed class WearEquip : Component
         {
             return dressed;
         }
-        return Resources.Load<GameObject>(TemplatePath) is { } template ? Instantiate(template, head).GetComponent<WearEquip>() : null;
+        if (Resources.Load<GameObject>(TemplatePath) is not { } template)
+        {
+            return null;
+        }
+        var props = Instantiate(template, head);
+        if (head.Find("Skull") is { } skull)
+        {
+            props.Transform.LocalScale = Vector3.One * (skull.LocalScale.X / MadeForSkullWidth);
+        }
+        return props.GetComponent<WearEquip>();
     }
 
     protected override void Start() => Init();
