@@ -54,6 +54,42 @@ public sealed class ScreenShapeTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>In a tall 9:16 window the landscape design leaves a third of the width; dialogs and the home screen's buttons grow into it.</summary>
+    [Fact]
+    public void InATallWindowDialogsSpanMostOfTheWidthAndTheHomeButtonsGrow()
+    {
+        const int width = 720, height = 1280;
+        var faults = new List<string>();
+        var dialogs = 0;
+        foreach (var template in ScreenStage.Templates())
+        {
+            using var stage = ScreenStage.WithTemplate(template, "en-US");
+            stage.Resize(width, height);
+            foreach (var dialog in stage.Widgets().Where(w => w.Path.EndsWith("/Form/Dialog", StringComparison.Ordinal) || w.Path.EndsWith("/Form/Card", StringComparison.Ordinal)))
+            {
+                dialogs++;
+                if (dialog.Rect.Width < width * 0.66f)
+                {
+                    faults.Add($"{template}: '{dialog}' is {dialog.Rect.Width:0} px wide");
+                }
+            }
+            if (template == "UI/MainPanel")
+            {
+                var home = UIManager.Instance.GetPanel<MainPanel>()!;
+                foreach (var (button, least) in new[] { (home.playOneBtn, width * 0.45f), (home.signBtn, width * 0.1f), (home.packBtn, width * 0.1f) })
+                {
+                    var rect = ScreenInspection.ScreenRect(button.RectTransform);
+                    if (rect.Width < least)
+                    {
+                        faults.Add($"{template}: '{button.Name}' is {rect.Width:0} px wide");
+                    }
+                }
+            }
+        }
+        Assert.True(dialogs > 10, $"only {dialogs} dialogs were found");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static void AssertFits(string what, Func<string, ScreenStage> open, bool mustShowSomething)
     {
         var faults = new List<string>();
