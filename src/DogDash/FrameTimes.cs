@@ -37,13 +37,23 @@ public sealed class FrameTimes
     public void Mark()
     {
         var now = clock.ElapsedTicks;
-        if (last >= 0 && (!keepAll || count < Capacity))
+        if (last >= 0)
         {
-            ticks[head] = now - last;
-            head = (head + 1) % Capacity;
-            count = Math.Min(count + 1, Capacity);
+            Record(now - last);
         }
         last = now;
+    }
+
+    /// <summary>Records one frame that took <paramref name="elapsedTicks"/> of <see cref="Stopwatch"/> time, as <see cref="Mark"/> does.</summary>
+    public void Record(long elapsedTicks)
+    {
+        if (keepAll && count == Capacity)
+        {
+            return;
+        }
+        ticks[head] = elapsedTicks;
+        head = (head + 1) % Capacity;
+        count = Math.Min(count + 1, Capacity);
     }
 
     /// <summary>Forgets the frames so far (after a warm-up); the next mark starts afresh.</summary>

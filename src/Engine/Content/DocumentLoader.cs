@@ -224,11 +224,19 @@ public sealed class DocumentLoader
             pending.Add((component, map, $"{place} ({typeName})"));
         }
 
+        /// <summary>
+        /// Sets each component's members in the order its type declares them, as a copy does, whatever their order
+        /// in the file: a member whose setter depends on another (a slider's value on its bounds) sees it set first.
+        /// </summary>
         public void AssignMembers(List<GameObject> documentRoots)
         {
             roots = documentRoots;
+            var members = new List<(int Order, SerializedMember Member, YamlNode Value, string Key)>();
             foreach (var (component, map, place) in pending)
             {
+                var type = component.GetType();
+                var declared = SerializedMembers.Of(type);
+                members.Clear();
                 foreach (var (keyNode, valueNode) in map.Children)
                 {
                     var key = Key(keyNode, place);
@@ -241,8 +249,12 @@ public sealed class DocumentLoader
                         component.Enabled = (bool)Convert(valueNode, typeof(bool), $"{place}.enabled")!;
                         continue;
                     }
-                    var member = SerializedMembers.Find(component.GetType(), key)
-                        ?? throw new ContentException(place, $"{component.GetType().Name} has no field '{key}'");
+                    var member = SerializedMembers.Find(type, key) ?? throw new ContentException(place, $"{type.Name} has no field '{key}'");
+                    members.Add((Array.IndexOf(declared, member), member, valueNode, key));
+                }
+                members.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+                foreach (var (_, member, valueNode, key) in members)
+                {
                     var value = Convert(valueNode, member.Type, $"{place}.{key}");
                     try
                     {

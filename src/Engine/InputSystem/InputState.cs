@@ -7,20 +7,29 @@ namespace DogDash.Engine.InputSystem;
 /// the same state. A source (the window backend or a test) writes raw device state at any time; the
 /// frame's key presses and touch phases are derived from the change since the previous frame. A press and
 /// its release written between two samples are not lost: the frame sees the press (a key or button down,
-/// a touch begun) and the next frame the release.
+/// a touch begun) and the next frame the release. A key's changes queue up, and so do a finger's touches:
+/// each frame shows the next one, so taps written faster than frames run are each seen (up to
+/// <see cref="MaxQueuedKeyChanges"/> changes of a key and <see cref="MaxQueuedTouches"/> touches of a finger waiting).
 /// </summary>
 public sealed partial class InputState
 {
+    /// <summary>Changes of one key waiting to be shown; past this a whole tap (a press and its release) is dropped.</summary>
+    public const int MaxQueuedKeyChanges = 16;
+
+    /// <summary>Touches of one finger, the one on show included; past this the latest finished one waiting is dropped.</summary>
+    public const int MaxQueuedTouches = 8;
+
     private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
 
     private readonly bool[] rawKeys = new bool[KeyCount];
-    private readonly bool[] pressedSinceSample = new bool[KeyCount];
+    /// <summary>Per key, the changes written and not yet shown; the frame state differs from the raw one when odd.</summary>
+    private readonly byte[] queuedKeyChanges = new byte[KeyCount];
     private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] previousKeys = new bool[KeyCount];
-    private readonly Dictionary<int, RawTouch> rawTouches = [];
+    /// <summary>Per finger, its touches in order: the first is on show once the finger is in <see cref="previousTouchPositions"/>.</summary>
+    private readonly Dictionary<int, List<RawTouch>> rawTouches = [];
+    private readonly Stack<List<RawTouch>> idleTouchLists = new();
     private readonly Dictionary<int, Vector2> previousTouchPositions = [];
-    private readonly HashSet<int> cancelledTouches = [];
-    private readonly Dictionary<int, Vector2> tapsSinceSample = [];
     private readonly List<Touch> touches = [];
     private readonly List<int> endedScratch = [];
     private readonly List<int> touchIdScratch = [];
@@ -75,8 +84,13 @@ public sealed partial class InputState
 
     public void SetKey(KeyCode key, bool down)
     {
-        pressedSinceSample[(int)key] |= down && !rawKeys[(int)key];
-        rawKeys[(int)key] = down;
+        var i = (int)key;
+        if (rawKeys[i] == down)
+        {
+            return;
+        }
+        rawKeys[i] = down;
+        queuedKeyChanges[i] = (byte)(queuedKeyChanges[i] < MaxQueuedKeyChanges ? queuedKeyChanges[i] + 1 : queuedKeyChanges[i] - 1);
     }
 
     public void SetMousePosition(Vector2 position) => rawMousePosition = position;
@@ -85,38 +99,59 @@ public sealed partial class InputState
 
     public void SetAxis(GamepadAxis axis, float value) => rawAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
 
-    /// <summary>A finger is down at <paramref name="position"/> (a new id begins a touch).</summary>
+    /// <summary>A finger is down at <paramref name="position"/> (a finger that was up begins a new touch).</summary>
     public void SetTouch(int fingerId, Vector2 position)
     {
-        tapsSinceSample.Remove(fingerId);
-        rawTouches[fingerId] = new RawTouch(position);
+        if (!rawTouches.TryGetValue(fingerId, out var queued))
+        {
+            rawTouches[fingerId] = queued = idleTouchLists.Count > 0 ? idleTouchLists.Pop() : [];
+        }
+        if (queued.Count > 0 && queued[^1].End == TouchEnd.None)
+        {
+            queued[^1] = queued[^1] with { Position = position };
+            return;
+        }
+        if (queued.Count == MaxQueuedTouches)
+        {
+            queued.RemoveAt(queued.Count - 1);
+        }
+        queued.Add(new RawTouch(position, TouchEnd.None));
     }
 
     /// <summary>The finger was lifted: its touch ends next frame (or, lifted before any frame saw it, begins this frame and ends the next).</summary>
-    public void ReleaseTouch(int fingerId)
-    {
-        if (rawTouches.Remove(fingerId, out var touch) && !previousTouchPositions.ContainsKey(fingerId))
-        {
-            tapsSinceSample[fingerId] = touch.Position;
-        }
-    }
+    public void ReleaseTouch(int fingerId) => EndTouch(fingerId, TouchEnd.Lifted);
 
-    /// <summary>The system took the touch: it shows as cancelled for one frame.</summary>
-    public void CancelTouch(int fingerId)
-    {
-        if (rawTouches.Remove(fingerId))
-        {
-            cancelledTouches.Add(fingerId);
-        }
-    }
+    /// <summary>The system took the touch: it shows as cancelled for one frame (or not at all, if no frame saw it).</summary>
+    public void CancelTouch(int fingerId) => EndTouch(fingerId, TouchEnd.Cancelled);
 
     public void ReleaseAll()
     {
         Array.Clear(rawKeys);
-        Array.Clear(pressedSinceSample);
-        rawTouches.Clear();
-        tapsSinceSample.Clear();
+        for (var i = 0; i < keys.Length; i++)
+        {
+            queuedKeyChanges[i] = (byte)(keys[i] ? 1 : 0);
+        }
+        foreach (var (id, queued) in rawTouches)
+        {
+            if (previousTouchPositions.ContainsKey(id))
+            {
+                queued.RemoveRange(1, queued.Count - 1);
+                queued[0] = queued[0] with { End = queued[0].End == TouchEnd.None ? TouchEnd.Lifted : queued[0].End };
+            }
+            else
+            {
+                queued.Clear();
+            }
+        }
         Array.Clear(rawAxes);
+    }
+
+    private void EndTouch(int fingerId, TouchEnd end)
+    {
+        if (rawTouches.TryGetValue(fingerId, out var queued) && queued.Count > 0 && queued[^1].End == TouchEnd.None)
+        {
+            queued[^1] = queued[^1] with { End = end };
+        }
     }
 
     /// <summary>Takes the frame's snapshot of the raw state.</summary>
@@ -125,9 +160,12 @@ public sealed partial class InputState
         Array.Copy(keys, previousKeys, keys.Length);
         for (var i = 0; i < keys.Length; i++)
         {
-            keys[i] = rawKeys[i] || pressedSinceSample[i];
+            if (queuedKeyChanges[i] > 0)
+            {
+                keys[i] = !keys[i];
+                queuedKeyChanges[i]--;
+            }
         }
-        Array.Clear(pressedSinceSample);
         Array.Copy(rawAxes, axes, axes.Length);
         MousePosition = rawMousePosition;
         MouseScrollDelta = rawScroll;
@@ -136,16 +174,22 @@ public sealed partial class InputState
         ApplyCover();
     }
 
+    /// <summary>
+    /// Ends the touches on show whose finger was lifted or taken, then shows each finger's first touch: began when
+    /// new (a tap lifted before any frame saw it begins now and ends at the next sample), moved or stationary when
+    /// on show. A finger whose touch ended this frame begins its next one at the next sample.
+    /// </summary>
     private void SampleTouches()
     {
         touches.Clear();
         endedScratch.Clear();
         foreach (var (id, previous) in previousTouchPositions)
         {
-            if (!rawTouches.ContainsKey(id))
+            var queued = rawTouches[id];
+            if (queued[0].End != TouchEnd.None)
             {
-                var phase = cancelledTouches.Contains(id) ? TouchPhase.Canceled : TouchPhase.Ended;
-                touches.Add(new Touch(id, previous, Vector2.Zero, phase));
+                touches.Add(new Touch(id, previous, Vector2.Zero, queued[0].End == TouchEnd.Cancelled ? TouchPhase.Canceled : TouchPhase.Ended));
+                queued.RemoveAt(0);
                 endedScratch.Add(id);
             }
         }
@@ -153,15 +197,23 @@ public sealed partial class InputState
         {
             previousTouchPositions.Remove(id);
         }
-        cancelledTouches.Clear();
         touchIdScratch.Clear();
-        touchIdScratch.AddRange(rawTouches.Keys);
-        touchIdScratch.AddRange(tapsSinceSample.Keys);
+        foreach (var (id, queued) in rawTouches)
+        {
+            // A touch the system took before any frame saw it is never shown.
+            while (!previousTouchPositions.ContainsKey(id) && queued.Count > 0 && queued[0].End == TouchEnd.Cancelled)
+            {
+                queued.RemoveAt(0);
+            }
+            if (queued.Count > 0 && !endedScratch.Contains(id))
+            {
+                touchIdScratch.Add(id);
+            }
+        }
         touchIdScratch.Sort();
         foreach (var id in touchIdScratch)
         {
-            // A tap lifted before this sample begins now; not being down any more, it ends at the next sample.
-            var position = rawTouches.TryGetValue(id, out var raw) ? raw.Position : tapsSinceSample[id];
+            var position = rawTouches[id][0].Position;
             if (previousTouchPositions.TryGetValue(id, out var previous))
             {
                 var delta = position - previous;
@@ -173,10 +225,30 @@ public sealed partial class InputState
             }
             previousTouchPositions[id] = position;
         }
-        tapsSinceSample.Clear();
+        // Fingers with nothing down and nothing waiting give their lists back, so new finger ids do not pile up.
+        endedScratch.Clear();
+        foreach (var (id, queued) in rawTouches)
+        {
+            if (queued.Count == 0)
+            {
+                endedScratch.Add(id);
+            }
+        }
+        foreach (var id in endedScratch)
+        {
+            rawTouches.Remove(id, out var idle);
+            idleTouchLists.Push(idle!);
+        }
     }
 
-    private readonly record struct RawTouch(Vector2 Position);
+    private enum TouchEnd
+    {
+        None,
+        Lifted,
+        Cancelled,
+    }
+
+    private readonly record struct RawTouch(Vector2 Position, TouchEnd End);
 }
 
 public enum GamepadAxis

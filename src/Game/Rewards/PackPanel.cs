@@ -19,8 +19,8 @@ public sealed class PackPanel : BasePanel
     public const int RewardCoins = 2000;
     public const string VideoTag = "GetPackItem";
 
-    /// <summary>The pack's name on the tips panel, the same in both languages.</summary>
-    public const string PackName = "新手礼包";
+    /// <summary>The pack's name on the tips panel, in the current language.</summary>
+    public static string PackName => AdShow.AdFanYi("新手礼包", "Gift pack");
 
     public Button closeBtn = null!;
     public Button getPackBtn = null!;

@@ -71,5 +71,41 @@ public sealed class InputStateTests : IDisposable
         Assert.Equal(0, Input.TouchCount);
     }
 
+    [Fact]
+    public void ChangesWrittenFasterThanFramesRunAreEachShownOnFramesOfTheirOwn()
+    {
+        host.Input.SetTouch(2, new Vector2(10, 10));
+        host.Step();
+        for (var tap = 0; tap < 3; tap++)
+        {
+            host.Input.SetKey(KeyCode.Space, true);
+            host.Input.SetKey(KeyCode.Space, false);
+        }
+        host.Input.SetKey(KeyCode.Space, true);
+        // Finger 2 lifted and put down elsewhere, then a tap of it; finger 5 taken by the system before any frame saw it.
+        host.Input.ReleaseTouch(2);
+        host.Input.SetTouch(2, new Vector2(50, 50));
+        host.Input.ReleaseTouch(2);
+        host.Input.SetTouch(2, new Vector2(90, 90));
+        host.Input.ReleaseTouch(2);
+        host.Input.SetTouch(5, new Vector2(70, 70));
+        host.Input.CancelTouch(5);
+
+        var keys = new List<string>();
+        var fingers = new List<string>();
+        for (var frame = 0; frame < 8; frame++)
+        {
+            host.Step();
+            keys.Add(Input.GetKeyDown(KeyCode.Space) ? "down" : Input.GetKeyUp(KeyCode.Space) ? "up" : Input.GetKey(KeyCode.Space) ? "held" : "-");
+            fingers.Add(string.Join(" ", Input.Touches.Select(t => $"{t.FingerId} {t.Phase} {t.Position.X}")));
+        }
+
+        Assert.Equal(["down", "up", "down", "up", "down", "up", "down", "held"], keys);
+        Assert.Equal(["2 Ended 10", "2 Began 50", "2 Ended 50", "2 Began 90", "2 Ended 90", "", "", ""], fingers);
+        host.Input.ReleaseAll();
+        host.Step();
+        Assert.True(Input.GetKeyUp(KeyCode.Space));
+    }
+
     private static List<(int, TouchPhase)> Phases() => [.. Input.Touches.Select(t => (t.FingerId, t.Phase))];
 }

@@ -101,4 +101,33 @@ public sealed class LayoutTests
         rect.LocalPosition += new Vector3(30f, -40f, 0f);
         Assert.Equal(new Vector2(130f, -40f), rect.AnchoredPosition);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 900f, 620f, 1f)]
+    [InlineData(1024, 768, 900f, 620f, 1f)]
+    [InlineData(1080, 1080, 900f, 620f, 1f)]
+    [InlineData(720, 1280, 900f, 620f, 1.7778f)]
+    [InlineData(720, 1280, 1500f, 860f, 1.2032f)]
+    [InlineData(720, 3000, 900f, 5000f, 1.504f)]
+    public void ATallScreenFitterGrowsItsGroupOnlyInParentsTallerThanWideAndKeepsItInside(int width, int height, float groupWidth, float groupHeight, float scale)
+    {
+        using var ui = new UiFixture(width, height);
+        var group = UiFixture.AddRect(ui.Canvas.Transform, "Dialog", Vector2.Zero, new Vector2(groupWidth, groupHeight));
+        var button = UiFixture.AddButton(group, "Corner", new Vector2(groupWidth / 2f - 50f, 0f), new Vector2(100f, 100f));
+        group.GameObject.AddComponent<TallScreenFitter>();
+        ui.Host.Step();
+
+        Assert.Equal(scale, group.LocalScale.X, 3);
+        Assert.Equal(scale, group.LocalScale.Y, 3);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        group.GetWorldCorners(corners);
+        Assert.InRange(corners[0].X, -0.5f, width / 2f);
+        Assert.InRange(corners[2].X, width / 2f, width + 0.5f);
+        Assert.Equal(width / 2f + (groupWidth / 2f - 50f) * scale * ui.Canvas.ScaleFactor, UiFixture.ScreenCentre((RectTransform)button.Transform).X, 1);
+        Assert.Contains("Corner", ui.HitNames(UiFixture.ScreenCentre((RectTransform)button.Transform)));
+
+        ui.Host.Engine.Screen.Resize(1920, 1080);
+        ui.Host.Step();
+        Assert.Equal(1f, group.LocalScale.X, 3);
+    }
 }

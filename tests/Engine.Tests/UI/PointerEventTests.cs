@@ -94,10 +94,13 @@ public sealed class PointerEventTests
         Assert.Equal(["enter", "down", "up", "click", "exit"], probe.Events);
     }
 
+    /// <summary>Taps between every two frames, or faster than frames run: each tap waits its turn.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void APressAndReleaseInsideOneFrameStillGivePressClickAndRelease(bool touch)
+    [InlineData(false, 2)]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    [InlineData(true, 1)]
+    public void APressAndReleaseInsideOneFrameStillGivePressClickAndRelease(bool touch, int framesBetweenTaps)
     {
         using var ui = new UiFixture();
         var button = UiFixture.AddButton(ui.Canvas.Transform, "Button", Vector2.Zero, new Vector2(200f, 100f));
@@ -121,8 +124,9 @@ public sealed class PointerEventTests
                 input.SetKey(DogDash.Engine.InputSystem.KeyCode.Mouse0, true);
                 input.SetKey(DogDash.Engine.InputSystem.KeyCode.Mouse0, false);
             }
-            ui.Host.Step(2);
+            ui.Host.Step(framesBetweenTaps);
         }
+        ui.Host.Step(20);
 
         Assert.Equal(10, clicks);
         Assert.Equal(["down", "up", "click"], probe.Events.Where(e => e is not ("enter" or "exit")).Take(3));

@@ -1,5 +1,7 @@
 using System.Numerics;
+using DogDash.Engine.Hosting;
 using DogDash.Engine.Objects;
+using DogDash.Engine.Tests.Support;
 using DogDash.Engine.UI;
 
 namespace DogDash.Engine.Tests.UI;
@@ -38,5 +40,17 @@ public sealed class SliderTests
         Assert.Equal(expected, slider.Value, 5);
         Assert.Equal(notifications, heard.Count);
         Assert.Equal(slider.NormalizedValue, fill.AnchorMax.X, 5);
+    }
+
+    [Fact]
+    public void ASliderReadFromADocumentKeepsItsValueWhateverTheOrderOfItsMembers()
+    {
+        using var assets = new AssetFolder();
+        assets.Document("UI/Volume", "name: Volume\ncomponents:\n  - type: RectTransform\n  - type: Slider\n    value: 5\n    wholeNumbers: true\n    maxValue: 10\n    minValue: 2\n");
+        using var host = HeadlessHost.Create(assetsDirectory: assets.Root);
+
+        var slider = host.Engine.Assets.Load<GameObject>("UI/Volume")!.GetComponent<Slider>()!;
+
+        Assert.Equal((5f, 2f, 10f, true), (slider.Value, slider.MinValue, slider.MaxValue, slider.WholeNumbers));
     }
 }

@@ -39,6 +39,19 @@ public sealed partial class FontCoverageTests
     }
 
     [Fact]
+    public void ChineseTextsQuoteWithChineseQuotationMarks()
+    {
+        var root = RepositoryRoot();
+        var straight = DocumentTexts(Path.Combine(root, "assets"))
+            .Concat(CodeStrings(Path.Combine(root, "src", "Game")))
+            .Concat(CodeStrings(Path.Combine(root, "src", "Host.Desktop")))
+            .Where(t => t.Text.Any(c => c is >= '\u4e00' and <= '\u9fff') && t.Text.Contains('"', StringComparison.Ordinal))
+            .Select(t => $"{t.Source}: {t.Text}")
+            .ToList();
+        Assert.True(straight.Count == 0, "Chinese texts with straight quotes (use “ ”):\n" + string.Join("\n", straight));
+    }
+
+    [Fact]
     public void TheFontReaderFindsOnlyMappedCharacters()
     {
         var root = RepositoryRoot();

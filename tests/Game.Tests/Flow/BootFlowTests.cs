@@ -1,3 +1,4 @@
+using System.Numerics;
 using DogDash.Engine.Audio;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
@@ -110,5 +111,47 @@ public sealed class BootFlowTests : IDisposable
         Assert.Equal(scene, game.SceneName);
         Assert.Equal(1, loads);
         Assert.False(game.Headless.LogContains("callSHowPP: no JPrivacyPolicy"));
+    }
+
+    /// <summary>The policy view's content ends where the host's text ends: a long text scrolls to its last line and no further, a short one does not scroll.</summary>
+    [Theory]
+    [InlineData(80)]
+    [InlineData(1)]
+    public void ThePolicyViewScrollsToTheEndOfTheHostsTextAndNoFurther(int lines)
+    {
+        using var game = new GameFixture();
+        game.Headless.Step(30);
+        var details = game.Component<JPPDetails>();
+        details.show();
+        game.Host.Push("callYSVal", string.Join("\n", Enumerable.Range(1, lines).Select(i => $"Line {i} of the policy")));
+        game.Headless.Step(3);
+        var content = details.scrollView.Content!;
+        var viewport = details.scrollView.Viewport!;
+        var top = content.AnchoredPosition.Y;
+
+        details.scrollView.MoveBy(new Vector2(0f, 100_000f));
+        game.Headless.Step();
+
+        var text = details.contetText.RectTransform.Rect;
+        var layout = details.contetText.Layout(new Vector2(text.Width, text.Height))!;
+        Assert.Equal(lines, layout.Lines.Count);
+        Assert.Equal(layout.HeightOf(lines), text.Height, 1);
+        if (lines > 1)
+        {
+            Assert.True(content.Rect.Height > viewport.Rect.Height);
+            Assert.Equal(Bottom(viewport), Bottom(content), 1);
+        }
+        else
+        {
+            Assert.True(content.Rect.Height <= viewport.Rect.Height);
+            Assert.Equal(top, content.AnchoredPosition.Y, 3);
+        }
+    }
+
+    private static float Bottom(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return corners[0].Y;
     }
 }

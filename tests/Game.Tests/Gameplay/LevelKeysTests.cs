@@ -1,5 +1,6 @@
 using DogDash.Engine.InputSystem;
 using DogDash.Game.Gameplay.EndPanels;
+using DogDash.Game.Gameplay.Run;
 using DogDash.Game.Rewards;
 using DogDash.Game.Shell;
 
@@ -55,5 +56,34 @@ public sealed class LevelKeysTests
         level.Game.Engine.Screen.SetFocused(true);
         level.Game.Headless.StepSeconds(1f);
         Assert.True(level.IsOpen<PausePanel>());
+    }
+
+    /// <summary>Keys press the jump button as a finger does: not through the greeting or the pause panel over it.</summary>
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.JoystickButton0)]
+    public void TheJumpKeyJumpsOnlyWhileNothingCoversTheJumpButton(KeyCode key)
+    {
+        using var level = new LevelFixture();
+        var runner = level.Game.Component<GameScene>().currentPlayer!;
+        level.Game.Headless.StepSeconds(0.5f);
+        level.Game.Headless.PressKey(key);
+        level.Game.Headless.StepSeconds(0.2f);
+        Assert.False(level.Game.Headless.LogContains(GamePanel.JumpLogLine), "jumped under the greeting");
+
+        level.DismissGreeting();
+        level.Game.Headless.PressKey(KeyCode.Escape);
+        Assert.True(level.IsOpen<PausePanel>());
+        level.Game.Headless.PressKey(key);
+        level.Game.Headless.StepSeconds(0.2f);
+        Assert.False(level.Game.Headless.LogContains(GamePanel.JumpLogLine), "jumped under the pause panel");
+        level.Game.Click(UIManager.Instance.GetPanel<PausePanel>()!.resumeBtn);
+        level.Game.Headless.StepSeconds(1f);
+        Assert.False(runner.CharInJump);
+
+        level.Game.Headless.PressKey(key);
+        level.Game.Headless.Step(2);
+        Assert.True(level.Game.Headless.LogContains(GamePanel.JumpLogLine));
+        Assert.True(runner.CharInJump);
     }
 }

@@ -39,7 +39,26 @@ public sealed class NativeAdLookTests : IDisposable
         game.Headless.Step();
         var view = game.Component<ADCanvasInfo>();
         Assert.True(view.NativeAd!.ActiveSelf);
-        AssertClear(view.NativeAd, [view.AdTitle!, view.AdSourceText!], [view.AdBtnText!], "/Pictures/", "/Action", "/Download");
+        AssertClear(view.NativeAd, [view.AdTitle!, view.AdSourceText!], [view.AdBtnText!], "/Pictures/", "/Action", "/Download", "/AdTag", "/CloseIcon");
+    }
+
+    [Fact]
+    public void WithoutPicturesTheCardLeavesNoEmptyBandAboveTheTitle()
+    {
+        var view = game.Component<ADCanvasInfo>();
+        var heights = new List<float>();
+        foreach (var creativeType in new[] { 3, 5, 7 })
+        {
+            game.Host.Push("callNaviteData", Data(creativeType, "Dog Park", new JsonObject()));
+            game.Headless.Step();
+            var card = ScreenInspection.ScreenRect(view.AdCard!);
+            var title = ScreenInspection.ScreenRect(view.AdTitle!.RectTransform);
+            heights.Add(card.Height);
+            // The top band holds only the ad tag and the close cross when there is no picture.
+            Assert.True((card.YMax - title.YMax) / card.Height < (creativeType == 5 ? 0.3f : 1f), $"type {creativeType}: {card.YMax - title.YMax:0} px above the title in a card of {card.Height:0}");
+        }
+        Assert.True(heights[1] < heights[0] * 0.7f, string.Join(", ", heights));
+        Assert.Equal(heights[0], heights[2]);
     }
 
     [Theory]

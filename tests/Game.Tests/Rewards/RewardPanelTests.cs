@@ -89,10 +89,12 @@ public sealed class RewardPanelTests : IDisposable
         Assert.Equal("Congratulations on successfully get 10 brawns!", game.Alerts.Last());
     }
 
-    [Fact]
-    public void TheGiftPackIsOfferedUntilTakenOnceAndStaysTakenAfterARestart()
+    [Theory]
+    [InlineData("en-US", "Gift pack", "Failed to obtain Package!")]
+    [InlineData("zh-CN", "新手礼包", "获得礼包奖励失败!")]
+    public void TheGiftPackIsOfferedUntilTakenOnceAndStaysTakenAfterARestart(string language, string name, string failure)
     {
-        using (var game = GameFixture.AtHome(dataFolder))
+        using (var game = GameFixture.AtHome(dataFolder, systemLanguage: language))
         {
             var home = game.Component<MainPanel>();
             Press(game, home.packBtn);
@@ -107,7 +109,7 @@ public sealed class RewardPanelTests : IDisposable
             Press(game, pack.getPackBtn);
             game.Host.FailVideo();
             game.Headless.Step();
-            Assert.Equal("Failed to obtain Package!", game.Alerts.Last());
+            Assert.Equal(failure, game.Alerts.Last());
             Assert.True(pack.getPackBtn.GameObject.ActiveSelf);
 
             Press(game, pack.getPackBtn);
@@ -116,9 +118,9 @@ public sealed class RewardPanelTests : IDisposable
             Assert.False(pack.getPackBtn.GameObject.ActiveSelf);
             Assert.Equal((30, 2000, 1), (BrawnManager.Instance.Brawns, BrawnManager.Instance.Coins, game.Engine.Preferences.GetInt(PrefKeys.GiftPackTaken)));
 
-            // The tips panel names the pack with its icon; its get button refreshes the home screen.
+            // The tips panel names the pack in the player's language with its icon; its get button refreshes the home screen.
             var tips = game.Live<TipsPanel>()!;
-            Assert.Equal(PackPanel.PackName, tips.countText.Value);
+            Assert.Equal(name, tips.countText.Value);
             Assert.Same(pack.itemSprite, tips.image.Sprite);
             Assert.Equal(("0", "10/10"), (home.coins.Value, home.brawns.Value));
             Press(game, tips.getBtn);

@@ -86,11 +86,11 @@ internal static class Ui
     /// <summary>
     /// A panel's root (a shade over the screen that takes every tap), its form (covering the screen, the part
     /// that pops and fades and takes the safe-area inset) and the cream card in the middle of the form, which
-    /// is returned to be filled; paths into it start "Panel/Form/Card/".
+    /// is returned to be filled (grown in tall windows); paths into it start "Panel/Form/Card/".
     /// </summary>
     public static (Node Root, Node Card) Frame(string panel, Vector2 cardSize, string titleEnglish, string titleChinese, params (string Member, string Value)[] members)
     {
-        var card = Rect("Card", Centre, cardSize, Vector2.Zero).Sliced(Cream, raycast: true);
+        var card = Rect("Card", Centre, cardSize, Vector2.Zero).Sliced(Cream, raycast: true).With("TallScreenFitter");
         card.Add(Rect("Title", Top, new(900f, 110f), new(0f, -80f)).Label(titleEnglish, titleChinese, 64f));
         var root = Fill(panel).Colour("#00000080", raycast: true)
             .With(panel, [("formTransForm", panel + "/Form"), ("OpenButtnAnime", "false"), ("fadeTime", "0.6"), .. members]);

@@ -30,7 +30,14 @@ public sealed class ADCanvasInfo : NativeAdView<ADCanvasInfo>, INativeAdView
     public Text? AdSourceText;
     public Text? AdTitle;
 
+    /// <summary>The advertisement's card: its pictures hang from its top edge, its texts and buttons from its bottom edge.</summary>
+    public RectTransform? AdCard;
+
+    /// <summary>The card's height for the texts-only layout, which leaves the band of pictures out instead of showing it empty.</summary>
+    public float textsOnlyHeight = 260f;
+
     private bool? fittedLandscape;
+    private float? pictureHeight;
 
     protected override AdReports Reports => FullReports;
 
@@ -58,6 +65,7 @@ public sealed class ADCanvasInfo : NativeAdView<ADCanvasInfo>, INativeAdView
         ApplyConfig(data.config, AdCloseBtn);
         if (LayOut(item, everyThreePicture: true))
         {
+            FitCard(CreativeLayouts.Of(item.creativeType) == CreativeLayout.TextsOnly);
             ShowAd(item);
         }
     }
@@ -68,6 +76,17 @@ public sealed class ADCanvasInfo : NativeAdView<ADCanvasInfo>, INativeAdView
         SetText(AdTitle, "");
         SetText(AdSourceText, "");
         SetText(AdBtnText, "");
+    }
+
+    /// <summary>The card at the layout's height with pictures, or at <see cref="textsOnlyHeight"/> without them.</summary>
+    private void FitCard(bool textsOnly)
+    {
+        if (AdCard is null)
+        {
+            return;
+        }
+        pictureHeight ??= AdCard.SizeDelta.Y;
+        AdCard.SizeDelta = new Vector2(AdCard.SizeDelta.X, textsOnly ? textsOnlyHeight : pictureHeight.Value);
     }
 
     /// <summary>The reference resolution of the screen's orientation, set again whenever the orientation flips.</summary>

@@ -6,7 +6,8 @@ namespace DogDash.Game.Gameplay.Joysticks;
 
 /// <summary>
 /// Keys and pad buttons for the <see cref="GameButton"/> on the same object: the first of <see cref="keys"/> to go
-/// down presses it, and it is released when none is held any more, as a finger would. A button held by an arrow
+/// down presses it, and it is released when none is held any more, as a finger would. Like a finger, a key does not
+/// reach a button that something covers (a panel over the level): going down then, it presses nothing. A button held by an arrow
 /// key takes the arrow keys from the menu focus while game time runs (not while paused). With
 /// <see cref="tapOnPress"/> a key going down is a whole tap instead (pressed and released at once), so a button
 /// bound to its release (the jump) answers when the key goes down, not after the key has been held.
@@ -21,6 +22,7 @@ public sealed class DeskButton : Component
 
     private GameButton? button;
     private bool held;
+    private bool pressing;
 
     protected override void Start() => button = GetComponent<GameButton>();
 
@@ -42,17 +44,22 @@ public sealed class DeskButton : Component
         if (down && !held)
         {
             held = true;
-            button.Press();
-            if (tapOnPress)
+            if (button.IsUncovered())
             {
-                button.Release();
+                button.Press();
+                pressing = !tapOnPress;
+                if (tapOnPress)
+                {
+                    button.Release();
+                }
             }
         }
         else if (!down && held)
         {
             held = false;
-            if (!tapOnPress)
+            if (pressing)
             {
+                pressing = false;
                 button.Release();
             }
         }
@@ -61,6 +68,7 @@ public sealed class DeskButton : Component
     protected override void OnDisable()
     {
         held = false;
+        pressing = false;
         UiSystem.Of(Engine).Navigation.ClaimArrowKeys(this, false);
     }
 

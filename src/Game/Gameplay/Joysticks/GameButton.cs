@@ -1,3 +1,4 @@
+using System.Numerics;
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Maths;
 using DogDash.Engine.Objects;
@@ -136,9 +137,23 @@ public sealed class GameButton : Component, IPointerDownHandler, IPointerUpHandl
         ShowPressed();
     }
 
-    private bool IsOver(Touch touch)
+    /// <summary>Whether a finger on the button's centre would reach it (nothing covers it there), by the rule touches follow.</summary>
+    public bool IsUncovered()
     {
-        UiSystem.Of(Engine).Events.RaycastAll(touch.Position, raycastResults);
+        if (Transform is not RectTransform rect)
+        {
+            return true;
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return IsOver(new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
+    }
+
+    private bool IsOver(Touch touch) => IsOver(touch.Position);
+
+    private bool IsOver(Vector2 screenPosition)
+    {
+        UiSystem.Of(Engine).Events.RaycastAll(screenPosition, raycastResults);
         return raycastResults.Count > 0 && raycastResults[0].GameObject.Name == GameObject.Name;
     }
 
