@@ -1,3 +1,6 @@
+using System.Numerics;
+using DogDash.Engine.Graphics;
+using DogDash.Engine.UI;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 
@@ -54,26 +57,32 @@ public sealed class ScreenShapeTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    /// <summary>In a tall 9:16 window the landscape design leaves a third of the width; dialogs and the home screen's buttons grow into it.</summary>
+    /// <summary>
+    /// In a tall 9:16 window the landscape design takes only the width; dialogs (sliced panels of at least
+    /// 600 x 400 units centred on a parent that covers the screen), in every template and scene, and the home
+    /// screen's buttons grow into it.
+    /// </summary>
     [Fact]
     public void InATallWindowDialogsSpanMostOfTheWidthAndTheHomeButtonsGrow()
     {
         const int width = 720, height = 1280;
         var faults = new List<string>();
         var dialogs = 0;
-        foreach (var template in ScreenStage.Templates())
+        var stages = ScreenStage.Templates().Select(t => (t, (Func<ScreenStage>)(() => ScreenStage.WithTemplate(t, "en-US"))))
+            .Concat(ScreenStage.Scenes().Select(s => ("scene " + s, (Func<ScreenStage>)(() => ScreenStage.WithScene(s, "en-US")))));
+        foreach (var (what, open) in stages)
         {
-            using var stage = ScreenStage.WithTemplate(template, "en-US");
+            using var stage = open();
             stage.Resize(width, height);
-            foreach (var dialog in stage.Widgets().Where(w => w.Path.EndsWith("/Form/Dialog", StringComparison.Ordinal) || w.Path.EndsWith("/Form/Card", StringComparison.Ordinal)))
+            foreach (var dialog in stage.Widgets().Where(IsDialog))
             {
                 dialogs++;
                 if (dialog.Rect.Width < width * 0.66f)
                 {
-                    faults.Add($"{template}: '{dialog}' is {dialog.Rect.Width:0} px wide");
+                    faults.Add($"{what}: '{dialog}' is {dialog.Rect.Width:0} px wide");
                 }
             }
-            if (template == "UI/MainPanel")
+            if (what == "UI/MainPanel")
             {
                 var home = UIManager.Instance.GetPanel<MainPanel>()!;
                 foreach (var (button, least) in new[] { (home.playOneBtn, width * 0.45f), (home.signBtn, width * 0.1f), (home.packBtn, width * 0.1f) })
@@ -81,14 +90,20 @@ public sealed class ScreenShapeTests
                     var rect = ScreenInspection.ScreenRect(button.RectTransform);
                     if (rect.Width < least)
                     {
-                        faults.Add($"{template}: '{button.Name}' is {rect.Width:0} px wide");
+                        faults.Add($"{what}: '{button.Name}' is {rect.Width:0} px wide");
                     }
                 }
             }
         }
-        Assert.True(dialogs > 10, $"only {dialogs} dialogs were found");
+        Assert.True(dialogs > 20, $"only {dialogs} dialogs were found");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    private static bool IsDialog(Widget widget) =>
+        widget.Graphic is Image { ImageType: ImageType.Sliced } image
+        && image.RectTransform is { AnchorMin: var min, AnchorMax: var max, Size: var size } rect
+        && min == new Vector2(0.5f) && max == min && size.X >= 600f && size.Y >= 400f
+        && rect.Parent is RectTransform { AnchorMin: var parentMin, AnchorMax: var parentMax } && parentMin == Vector2.Zero && parentMax == Vector2.One;
 
     private static void AssertFits(string what, Func<string, ScreenStage> open, bool mustShowSomething)
     {
