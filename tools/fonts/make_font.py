@@ -10,6 +10,10 @@ The characters come from every character of assets/**/*.yaml and packages/**/*.y
 the sample content packages), every string literal of src/Game and
 src/Host.Desktop (the desktop host's overlays draw with this font too) and tools/fonts/extra-chars.txt, plus printable ASCII. Run it again whenever a text gains a character;
 the font coverage test names the missing ones.
+
+Texts that come from the host (advertisement titles, the privacy text, the support e-mail) are not known
+in advance, so the font also holds the 3,755 common characters of GB 2312 (its first level) and its
+punctuation and full-width forms: host texts in Chinese draw in full, not as "?".
 """
 import pathlib
 import re
@@ -45,7 +49,15 @@ def collect_characters():
             chars.update(path.read_text(encoding="utf-8"))
     extra = pathlib.Path(__file__).with_name("extra-chars.txt")
     chars.update(extra.read_text(encoding="utf-8"))
-    return sorted(c for c in chars if c.isprintable() or c == " ")
+    chars.update(common_chinese())
+    return sorted(c for c in chars if c.isprintable() or c in " \u3000")
+
+
+def common_chinese():
+    """GB 2312's punctuation and full-width rows (0xA1, 0xA3) and its first level of characters (rows 0xB0 to 0xD7)."""
+    cells = [(row, cell) for row in (0xA1, 0xA3) for cell in range(0xA1, 0xFF)]
+    cells += [(row, cell) for row in range(0xB0, 0xD8) for cell in range(0xA1, 0xFF) if row < 0xD7 or cell <= 0xF9]
+    return {bytes(pair).decode("gb2312") for pair in cells}
 
 
 def draw(font, glyph_set, source_name):

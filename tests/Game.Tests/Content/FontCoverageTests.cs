@@ -38,6 +38,22 @@ public sealed partial class FontCoverageTests
             "Characters without a glyph; run /usr/bin/python3 tools/fonts/make_font.py:\n" + string.Join("\n", missing.Distinct()));
     }
 
+    /// <summary>
+    /// Texts from the host (advertisement titles and sources, the privacy text) are not known in advance: the font
+    /// holds the first level of GB 2312 (its 3,755 common characters) and its punctuation and full-width forms.
+    /// </summary>
+    [Fact]
+    public void TheGameFontHasTheCommonChineseCharactersThatHostTextsUse()
+    {
+        var codepoints = FontLoader.ReadCodepoints(File.ReadAllBytes(Path.Combine(RepositoryRoot(), "assets", "Fonts", "GameFont.otf"))).ToHashSet();
+        var gb2312 = CodePagesEncodingProvider.Instance.GetEncoding(936)!;
+        var cells = new[] { 0xA1, 0xA3 }.SelectMany(row => Enumerable.Range(0xA1, 94).Select(cell => (row, cell)))
+            .Concat(Enumerable.Range(0xB0, 40).SelectMany(row => Enumerable.Range(0xA1, row == 0xD7 ? 89 : 94).Select(cell => (row, cell))));
+        var missing = cells.Select(c => gb2312.GetString([(byte)c.row, (byte)c.cell])).Where(c => !codepoints.Contains(char.ConvertToUtf32(c, 0))).ToList();
+        Assert.Equal(3755 + 2 * 94, cells.Count());
+        Assert.True(missing.Count == 0, $"{missing.Count} common characters without a glyph, among them {string.Concat(missing.Take(20))}; run /usr/bin/python3 tools/fonts/make_font.py");
+    }
+
     [Fact]
     public void ChineseTextsQuoteWithChineseQuotationMarks()
     {
