@@ -11,7 +11,8 @@ public abstract partial class EngineObject
     /// Copies a template or a live object as a new live object under <paramref name="parent"/> (or as a root),
     /// keeping the original's local placement. Creation and enabling of the copy run inside this call. Under
     /// a parent that is not live (a template, or a tree still being built) the copy becomes part of that tree
-    /// and gets no calls until the tree itself comes to life.
+    /// and gets no calls until the tree itself comes to life; under a parent being destroyed (from its hooks)
+    /// it is destroyed with it, with no calls and a log line.
     /// </summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null) => Copy(original, parent, null);
 
@@ -29,6 +30,12 @@ public abstract partial class EngineObject
         {
             copy.Transform.Position = position;
             copy.Transform.Rotation = rotation;
+        }
+        if (parent is not null && parent.GameObject.BeingDestroyed)
+        {
+            engine.Log.Error($"Cannot make '{copy.Name}' under '{parent.Name}' while it is being destroyed; the copy is destroyed with it.");
+            copy.SetTreeState(ObjectState.Destroyed);
+            return copy;
         }
         if (parent is not null && parent.GameObject.State != ObjectState.Live)
         {

@@ -230,6 +230,31 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(host.LogContains("Cannot move 'Child' to 'Elsewhere' while it is being destroyed", DogDash.Engine.Diagnostics.LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void ACopyMadeUnderADyingParentDiesWithIt(string hook)
+    {
+        var part = new GameObject("Part");
+        part.SetActive(false);
+        part.AddProbe("part");
+        var parent = new GameObject("Parent");
+        var child = new GameObject("Child");
+        child.Transform.SetParent(parent.Transform);
+        var maker = child.AddComponent<CopyInHook>();
+        maker.Configure(hook, part, parent.Transform);
+        host.Step();
+        recorder.Clear();
+
+        EngineObject.Destroy(parent);
+        host.Step(2);
+
+        Assert.NotNull(maker.Copy);
+        Assert.False(maker.Copy!.IsAlive);
+        Assert.Empty(recorder.Events);
+        Assert.True(host.LogContains("Cannot make 'Part(Clone)' under 'Parent' while it is being destroyed", DogDash.Engine.Diagnostics.LogLevel.Error));
+    }
+
     [Fact]
     public void DestroyingTensOfThousandsOfObjectsInOneFrameTakesLinearTime()
     {
@@ -333,6 +358,30 @@ public sealed class LifecycleTests : IDisposable
             if (when == hook)
             {
                 Transform.SetParent(destination);
+            }
+        }
+    }
+
+    private sealed class CopyInHook : DogDash.Engine.Objects.Component
+    {
+        private string hook = "";
+        private GameObject? original;
+        private Transform? parent;
+
+        public GameObject? Copy { get; private set; }
+
+        public void Configure(string when, GameObject from, Transform under) => (hook, original, parent) = (when, from, under);
+
+        protected override void OnDisable() => CopyIf("OnDisable");
+
+        protected override void OnDestroy() => CopyIf("OnDestroy");
+
+        private void CopyIf(string when)
+        {
+            if (when == hook)
+            {
+                Copy = EngineObject.Instantiate(original!, parent);
+                Copy.SetActive(true);
             }
         }
     }
