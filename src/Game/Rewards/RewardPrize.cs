@@ -56,11 +56,4 @@ public static class WheelPrizes
     /// </summary>
     public static float SpinDegrees(int turns, int segmentId, float startZ) =>
         turns * 360f + 360f - SegmentDegrees * (segmentId - 1) + startZ;
-
-    /// <summary>The segment under the pointer when the wheel's z angle is <paramref name="z"/> degrees.</summary>
-    public static int SegmentAtPointer(float z)
-    {
-        var angle = ((z % 360f) + 360f) % 360f;
-        return (int)MathF.Floor((angle + SegmentDegrees / 2f) / SegmentDegrees) % Segments + 1;
-    }
 }

@@ -91,6 +91,29 @@ public sealed class LuckyBagTests
         Assert.True(game.Headless.LogContains("onVibrateShort"));
     }
 
+    /// <summary>Every opening shows one of the four pictures alone, with its instruction and button label in the player's language.</summary>
+    [Theory]
+    [InlineData("en-US", "Quick click to help open the lucky bag!|Quickly click to help open the treasure chest!|Quickly inflate the balloon to get items!|Quickly click to get items!", "OPEN|OPEN|OPEN|OPEN")]
+    [InlineData("zh-CN", "连续点击助力打开福袋!|连续点击助力打开礼盒!|连续点击给气球充气领取道具!|连续点击摇一摇抽取神秘道具!", "打开福袋|打开礼盒|充 气|摇一摇")]
+    public void EachVariantShowsItsPictureAndTexts(string language, string contexts, string labels)
+    {
+        using var game = GameFixture.AtHome(systemLanguage: language, beforeStart: g => GameRandom.Seed(g.Engine, 5));
+        var seen = new HashSet<int>();
+        for (var opening = 0; opening < 40 && seen.Count < 4; opening++)
+        {
+            var panel = StartTapGame(game);
+            game.Headless.StepSeconds(0.5f);
+            Assert.Equal([.. Enumerable.Range(0, 4).Select(i => i == panel.fdIndex)], panel.FdTypeObj.Select(v => v.ActiveSelf));
+            Assert.Equal(contexts.Split('|')[panel.fdIndex], panel.fdContext.Value);
+            Assert.Equal(labels.Split('|')[panel.fdIndex], panel.fdBtnText.Value);
+            seen.Add(panel.fdIndex);
+            game.Headless.StepSeconds(5f);
+            game.Click(panel.closeBtn);
+            AssertClosed<FDPanel>(game, "FD");
+        }
+        Assert.Equal(4, seen.Count);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -75,6 +75,36 @@ public sealed class DrawGameTests
         }
     }
 
+    /// <summary>Each lottery box pays through the profile (or its item key) and shows its amount or its item's name and picture on the tips panel.</summary>
+    [Theory]
+    [InlineData(0, 0, 10, null, "10")]
+    [InlineData(1, 600, 0, null, "600")]
+    [InlineData(2, 0, 20, null, "20")]
+    [InlineData(3, 1000, 0, null, "1000")]
+    [InlineData(4, 0, 0, "ItemTrailer3", "Car trailer")]
+    [InlineData(5, 0, 0, "ItemTruck3", "Orange truck")]
+    [InlineData(6, 0, 0, "ItemTrailer4", "Cargo trailer")]
+    [InlineData(7, 0, 0, "ItemTrailer5", "Food trailer")]
+    public void EachLotteryBoxPaysItsPrizeOnTheTipsPanel(int box, int bones, int stamina, string? itemKey, string shown)
+    {
+        using var f = new RewardScreenFixture();
+        var panel = f.Open<DrawPanel>();
+        BrawnManager.Instance.Brawns = 0;
+        panel.GetRewardDraw(box);
+        f.Game.Headless.Step(2);
+
+        Assert.Equal((bones, stamina), (BrawnManager.Instance.Coins, BrawnManager.Instance.Brawns));
+        if (itemKey is not null)
+        {
+            Assert.Equal(1, PlayerPrefs.GetInt(itemKey));
+        }
+        var tips = UIManager.Instance.GetPanel<TipsPanel>()!;
+        Assert.Equal(shown, tips.countText.Value);
+        var picture = itemKey is null ? tips.sprites[stamina > 0 ? 1 : 0] : panel.itemSprite[box - 4];
+        Assert.NotNull(picture);
+        Assert.Same(picture, tips.image.Sprite);
+    }
+
     [Fact]
     public void WithNoDrawsLeftTheDrawButtonAsksForTheDrawsVideo()
     {

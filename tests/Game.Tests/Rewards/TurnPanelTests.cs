@@ -1,5 +1,7 @@
+using System.Numerics;
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Maths;
+using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
 using DogDash.Game.Menus;
 using DogDash.Game.Rewards;
@@ -25,6 +27,22 @@ public sealed class TurnPanelTests
 
     private static float WheelAngle(TurnPanel panel) => panel.turnTable.Transform.LocalEulerAngles.Z;
 
+    /// <summary>The segment under the pointer when the wheel's z angle is <paramref name="z"/> degrees: segment k spans 45·(k − 1) ± 22.5.</summary>
+    private static int SegmentAtPointer(float z)
+    {
+        var angle = ((z % 360f) + 360f) % 360f;
+        return (int)MathF.Floor((angle + WheelPrizes.SegmentDegrees / 2f) / WheelPrizes.SegmentDegrees) % WheelPrizes.Segments + 1;
+    }
+
+    /// <summary>The amount written on the face's segment whose icon is nearest the pointer, as the player reads it.</summary>
+    private static string LabelUnderPointer(TurnPanel panel)
+    {
+        var face = panel.turnTable.Transform;
+        var pointer = face.Parent!.Find("Pointer")!.Position;
+        var segment = face.Children.MinBy(s => Vector3.Distance(s.Find("Icon")!.Position, pointer))!;
+        return segment.Find("Amount")!.GameObject.GetComponent<Text>()!.Value;
+    }
+
     private static bool ButtonsEnabled(TurnPanel panel) =>
         panel.adDrawBtn.Interactable && panel.coinDrawBtn.Interactable && panel.closeBtn.Interactable;
 
@@ -49,7 +67,7 @@ public sealed class TurnPanelTests
         {
             var spin = WheelPrizes.SpinDegrees(turns, id, startZ);
             var end = startZ - spin;
-            Assert.Equal(id, WheelPrizes.SegmentAtPointer(end));
+            Assert.Equal(id, SegmentAtPointer(end));
             if (id <= 7)
             {
                 Assert.InRange(spin, 1530f, 2519.9f);
@@ -65,7 +83,7 @@ public sealed class TurnPanelTests
     [InlineData(-23f, 8)]
     [InlineData(315f, 8)]
     [InlineData(-1080f + 90f, 3)]
-    public void ThePointerReadsTheSegmentUnderIt(float z, int segment) => Assert.Equal(segment, WheelPrizes.SegmentAtPointer(z));
+    public void ThePointerReadsTheSegmentUnderIt(float z, int segment) => Assert.Equal(segment, SegmentAtPointer(z));
 
     [Fact]
     public void EveryPaidSpinComesToRestOnTheDrawnPrizeAndGrantsIt()
@@ -90,8 +108,9 @@ public sealed class TurnPanelTests
             game.Headless.StepSeconds(TurnPanel.SpinSeconds - 2f + 0.1f);
 
             var prize = WheelPrizes.Of(panel.dwId);
-            Assert.Equal(panel.dwId, WheelPrizes.SegmentAtPointer(WheelAngle(panel)));
+            Assert.Equal(panel.dwId, SegmentAtPointer(WheelAngle(panel)));
             Assert.Equal(0f, Mathf.DeltaAngle(WheelAngle(panel), 45f * (panel.dwId - 1)), 0.01f);
+            Assert.Equal(prize.IsBones ? $"{prize.Amount}" : $"x{prize.Amount}", LabelUnderPointer(panel));
             Assert.Equal(prize.IsBones ? bones - 500 + prize.Amount : bones - 500, profile.Coins);
             Assert.Equal(prize.IsBones ? stamina : stamina + prize.Amount, profile.Brawns);
             Assert.Equal(prize.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Live<TipsPanel>()!.countText.Value);
@@ -130,7 +149,7 @@ public sealed class TurnPanelTests
         Assert.InRange(total, 1529.9f, 2520f);
         Assert.True(turned[^(int)(60 * TurnPanel.SpinSeconds / 2)] > total * 0.6f, "most of the way is covered in the first half");
         Assert.True(total - turned[^30] < total * 0.02f, "the last half second only creeps");
-        Assert.Equal(panel.dwId, WheelPrizes.SegmentAtPointer(WheelAngle(panel)));
+        Assert.Equal(panel.dwId, SegmentAtPointer(WheelAngle(panel)));
     }
 
     [Fact]
