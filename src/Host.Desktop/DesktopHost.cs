@@ -4,6 +4,7 @@ using System.Text.Json;
 using DogDash.Engine.Core;
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Messaging;
+using DogDash.Engine.Storage;
 
 namespace DogDash.Host.Desktop;
 
@@ -272,22 +273,13 @@ public sealed class DesktopHost : INativeHost, IInputCover
             return;
         }
         var path = Path.GetFullPath(file, configFolder);
-        try
+        if (FileSystem.ReadBounded(path, MaxPictureFileBytes, out var problem) is not { } bytes)
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxPictureFileBytes)
-            {
-                engine.Log.Error($"Desktop host: picture {path} is larger than {MaxPictureFileBytes} bytes; sending the default picture {n}.");
-                Answer("callImgArr", number + "_Orb_");
-                return;
-            }
-            Answer("callImgArr", number + "_Orb_" + Convert.ToBase64String(File.ReadAllBytes(path)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Error($"Desktop host: picture {path} could not be read ({e.Message}); sending the default picture {n}.");
+            engine.Log.Error($"Desktop host: picture {path} could not be read ({problem}); sending the default picture {n}.");
             Answer("callImgArr", number + "_Orb_");
+            return;
         }
+        Answer("callImgArr", number + "_Orb_" + Convert.ToBase64String(bytes));
     }
 
     private void MaybeOperate()

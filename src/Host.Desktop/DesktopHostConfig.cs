@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using DogDash.Engine.Diagnostics;
+using DogDash.Engine.Storage;
 
 namespace DogDash.Host.Desktop;
 
@@ -72,23 +73,33 @@ public sealed record DesktopHostConfig
     /// <summary>The name of the game object that receives the callbacks.</summary>
     public string Receiver { get; init; } = "ClientIdeMessage";
 
+    /// <summary>The largest configuration file read; a configuration is a few kilobytes.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     /// <summary>UTF-8 that refuses bytes which encode no character (a raw lone surrogate among them) instead of replacing them.</summary>
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>Reads <paramref name="path"/>; bad values are logged and keep their defaults.</summary>
+    /// <summary>
+    /// Reads <paramref name="path"/>, a regular file of at most <see cref="MaxFileBytes"/> (a named pipe or a
+    /// device is refused before it is opened, so the start never blocks on it); bad values are logged and keep
+    /// their defaults.
+    /// </summary>
     /// <exception cref="HostConfigException">The file cannot be read or is no usable JSON object.</exception>
     public static DesktopHostConfig Load(string path, Log log)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path, StrictUtf8);
+            var bytes = FileSystem.ReadBounded(path, MaxFileBytes, out var problem)
+                ?? throw new HostConfigException($"Host configuration {path} cannot be read ({problem}).");
+            var body = bytes.AsSpan();
+            text = StrictUtf8.GetString(body.StartsWith(StrictUtf8.Preamble) ? body[StrictUtf8.Preamble.Length..] : body);
         }
         catch (DecoderFallbackException e)
         {
             throw new HostConfigException($"Host configuration {path} holds a text that is not valid Unicode ({e.Message}).");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
             throw new HostConfigException($"Host configuration {path} cannot be read ({e.Message}).");
         }

@@ -190,6 +190,15 @@ public sealed class ContentPackageTests : IDisposable
         var refused = Finish(host.Engine.Packages.Load("ftp://example.invalid/p.zip", 1));
         Assert.Contains("neither a file path nor an http:// or https:// address", refused.Error);
         Assert.Contains("was not found", Finish(host.Engine.Packages.Load(Path.Combine(packages, "none.zip"), 1)).Error);
+        var pipe = Path.Combine(packages, "pipe.zip");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+        }
+        foreach (var path in new[] { pipe, "/dev/zero", packages })
+        {
+            Assert.Contains(path == packages ? "was not found" : "is not a regular file", Finish(host.Engine.Packages.Load(path, 1)).Error);
+        }
     }
 
     private IEnumerable<string> CachedEntries() =>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using DogDash.App;
 
 namespace DogDash.Game.Tests.App;
@@ -18,6 +19,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("host-config-escaped-lone-surrogate", "not valid Unicode")]
     [InlineData("host-config-lone-surrogate-key", "not valid Unicode")]
     [InlineData("host-config-raw-lone-surrogate", "not valid Unicode")]
+    [InlineData("host-config-named-pipe", "it is a named pipe, not a regular file")]
+    [InlineData("host-config-device", "it is a device, not a regular file")]
     [InlineData("scene-unknown", "--scene names no scene of the game: NoSuchScene")]
     public async Task ABadStartIsOneLineAndExitCodeTwo(string situation, string expected)
     {
@@ -34,6 +37,8 @@ public sealed class StartupTests : IDisposable
             "host-config-not-json" => ["--data-dir", data, "--host-config", Write(config, "{oops")],
             "scene-unknown" => ["--data-dir", data, "--scene", "NoSuchScene"],
             "host-config-escaped-lone-surrogate" => ["--data-dir", data, "--host-config", Write(config, """{"privacyPolicy":"\ud800"}""")],
+            "host-config-named-pipe" => ["--data-dir", data, "--host-config", NamedPipe(config)],
+            "host-config-device" => ["--data-dir", data, "--host-config", "/dev/zero"],
             "host-config-lone-surrogate-key" => ["--data-dir", data, "--host-config", Write(config, """{"abPaths":["a"],"\udc00x":1}""")],
             // U+D800 encoded as UTF-8 would be, which no UTF-8 text may hold.
             _ => ["--data-dir", data, "--host-config", WriteBytes(config, [.. "{\"privacyPolicy\":\""u8, 0xED, 0xA0, 0x80, .. "\"}"u8])],
@@ -45,6 +50,22 @@ public sealed class StartupTests : IDisposable
         Assert.Contains(expected, run.Errors);
         Assert.DoesNotContain("exception", run.Errors, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    /// <summary>A configured picture that is a named pipe: opening it would block the frame until a writer comes.</summary>
+    [Fact]
+    public async Task APictureFileThatIsANamedPipeIsRefusedWithoutBlockingTheGame()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        // The consent given, so the start screen asks the host for its picture.
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"ints":{},"floats":{},"strings":{"Agree to the privacy policy":"Agreed"}}""");
+        var config = Write(Path.Combine(folder, "host.json"), $$$"""{"pictures":{"1":"{{{NamedPipe(Path.Combine(folder, "picture.png"))}}}"}}""");
+
+        var run = await ProgramProcess.RunAsync(["--data-dir", data, "--host-config", config, "--headless", "--frames", "300"], timeoutSeconds: 60);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("picture.png could not be read (it is a named pipe, not a regular file)", File.ReadAllText(Path.Combine(data, "log.txt")));
     }
 
     [Theory]
@@ -64,6 +85,14 @@ public sealed class StartupTests : IDisposable
     private static string Write(string path, string text)
     {
         File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static string NamedPipe(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
         return path;
     }
 

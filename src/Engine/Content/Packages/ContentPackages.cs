@@ -3,6 +3,7 @@ using System.Text;
 using DogDash.Engine.Core;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Networking;
+using DogDash.Engine.Storage;
 
 namespace DogDash.Engine.Content.Packages;
 
@@ -126,7 +127,12 @@ public sealed class ContentPackages
             throw new PackageException("is neither a file path nor an http:// or https:// address");
         }
         var path = Path.GetFullPath(source);
-        return File.Exists(path) ? path : throw new PackageException("was not found");
+        if (!File.Exists(path))
+        {
+            throw new PackageException("was not found");
+        }
+        // A named pipe or a device would block the unpacking or never end; it is never opened.
+        return FileSystem.IsRegularOrMissing(path) ? path : throw new PackageException("is not a regular file");
     }
 
     /// <summary>The frame's start: adds the packages unpacked since the last frame, or refuses them.</summary>
