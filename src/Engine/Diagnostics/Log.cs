@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using DogDash.Engine.Storage;
 
 namespace DogDash.Engine.Diagnostics;
 
@@ -18,7 +19,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// The engine's log: one line per entry, "milliseconds since the log opened, LEVEL, message", written to the
 /// console and to a file in the data folder. Messages are kept exactly as given; what is written has every
 /// lone UTF-16 surrogate replaced by U+FFFD. Writing never throws: when the file cannot be opened or written
-/// (a full disk, a read-only folder) the log says so once on the console and goes on there. Entries stay
+/// (a full disk, a read-only folder, a name taken by something that is no regular file) the log says so once
+/// on the console and goes on there. Entries stay
 /// readable in memory for tests.
 /// </summary>
 public sealed class Log : IDisposable
@@ -41,6 +43,12 @@ public sealed class Log : IDisposable
         this.filePath = filePath;
         if (filePath is null)
         {
+            return;
+        }
+        if (!FileSystem.IsRegularOrMissing(filePath))
+        {
+            // A named pipe would block the open until a reader comes; a device or a folder is no log either.
+            FallBackToConsole($"the log file {filePath} is not a regular file");
             return;
         }
         try

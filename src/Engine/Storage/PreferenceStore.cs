@@ -106,7 +106,9 @@ public sealed class PreferenceStore
                 Fail($"the store would take {bytes.LongLength} bytes, more than {MaxFileBytes}");
                 return;
             }
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Whatever holds the temporary name is removed and the file made anew: an existing named pipe is never opened.
+            TryDelete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using DogDash.Engine.Diagnostics;
+using DogDash.Tests.Shared;
 
 namespace DogDash.Engine.Tests.Diagnostics;
 
@@ -108,6 +109,35 @@ public sealed partial class LogTests : IDisposable
             Console.SetOut(stdout);
         }
         Assert.Contains("cannot be opened", console.ToString());
+        Assert.Contains("INFO still heard", console.ToString());
+    }
+
+    [Fact]
+    public async Task ALogFileThatIsANamedPipeIsNeverOpened()
+    {
+        var path = Path.Combine(folder, "log.txt");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+        }
+        var console = new StringWriter();
+        var stdout = Console.Out;
+        Console.SetOut(console);
+        try
+        {
+            // Opened for writing, a named pipe blocks until a reader comes.
+            var open = Task.Run(() =>
+            {
+                using var log = new Log(path, writeToConsole: false);
+                log.Info("still heard");
+            });
+            Assert.True(await Task.WhenAny(open, Task.Delay(OffThread.Patience)) == open, "the log blocks on the named pipe");
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+        }
+        Assert.Contains("is not a regular file", console.ToString());
         Assert.Contains("INFO still heard", console.ToString());
     }
 

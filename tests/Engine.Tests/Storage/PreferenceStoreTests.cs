@@ -125,6 +125,17 @@ public sealed partial class PreferenceStoreTests : IDisposable
         Assert.False((await load).HasKey("Coins"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("named pipe", StringComparison.Ordinal));
         Assert.False(File.Exists(StorePath));
+
+        // A named pipe in the temporary file's place: opened for writing it would block until a reader comes.
+        using (var mkfifo = Process.Start("mkfifo", [StorePath + ".tmp"]))
+        {
+            mkfifo.WaitForExit();
+        }
+        var store = await load;
+        store.SetInt("Coins", 5);
+        var save = Task.Run(store.Save);
+        Assert.True(await Task.WhenAny(save, Task.Delay(OffThread.Patience)) == save, "the save blocks on the named pipe");
+        Assert.Equal(5, new PreferenceStore(StorePath, log).GetInt("Coins"));
     }
 
     /// <summary>Texts over the bound are refused one by one; a store that would outgrow the file bound is not saved, the old file stays.</summary>
