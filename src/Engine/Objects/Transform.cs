@@ -210,7 +210,8 @@ public class Transform : Component
 
     /// <summary>
     /// Moves this object under <paramref name="newParent"/> (null: to the scene's roots) as its last child.
-    /// With <paramref name="worldPositionStays"/> the world placement is kept, otherwise the local one.
+    /// With <paramref name="worldPositionStays"/> the world placement is kept, otherwise the local one. A move
+    /// between a template and the scene is refused with a log line (templates are only ever copied).
     /// </summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
@@ -221,6 +222,11 @@ public class Transform : Component
         if (GameObject.BeingDestroyed || newParent?.GameObject.BeingDestroyed == true)
         {
             GameObject.Engine.Log.Error($"Cannot move '{Name}' to '{newParent?.Name ?? "the scene root"}' while {(GameObject.BeingDestroyed ? "it" : "its new parent")} is being destroyed.");
+            return;
+        }
+        if (IsTemplateBoundary(GameObject.State, newParent?.GameObject.State ?? ObjectState.Live))
+        {
+            GameObject.Engine.Log.Error($"Cannot move '{Name}' to '{newParent?.Name ?? "the scene root"}': a template and the scene do not share objects (copy it with Instantiate).");
             return;
         }
         if (newParent is not null && newParent.IsChildOf(this))
@@ -266,6 +272,9 @@ public class Transform : Component
         OnParentChanged();
         GameObject.Engine.Lifecycle.RefreshTree(GameObject);
     }
+
+    private static bool IsTemplateBoundary(ObjectState from, ObjectState to) =>
+        from != to && from is ObjectState.Live or ObjectState.Template && to is ObjectState.Live or ObjectState.Template;
 
     /// <summary>Called after the parent changed; rectangle transforms recompute their layout here.</summary>
     protected virtual void OnParentChanged()

@@ -320,6 +320,28 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, recorder.Events.Count(e => e == "part:Start(0)"));
     }
 
+    [Fact]
+    public void MovesBetweenATemplateAndTheSceneAreRefused()
+    {
+        var template = host.Engine.Documents.LoadTemplate("Test/Holder", WriteTemplate("name: Holder\nchildren:\n  - name: Inside\n"))!;
+        var inside = template.Transform.Find("Inside")!;
+        var live = new GameObject("Live");
+        live.AddProbe("live");
+        host.Step();
+        recorder.Clear();
+
+        live.Transform.SetParent(template.Transform);
+        inside.SetParent(live.Transform);
+        inside.SetParent(null);
+        host.Step();
+
+        Assert.Null(live.Transform.Parent);
+        Assert.Same(template.Transform, inside.Parent);
+        Assert.Equal(["live:Update", "live:LateUpdate"], recorder.Events);
+        Assert.Equal(3, host.Log.Count(e => e.Message.Contains("a template and the scene do not share objects", StringComparison.Ordinal)));
+        Assert.Equal(["Inside"], EngineObject.Instantiate(template).Transform.Children.Select(c => c.Name));
+    }
+
     private string WriteTemplate(string text)
     {
         var file = Path.Combine(host.DataDirectory, "Holder.yaml");
