@@ -1,7 +1,7 @@
 namespace DogDash.Game.Bridge;
 
-// The native advertisement records the host sends as JSON; the keys are the field names. Absent keys
-// leave a field empty or zero.
+// The native advertisement records the host sends as JSON; the keys are the field names. Absent keys,
+// and keys whose value is null, leave a field empty or zero.
 
 public sealed class OrbNaviteAdData
 {
@@ -70,14 +70,36 @@ public static class NativeAdDataReader
             }
             data.adList ??= [];
             data.adList.RemoveAll(item => item is null);
+            data.adList.ForEach(EmptyForNull);
             data.config ??= new OrbADConfig();
             data.icon ??= new OrbIconAd();
+            data.icon.horizontal ??= "";
+            data.icon.vertical ??= "";
             return data;
         }
         catch (System.Text.Json.JsonException e)
         {
             error = e.Message;
             return null;
+        }
+    }
+
+    /// <summary>Texts and lists the JSON gave as null read as empty, as absent keys do; null entries of a list as "".</summary>
+    private static void EmptyForNull(OrbNaviteAdItem item)
+    {
+        item.adId ??= "";
+        item.title ??= "";
+        item.desc ??= "";
+        item.source ??= "";
+        item.icon ??= "";
+        item.logoUrl ??= "";
+        item.clickBtnTxt ??= "";
+        foreach (var list in new[] { item.imgUrlList ??= [], item.videoUrlList ??= [], item.videoRatio ??= [] })
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                list[i] ??= "";
+            }
         }
     }
 }

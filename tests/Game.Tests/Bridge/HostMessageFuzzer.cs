@@ -21,7 +21,7 @@ public sealed class HostMessageFuzzer(Random random, byte[] picture)
     private static readonly string[] ChannelKeys =
         ["channelName", "mail", "moreGames", "ysclBtn", "showMail", "showAdIcon", "showExit", "showLogout", "platform", "showSideCard", "safeSize", "entrance", "SCIauthor", "SCInumber", "AGE"];
 
-    private static readonly string[] AdKeys = ["code", "adList", "adId", "title", "desc", "source", "clickBtnTxt", "creativeType", "icon", "type", "horizontal", "horizontal_num"];
+    private static readonly string[] AdKeys = ["code", "adList", "adId", "title", "desc", "source", "clickBtnTxt", "creativeType", "icon", "imgUrlList", "videoUrlList", "config", "type", "horizontal", "horizontal_num"];
 
     /// <summary>The next message: a callback and its text.</summary>
     public (string Method, string Argument) Next()

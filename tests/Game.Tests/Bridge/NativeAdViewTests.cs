@@ -99,9 +99,13 @@ public sealed class NativeAdViewTests : IDisposable
         SendFull(Data(5, [], code: 500));
         SendFull("""{"code": 200, "adList": []}""");
         SendFull("{not json");
+        SendFull("""{"code": 200, "adList": [{"adId": "n", "creativeType": 8, "imgUrlList": null}]}""");
+        SendIcon("""{"code": 200, "adList": [{"adId": "n", "creativeType": 3, "imgUrlList": null}], "icon": {"horizontal": null}}""");
         Assert.False(Full.NativeAd!.ActiveSelf);
-        Assert.Equal(0, game.CommandCount("reportAdShow"));
+        Assert.False(Icon.Icon_NativeAd!.ActiveSelf || Icon.Icon_miniAD!.ActiveSelf);
+        Assert.Equal(0, game.CommandCount("reportAdShow") + game.CommandCount("icon_reportAdShow"));
         Assert.True(game.Headless.LogContains("原生加载失败"));
+        Assert.DoesNotContain(game.Engine.Log.Entries, e => e.Message.Contains("Exception in", StringComparison.Ordinal));
     }
 
     [Fact]
