@@ -190,6 +190,7 @@ public sealed class ShopTests
         using var f = new RewardScreenFixture();
         var shop = f.Open<UnlockSkinShopPanel>();
         Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("MurkleItemSkin0"));
+        Assert.True(Shown(shop.skinItems[0].unlockedBtn) && !Shown(shop.skinItems[0].unlockBtn), "the skin in use offers its video");
         var levels = BrawnManager.Instance.Levels;
 
         // The player's way: the skin's watch button, then the unlock panel's own button and its one video.
