@@ -198,6 +198,7 @@ public sealed class ShopTests
         f.Game.Headless.Step(2);
         Assert.Equal(4, shop.tempId);
         var unlock = UIManager.Instance.GetPanel<UnlockPanel>()!;
+        Assert.Equal("Watch a short video to get the skin and open the next level.", unlock.hint.GetComponent<Text>()!.Value);
         f.Game.Headless.StepSeconds(0.6f);
         f.Game.Click(unlock.unLockBtn);
         f.Game.Host.FailVideo();
