@@ -299,14 +299,20 @@ public sealed class DocumentLoader
             if (type.IsPrimitive || type == typeof(decimal))
             {
                 var text = Scalar(node, place);
+                object number;
                 try
                 {
-                    return System.Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
+                    number = System.Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
                 }
                 catch (Exception e) when (e is FormatException or OverflowException)
                 {
                     throw new ContentException(place, $"'{text}' is not a {type.Name}");
                 }
+                if ((number is float f && !float.IsFinite(f)) || (number is double d && !double.IsFinite(d)))
+                {
+                    throw new ContentException(place, $"'{text}' is not a finite number");
+                }
+                return number;
             }
             if (type == typeof(Vector2))
             {
@@ -444,6 +450,10 @@ public sealed class DocumentLoader
                 if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]))
                 {
                     throw new ContentException(place, $"'{text}' is not a number");
+                }
+                if (!float.IsFinite(values[i]))
+                {
+                    throw new ContentException(place, $"'{text}' is not a finite number");
                 }
             }
             return values;

@@ -32,6 +32,8 @@ public abstract class Tween
     private Action? onKill;
     private float delayElapsed;
     private float position;
+    /// <summary>Whole loops (an even number) an endless tween took off its position, so the position stays small and precise for hours.</summary>
+    private int wrappedLoops;
     private bool completeFired;
 
     protected Tween(float duration, EngineObject? target, Ease defaultEase)
@@ -195,7 +197,19 @@ public abstract class Tween
             delta = delayElapsed - Delay;
         }
         EnsureStarted();
+        WrapEndlessLoops();
         GoTo(position + delta);
+    }
+
+    private void WrapEndlessLoops()
+    {
+        if (Loops >= 0 || Duration <= 0f || position < 2f * Duration)
+        {
+            return;
+        }
+        var pairs = (int)(position / (2f * Duration));
+        position -= pairs * 2f * Duration;
+        wrappedLoops += 2 * pairs;
     }
 
     /// <summary>A sequence's step: the nested tween at <paramref name="time"/> seconds into its own timeline.</summary>
@@ -277,8 +291,9 @@ public abstract class Tween
         }
         else
         {
-            loop = (int)MathF.Floor(position / Duration);
-            progress = (position - loop * Duration) / Duration;
+            var inPosition = (int)MathF.Floor(position / Duration);
+            progress = (position - inPosition * Duration) / Duration;
+            loop = wrappedLoops + inPosition;
         }
         if (LoopType == LoopType.Yoyo && loop % 2 == 1)
         {

@@ -1,5 +1,6 @@
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
+using DogDash.Game.Localisation;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Menus;
@@ -12,9 +13,11 @@ public sealed class UnlockPanel : BasePanel
     public Button unLockBtn = null!;
     public Button closeBtn = null!;
 
-    /// <summary>Run once the video has opened the next level: what the caller that showed this panel adds to it.</summary>
-    [Engine.Content.NotSerialized]
-    public Action? onUnlocked;
+    /// <summary>The line that says what the video gives.</summary>
+    public LanguageTextComponent hint = null!;
+
+    /// <summary>Run once the video has opened the next level (see <see cref="OfferSkin"/>).</summary>
+    private Action? onUnlocked;
 
     public override void Init()
     {
@@ -36,6 +39,18 @@ public sealed class UnlockPanel : BasePanel
     {
         base.HidePanel(cellBack);
         AdShow.AdHome();
+    }
+
+    /// <summary>
+    /// Shown by the video-skin shop: the hint names the skin too, and <paramref name="skinUnlocked"/> gives it
+    /// once the video has opened the next level.
+    /// </summary>
+    public void OfferSkin(Action skinUnlocked)
+    {
+        hint.ChineseText = "观看一段短视频，即可获得皮肤并解锁下一关。";
+        hint.EnglishText = "Watch a short video to get the skin and open the next level.";
+        hint.ChangLanguage(LanguageManager.mLanguage);
+        onUnlocked = skinUnlocked;
     }
 
     /// <summary>Watched: one more level open (saved), the level panel's buttons refreshed, this panel closed, the host's congratulation, then <see cref="onUnlocked"/>.</summary>

@@ -123,6 +123,8 @@ public sealed class DocumentLoaderTests : IDisposable
         { "name: A\ncomponents:\n  - type: Settings\n    count: many\n", "root.components[0] (Settings).count: 'many' is not a Int32" },
         { "name: A\ncomponents:\n  - type: Settings\n    mode: Sideways\n", "'Sideways' is not one of Slow, Fast" },
         { "name: A\ncomponents:\n  - type: Settings\n    offset: [1]\n", "root.components[0] (Settings).offset: expected 2 numbers" },
+        { "name: A\ncomponents:\n  - type: Settings\n    speed: NaN\n", "root.components[0] (Settings).speed: 'NaN' is not a finite number" },
+        { "name: A\nposition: [0, 1e39, 0]\n", "root.position: '1e39' is not a finite number" },
         { "name: A\ncolour: red\n", "root: unknown key 'colour'" },
         { "name: A\nchildren:\n  - template: UI/Loop\n", "the template includes itself" },
         { "name: [unclosed\n", "column" },

@@ -79,6 +79,23 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void AnEndlessTweenKeepsItsPaceAfterHoursOfFrames()
+    {
+        using var host = HeadlessHost.Create();
+        var value = 0f;
+        Tweens.To(() => value, v => value = v, 10f, 10f).SetEase(Ease.Linear).SetLoops(-1);
+
+        // Three hours and five seconds: five seconds into a loop of ten.
+        for (var i = 0; i < (3 * 60 * 60 + 5) * 60; i++)
+        {
+            host.Engine.Tick(1f / 60f);
+        }
+
+        // Summed in one single-precision total it would read about 4.06 (half a minute behind).
+        Assert.InRange(value, 4.9f, 5.1f);
+    }
+
+    [Fact]
     public void SequencesPlaceTweensAndCallbacksOnOneTimeline()
     {
         using var host = HeadlessHost.Create();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DogDash.Engine.Graphics;
 using DogDash.Engine.UI;
+using DogDash.Game.Gameplay;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 
@@ -60,10 +61,10 @@ public sealed class ScreenShapeTests
     /// <summary>
     /// In a tall 9:16 window the landscape design takes only the width; dialogs (sliced panels of at least
     /// 600 x 400 units centred on a parent that covers the screen), in every template and scene, and the home
-    /// screen's buttons grow into it.
+    /// screen's and the dog page's buttons grow into it.
     /// </summary>
     [Fact]
-    public void InATallWindowDialogsSpanMostOfTheWidthAndTheHomeButtonsGrow()
+    public void InATallWindowDialogsSpanMostOfTheWidthAndTheHomeAndDogButtonsGrow()
     {
         const int width = 720, height = 1280;
         var faults = new List<string>();
@@ -82,16 +83,20 @@ public sealed class ScreenShapeTests
                     faults.Add($"{what}: '{dialog}' is {dialog.Rect.Width:0} px wide");
                 }
             }
-            if (what == "UI/MainPanel")
+            (RectTransform Rect, float Least)[] grown = what switch
             {
-                var home = UIManager.Instance.GetPanel<MainPanel>()!;
-                foreach (var (button, least) in new[] { (home.playOneBtn, width * 0.45f), (home.signBtn, width * 0.1f), (home.packBtn, width * 0.1f) })
+                "UI/MainPanel" when UIManager.Instance.GetPanel<MainPanel>() is { } home =>
+                    [(home.playOneBtn.RectTransform, 0.45f), (home.signBtn.RectTransform, 0.1f), (home.packBtn.RectTransform, 0.1f)],
+                "UI/SelectDogPanel" when UIManager.Instance.GetPanel<SelectDogPanel>() is { } dogs =>
+                    [((RectTransform)dogs.dogs[0].Transform, 0.25f), (dogs.startBtn.RectTransform, 0.28f)],
+                _ => [],
+            };
+            foreach (var (rect, least) in grown)
+            {
+                var screen = ScreenInspection.ScreenRect(rect);
+                if (screen.Width < width * least)
                 {
-                    var rect = ScreenInspection.ScreenRect(button.RectTransform);
-                    if (rect.Width < least)
-                    {
-                        faults.Add($"{what}: '{button.Name}' is {rect.Width:0} px wide");
-                    }
+                    faults.Add($"{what}: '{rect.GameObject.Name}' is {screen.Width:0} px wide");
                 }
             }
         }

@@ -190,6 +190,7 @@ public sealed class ShopTests
         using var f = new RewardScreenFixture();
         var shop = f.Open<UnlockSkinShopPanel>();
         Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("MurkleItemSkin0"));
+        Assert.True(Shown(shop.skinItems[0].unlockedBtn) && !Shown(shop.skinItems[0].unlockBtn), "the skin in use offers its video");
         var levels = BrawnManager.Instance.Levels;
 
         // The player's way: the skin's watch button, then the unlock panel's own button and its one video.
@@ -197,6 +198,7 @@ public sealed class ShopTests
         f.Game.Headless.Step(2);
         Assert.Equal(4, shop.tempId);
         var unlock = UIManager.Instance.GetPanel<UnlockPanel>()!;
+        Assert.Equal("Watch a short video to get the skin and open the next level.", unlock.hint.GetComponent<Text>()!.Value);
         f.Game.Headless.StepSeconds(0.6f);
         f.Game.Click(unlock.unLockBtn);
         f.Game.Host.FailVideo();

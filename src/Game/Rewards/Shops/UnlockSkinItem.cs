@@ -5,8 +5,9 @@ using DogDash.Game.Shell;
 namespace DogDash.Game.Rewards.Shops;
 
 /// <summary>
-/// A skin unlocked by a video: locked it shows its unlock button, owned its unlocked mark; in use or any
-/// other state changes nothing on screen. Its unlock button asks the video-skin shop it sits in.
+/// A skin unlocked by a video: locked it shows its unlock button, owned or in use its unlocked mark (a skin
+/// in use never offers a video for itself); any other state changes nothing on screen. Its unlock button asks
+/// the video-skin shop it sits in.
 /// </summary>
 public sealed class UnlockSkinItem : Component, IShopEntry
 {
@@ -20,12 +21,12 @@ public sealed class UnlockSkinItem : Component, IShopEntry
     public void UpdateState(int state)
     {
         this.state = state;
-        if (state is not (ItemState.Locked or ItemState.Owned))
+        if (state is not (ItemState.Locked or ItemState.Owned or ItemState.InUse))
         {
             return;
         }
         unlockBtn.GameObject.SetActive(state == ItemState.Locked);
-        unlockedBtn.GameObject.SetActive(state == ItemState.Owned);
+        unlockedBtn.GameObject.SetActive(state != ItemState.Locked);
     }
 
     protected override void Start()

@@ -37,7 +37,7 @@ public sealed class UnlockSkinShopPanel : ShopPanelBase
         UIManager.Instance.ShowPanel<UnlockPanel>();
         if (UIManager.Instance.GetPanel<UnlockPanel>() is { } unlock)
         {
-            unlock.onUnlocked = OwnWaitingSkin;
+            unlock.OfferSkin(OwnWaitingSkin);
         }
     }
 
