@@ -74,6 +74,25 @@ public sealed class NativeAdLookTests : IDisposable
         AssertClear(view.Icon_NativeAd, [view.Icon_AdTitle!, view.Icon_AdSourceText!], [], "/Pictures/", "/Download");
     }
 
+    [Fact]
+    public void WithoutPicturesTheIconCardLeavesNoEmptyBandBesideTheTextsAndKeepsItsMargin()
+    {
+        var view = game.Component<ADCanvasIconInfo>();
+        var cards = new List<(float Width, float RightMargin, float TextsIndent)>();
+        foreach (var creativeType in new[] { 3, 5, 7 })
+        {
+            game.Host.Push("callIconNaviteData", Data(creativeType, "Dog Park", new JsonObject { ["type"] = 1, ["horizontal"] = "right", ["horizontal_num"] = 40 }));
+            game.Headless.Step();
+            var card = ScreenInspection.ScreenRect((RectTransform)view.Icon_NativeAd!.Transform);
+            var texts = ScreenInspection.ScreenRect((RectTransform)view.Icon_AdTextGroup!.Transform);
+            cards.Add((card.Width, game.Engine.Screen.Width - card.XMax, (texts.X - card.X) / card.Width));
+        }
+        Assert.True(cards[1].Width < cards[0].Width * 0.7f, string.Join(", ", cards));
+        Assert.True(cards[1].TextsIndent < 0.1f, $"the texts begin {cards[1].TextsIndent:P0} into the card");
+        Assert.Equal(cards[0], cards[2]);
+        Assert.Equal(cards[0].RightMargin, cards[1].RightMargin, 0.5f);
+    }
+
     private string Data(int creativeType, string title, JsonObject icon) => new JsonObject
     {
         ["code"] = 200,

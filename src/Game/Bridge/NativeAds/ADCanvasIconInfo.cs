@@ -35,6 +35,11 @@ public sealed class ADCanvasIconInfo : NativeAdView<ADCanvasIconInfo>, IIconNati
     public Text? Icon_AdSourceText;
     public Text? Icon_AdTitle;
 
+    /// <summary>Width of the card's band of pictures, left out (the texts moving into its place) for the texts-only layout.</summary>
+    public float pictureBandWidth = 250f;
+
+    private bool cardNarrowed;
+
     GameObject? IIconNativeAdView.Icon_NativeGroup => Icon_NativeGroup;
 
     protected override AdReports Reports => IconReports;
@@ -53,6 +58,8 @@ public sealed class ADCanvasIconInfo : NativeAdView<ADCanvasIconInfo>, IIconNati
         }
         SetText(Icon_AdSourceText, item.source);
         SetText(Icon_AdTitle, item.title);
+        // The card takes its width before it is placed, so the host's margins hold for the width it shows.
+        FitCard(data.icon.type != FloatingPicture && CreativeLayouts.Of(item.creativeType) == CreativeLayout.TextsOnly);
         Place(Icon_NativeAd, data.icon);
         Place(Icon_miniAD, data.icon);
         if (data.icon.type == FloatingPicture)
@@ -113,6 +120,19 @@ public sealed class ADCanvasIconInfo : NativeAdView<ADCanvasIconInfo>, IIconNati
         rect.AnchorMin = new Vector2(anchorX, anchorY);
         rect.AnchorMax = new Vector2(anchorX, anchorY);
         rect.AnchoredPosition = new Vector2(Clamp(x, screen.X - half.X), Clamp(y, screen.Y - half.Y));
+    }
+
+    /// <summary>The card at the layout's width with its band of pictures, or narrower by <see cref="pictureBandWidth"/> without it.</summary>
+    private void FitCard(bool textsOnly)
+    {
+        if (textsOnly == cardNarrowed || Icon_NativeAd?.Transform is not RectTransform card || Icon_AdTextGroup?.Transform is not RectTransform texts)
+        {
+            return;
+        }
+        var shift = new Vector2(textsOnly ? -pictureBandWidth : pictureBandWidth, 0f);
+        card.SizeDelta += shift;
+        texts.AnchoredPosition += shift;
+        cardNarrowed = textsOnly;
     }
 
     private static float Clamp(float position, float limit) => position > 0f
