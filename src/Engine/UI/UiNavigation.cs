@@ -222,8 +222,8 @@ public sealed class UiNavigation
         }
     }
 
-    /// <summary>Active, interactable, and the topmost element at its centre is the control or inside it.</summary>
-    private bool IsReachable(Selectable selectable)
+    /// <summary>Active, interactable, and the topmost element at its centre is the control or inside it: a finger could press it.</summary>
+    public bool IsReachable(Selectable selectable)
     {
         if (!selectable.IsAlive || !selectable.IsActiveAndEnabled || !selectable.IsInteractable() || selectable.Transform is not RectTransform)
         {

@@ -106,7 +106,8 @@ public sealed class UIManager
             var child = canvasTrans.GetChild(i).GameObject;
             if (child.ActiveInHierarchy && child.GetComponent<BasePanel>() is { backButton: { IsActiveAndEnabled: true } back })
             {
-                if (back.IsInteractable())
+                // Only as a finger could: not while something above the panels (the full advertisement) covers it.
+                if (UiSystem.Of(canvasTrans.Engine).Navigation.IsReachable(back))
                 {
                     back.OnSubmit();
                 }

@@ -1,19 +1,22 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using DogDash.Engine.InputSystem;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge.NativeAds;
+using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 using DogDash.Game.Tests.Look;
 
 namespace DogDash.Game.Tests.Bridge;
 
 /// <summary>
-/// The icon advertisement wherever the host's anchor words put it in the top-right corner, where the panels
-/// keep their close buttons: on the home screen a tap on it reaches it, and every panel opened over it keeps
-/// its close button the topmost thing under a finger, at every window shape.
+/// The advertisement views and the panels: the icon advertisement wherever the host's anchor words put it in
+/// the top-right corner, where the panels keep their close buttons (on the home screen a tap on it reaches it,
+/// and every panel opened over it keeps its close button the topmost thing under a finger, at every window
+/// shape); and the full advertisement over an open panel, which the back key does not reach through it.
 /// </summary>
-public sealed class IconAdOverPanelsTests
+public sealed class AdViewsOverPanelsTests
 {
     /// <summary>The desktop host's sample placements (the floating picture and the card) and both hard in the corner.</summary>
     private static readonly (int Type, int Vertical)[] Placements = [(2, 180), (1, 160), (2, 0), (1, 0)];
@@ -58,6 +61,29 @@ public sealed class IconAdOverPanelsTests
             faults.AddRange(Covered(game, back.Transform, $"{panel}'s close button under icon type {type}, {vertical} from the top"));
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void TheBackKeyDoesNotCloseAPanelUnderTheFullAdvertisement()
+    {
+        using var game = GameFixture.AtHome();
+        game.Headless.Step(60);
+        UIManager.Instance.ShowPanel<SettingPanel>();
+        game.Headless.Step(60);
+        game.Host.Push("callNaviteData", """{"code": 200, "adList": [{"adId": "full", "title": "Dog Park", "creativeType": 5}]}""");
+        game.Headless.Step();
+        var ad = game.Component<ADCanvasInfo>();
+        Assert.True(ad.NativeAd!.ActiveSelf);
+
+        game.Headless.PressKey(KeyCode.Escape);
+        game.Headless.Step(60);
+        Assert.NotNull(game.Live<SettingPanel>());
+        Assert.True(ad.NativeAd.ActiveSelf);
+
+        game.Click(ad.AdCloseBtn!.GetComponent<Button>()!);
+        game.Headless.PressKey(KeyCode.Escape);
+        game.Headless.Step(60);
+        Assert.Null(game.Live<SettingPanel>());
     }
 
     private static void ShowIcon(GameFixture game, int type, int vertical)
