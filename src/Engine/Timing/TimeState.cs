@@ -1,3 +1,6 @@
+using System.Globalization;
+using DogDash.Engine.Maths;
+
 namespace DogDash.Engine.Timing;
 
 /// <summary>
@@ -7,22 +10,39 @@ namespace DogDash.Engine.Timing;
 /// </summary>
 public sealed class TimeState
 {
+    /// <summary>The shortest fixed step: a shorter one would run so many steps a frame that the frame never ends.</summary>
+    public const float MinimumFixedDeltaTime = 0.0001f;
+
     private float timeScale = 1f;
     private float pendingTimeScale = 1f;
+    private float fixedDeltaTime = 0.02f;
+    private float maximumDeltaTime = 1f / 3f;
 
-    /// <summary>Game-time scale; a change takes effect from the next frame.</summary>
+    /// <summary>Game-time scale; a change takes effect from the next frame. Below 0 reads as 0; not a number is refused.</summary>
     public float TimeScale
     {
         get => pendingTimeScale;
-        set => pendingTimeScale = Math.Max(0f, value);
+        set => pendingTimeScale = Math.Max(0f, FiniteNumber.Require(value, nameof(TimeScale)));
     }
 
     /// <summary>The scale the current frame runs with.</summary>
     public float FrameTimeScale => timeScale;
 
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Game seconds of one fixed step; at least <see cref="MinimumFixedDeltaTime"/>, a shorter or non-finite one is refused.</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set => fixedDeltaTime = AtLeast(value, MinimumFixedDeltaTime, nameof(FixedDeltaTime));
+    }
 
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>The most game seconds one frame advances; above 0, a smaller or non-finite one is refused.</summary>
+    public float MaximumDeltaTime
+    {
+        get => maximumDeltaTime;
+        set => maximumDeltaTime = FiniteNumber.Require(value, nameof(MaximumDeltaTime)) > 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(MaximumDeltaTime), value, "MaximumDeltaTime must be above 0");
+    }
 
     /// <summary>Game time at the start of the current frame (or of the current fixed step, inside one).</summary>
     public double GameTime => InFixedStep ? FixedTime : FrameTime;
@@ -65,4 +85,9 @@ public sealed class TimeState
     }
 
     internal void AdvanceFixedStep() => FixedTime += FixedDeltaTime;
+
+    private static float AtLeast(float value, float minimum, string name) =>
+        FiniteNumber.Require(value, name) >= minimum
+            ? value
+            : throw new ArgumentOutOfRangeException(name, value, string.Create(CultureInfo.InvariantCulture, $"{name} must be at least {minimum}"));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DogDash.Engine.Content;
+using DogDash.Engine.Maths;
 
 namespace DogDash.Engine.UI;
 
@@ -15,7 +16,8 @@ public enum SliderDirection
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> shown by a fill: the fill's anchors
 /// (0,0)–(n,1) for left to right (and likewise for the other directions), or, when the fill is a filled image,
 /// its fill amount n, with n the normalised value. Pressing or dragging sets the value from the pointer.
-/// <see cref="OnValueChanged"/> fires only on an actual change, from code too.
+/// <see cref="OnValueChanged"/> fires only on an actual change, from code too. Bounds and values that are not
+/// finite numbers are refused (<see cref="ArgumentOutOfRangeException"/>), the slider keeping what it had.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
@@ -30,7 +32,7 @@ public sealed class Slider : Selectable, IDragHandler
         get => minValue;
         set
         {
-            minValue = value;
+            minValue = FiniteNumber.Require(value, nameof(MinValue));
             Reapply();
         }
     }
@@ -40,7 +42,7 @@ public sealed class Slider : Selectable, IDragHandler
         get => maxValue;
         set
         {
-            maxValue = value;
+            maxValue = FiniteNumber.Require(value, nameof(MaxValue));
             Reapply();
         }
     }
@@ -116,6 +118,7 @@ public sealed class Slider : Selectable, IDragHandler
 
     private void Set(float newValue, bool notify)
     {
+        FiniteNumber.Require(newValue, nameof(Value));
         var (low, high) = MinValue <= MaxValue ? (MinValue, MaxValue) : (MaxValue, MinValue);
         newValue = Math.Clamp(newValue, low, high);
         if (WholeNumbers)

@@ -90,6 +90,53 @@ public sealed class TimeTests : IDisposable
         Assert.Equal(0.05f, host.Engine.Time.DeltaTime, 5);
     }
 
+    [Theory]
+    [InlineData(nameof(TimeState.FixedDeltaTime), 0f)]
+    [InlineData(nameof(TimeState.FixedDeltaTime), -0.02f)]
+    [InlineData(nameof(TimeState.FixedDeltaTime), 1e-9f)]
+    [InlineData(nameof(TimeState.FixedDeltaTime), float.NaN)]
+    [InlineData(nameof(TimeState.MaximumDeltaTime), 0f)]
+    [InlineData(nameof(TimeState.MaximumDeltaTime), float.PositiveInfinity)]
+    [InlineData(nameof(TimeState.TimeScale), float.NaN)]
+    [InlineData(nameof(TimeState.TimeScale), float.PositiveInfinity)]
+    public void AClockSettingThatWouldHangOrPoisonTheFramesIsRefusedAndTheFramesRunOn(string setting, float value)
+    {
+        var setter = new GameObject("Setter").AddComponent<ClockSetter>();
+        setter.Setting = setting;
+        setter.Value = value;
+        var counter = new GameObject("Counter").AddComponent<FixedCounter>();
+
+        host.Step(10, 0.02f);
+
+        Assert.True(host.LogContains($"ArgumentOutOfRangeException in ClockSetter.Update on 'Setter': {setting} must be"));
+        Assert.Equal((0.02f, 1f / 3f, 1f), (host.Engine.Time.FixedDeltaTime, host.Engine.Time.MaximumDeltaTime, host.Engine.Time.TimeScale));
+        Assert.Equal(0.2, host.Engine.Time.GameTime, 4);
+        Assert.InRange(counter.Steps, 9, 10);
+    }
+
+    private sealed class ClockSetter : Component
+    {
+        public string Setting = "";
+        public float Value;
+
+        protected override void Update()
+        {
+            var time = Engine.Time;
+            switch (Setting)
+            {
+                case nameof(TimeState.FixedDeltaTime):
+                    time.FixedDeltaTime = Value;
+                    break;
+                case nameof(TimeState.MaximumDeltaTime):
+                    time.MaximumDeltaTime = Value;
+                    break;
+                default:
+                    time.TimeScale = Value;
+                    break;
+            }
+        }
+    }
+
     private sealed class FixedCounter : Component
     {
         public int Steps;

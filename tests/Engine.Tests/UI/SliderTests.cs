@@ -42,6 +42,31 @@ public sealed class SliderTests
         Assert.Equal(slider.NormalizedValue, fill.AnchorMax.X, 5);
     }
 
+    [Theory]
+    [InlineData("min", float.NaN)]
+    [InlineData("max", float.PositiveInfinity)]
+    [InlineData("value", float.NaN)]
+    [InlineData("value", float.NegativeInfinity)]
+    public void ANonFiniteBoundOrValueIsRefusedAndTheSliderKeepsWhatItHad(string change, float setting)
+    {
+        using var ui = new UiFixture();
+        var slider = UiFixture.AddRect(ui.Canvas.Transform, "Volume", Vector2.Zero, new Vector2(400f, 40f)).GameObject.AddComponent<Slider>();
+        slider.Value = 0.7f;
+        var heard = new List<float>();
+        slider.OnValueChanged.AddListener(heard.Add);
+
+        Action set = change switch
+        {
+            "min" => () => slider.MinValue = setting,
+            "max" => () => slider.MaxValue = setting,
+            _ => () => slider.Value = setting,
+        };
+
+        Assert.Throws<ArgumentOutOfRangeException>(set);
+        Assert.Equal((0f, 1f, 0.7f), (slider.MinValue, slider.MaxValue, slider.Value));
+        Assert.Empty(heard);
+    }
+
     [Fact]
     public void ASliderReadFromADocumentKeepsItsValueWhateverTheOrderOfItsMembers()
     {
