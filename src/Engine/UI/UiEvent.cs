@@ -1,8 +1,12 @@
+using System.Runtime.ExceptionServices;
+
 namespace DogDash.Engine.UI;
 
 /// <summary>
 /// Listeners of a control's event. Calls go to a copy of the list taken when it last changed, so a listener
-/// may add or remove listeners without disturbing the call in progress.
+/// may add or remove listeners without disturbing the call in progress. A throwing listener does not keep the
+/// later ones from their call: every listener runs, then the fault is thrown on to the caller (the engine's
+/// guard around the control logs it), several faults as one <see cref="AggregateException"/>.
 /// </summary>
 public abstract class ListenerList<TListener> where TListener : Delegate
 {
@@ -26,7 +30,32 @@ public abstract class ListenerList<TListener> where TListener : Delegate
         changed = true;
     }
 
-    protected TListener[] Snapshot()
+    /// <summary>Calls every listener with <paramref name="call"/>, then throws what they threw, if anything.</summary>
+    protected void InvokeEach<TArgument>(TArgument argument, Action<TListener, TArgument> call)
+    {
+        List<Exception>? faults = null;
+        foreach (var listener in Snapshot())
+        {
+            try
+            {
+                call(listener, argument);
+            }
+            catch (Exception e)
+            {
+                (faults ??= []).Add(e);
+            }
+        }
+        if (faults is [var only])
+        {
+            ExceptionDispatchInfo.Throw(only);
+        }
+        if (faults is not null)
+        {
+            throw new AggregateException("several listeners of one event failed", faults);
+        }
+    }
+
+    private TListener[] Snapshot()
     {
         if (changed)
         {
@@ -39,22 +68,10 @@ public abstract class ListenerList<TListener> where TListener : Delegate
 
 public sealed class UiEvent : ListenerList<Action>
 {
-    public void Invoke()
-    {
-        foreach (var listener in Snapshot())
-        {
-            listener();
-        }
-    }
+    public void Invoke() => InvokeEach(0, static (listener, _) => listener());
 }
 
 public sealed class UiEvent<T> : ListenerList<Action<T>>
 {
-    public void Invoke(T value)
-    {
-        foreach (var listener in Snapshot())
-        {
-            listener(value);
-        }
-    }
+    public void Invoke(T value) => InvokeEach(value, static (listener, argument) => listener(argument));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Maths;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
@@ -228,6 +229,35 @@ public sealed class PointerEventTests
 
         Assert.Equal(["once", "always", "always", "added"], calls);
         Assert.True(ui.Host.LogContains("ThrowingHandler.IPointerDownHandler on "));
+    }
+
+    [Theory]
+    [InlineData(1, "click broken 1")]
+    [InlineData(2, "several listeners of one event failed")]
+    public void AThrowingListenerIsLoggedOnce_TheLaterListenersOfTheEventStillRun(int throwing, string logged)
+    {
+        using var ui = new UiFixture();
+        var button = UiFixture.AddButton(ui.Canvas.Transform, "Button", Vector2.Zero, new Vector2(200f, 100f));
+        var calls = new List<string>();
+        for (var i = 1; i <= 3; i++)
+        {
+            var n = i;
+            button.OnClick.AddListener(() =>
+            {
+                calls.Add($"listener {n}");
+                if (n <= throwing)
+                {
+                    throw new InvalidOperationException($"click broken {n}");
+                }
+            });
+        }
+
+        ui.Host.Tap(new Vector2(960f, 540f));
+
+        Assert.Equal(["listener 1", "listener 2", "listener 3"], calls);
+        Assert.Single(ui.Host.Log, e => e.Level == LogLevel.Error && e.Message.Contains(logged, StringComparison.Ordinal));
+        Assert.True(ui.Host.LogContains("click broken 1"));
+        Assert.Equal(throwing == 2, ui.Host.LogContains("click broken 2"));
     }
 
     private sealed class RecordingHandler : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
