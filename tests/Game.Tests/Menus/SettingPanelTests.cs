@@ -26,6 +26,7 @@ public sealed class SettingPanelTests
     [InlineData("zh-CN", """{"channelName": "vivo", "showMail": true, "mail": "help@dog.example"}""", "客服邮箱:help@dog.example", true, false, true)]
     [InlineData("en-US", """{"channelName": "oppo", "showMail": false, "showLogout": true}""", null, false, true, false)]
     [InlineData("en-US", """{"channelName": "oppo_o_rpk"}""", null, false, false, false)]
+    [InlineData("zh-CN", """{"channelName": "vivo", "showMail": true, "mail": "customer-support-for-all-our-games@a-very-long-domain-name.example.com"}""", "客服邮箱:customer-support-for-all-our-games@a-very-long-domain-name.example.com", true, false, true)]
     public void TheChannelDecidesTheEmailLogoutAndAudioButtons(string language, string channel, string? emailLine, bool mailShown, bool logoutShown, bool audioShown)
     {
         var (game, panel) = SettingsOpen(language: language);
@@ -37,6 +38,9 @@ public sealed class SettingPanelTests
             if (emailLine is not null)
             {
                 Assert.Equal(emailLine, panel.email.Value);
+                // However long the address, the line stays inside its box (a long one in a smaller size).
+                var box = panel.email.RectTransform.Size;
+                Assert.True(panel.email.Layout(box)!.Width <= box.X + 0.5f, $"the e-mail line is {panel.email.Layout(box)!.Width:0} wide in a box of {box.X:0}");
             }
             Assert.Equal(logoutShown, Shown(panel.logoutBtn));
             // Alone, the exit button sits in the middle of its row.
