@@ -4,7 +4,7 @@
 # three level pages, the unlock panel over them, the dog page, a locked dog and the last dog. The screens the
 # screenshot matrix cannot reach on its own (later level pages, a panel over a panel, the dog page as the
 # level page opens it) are all here. Taps are placed from the layout: anchors and design units, the dialogs
-# grown as in tall windows.
+# grown as in tall windows, the home screen's side column under its grown top bar and title.
 # Needs Debian's xvfb, xdotool and imagemagick.
 #   tools/checks/home-flow-in-window.sh [WxH] [en|zh] [OUT_DIR]      (default 1280x720 en /tmp/home-flow)
 set -eu
@@ -37,8 +37,24 @@ group, ax, ay, x, y = sys.argv[1], *map(float, sys.argv[2:])
 s = min($W / 1920, $H / 1080)
 cw, ch = $W / s, $H / s
 size, fill = {"side": ((260, 680), 0.94), "play": ((600, 300), 0.94), "dialog": ((900, 620), 0.94), "level": ((1500, 860), 0.94), "dogs": ((460, 880), 0.36)}[group]
-k = 1.0 if ch <= cw else max(1.0, min(ch / cw, cw * fill / size[0], ch * fill / size[1]))
-print(round(ax * $W + x * k * s), round($H - (ay * $H + y * k * s)))
+def grow(size, fill=0.94):
+    return 1.0 if ch <= cw else max(1.0, min(ch / cw, cw * fill / size[0], ch * fill / size[1]))
+def box(x0, x1, y0, y1, ox, g):  # a layer's children's box grown about the point ox of the top edge: x0, x1, top, bottom
+    return [ox + (x0 - ox) * g, ox + (x1 - ox) * g, y0 * g, y1 * g]
+def under(b, others):  # moved down under each box it would overlap, as the layers' "below"
+    for o in others:
+        if ch > cw and min(b[1], o[1]) - max(b[0], o[0]) > 1e-3 and min(b[3], o[3]) - max(b[2], o[2]) > 1e-3:
+            b = [b[0], b[1], o[3], o[3] + b[3] - b[2]]
+    return b
+k = grow(size, fill)
+drop = 0.0
+if group == "side":  # the side column keeps clear of the home screen's title, under the top bar's rows
+    left = box(35, 725, 30, 185, 0, grow((690, 155)))
+    right = under(box(cw - 735, cw - 30, 25, 145, cw, grow((705, 120))), [left])
+    title = under(box(cw / 2 - 450, cw / 2 + 450, 30, 390, cw / 2, grow((900, 360))), [left, right])
+    column = [0, 260 * k, ch / 2 - 340 * k, ch / 2 + 340 * k]
+    drop = under(column, [title])[2] - column[2]
+print(round(ax * $W + x * k * s), round($H - (ay * $H + (y * k - drop) * s)))
 PY
 )
     xdotool mousemove "$x" "$y"

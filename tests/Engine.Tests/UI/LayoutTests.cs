@@ -1,4 +1,5 @@
 using System.Numerics;
+using DogDash.Engine.Graphics;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
 
@@ -130,4 +131,83 @@ public sealed class LayoutTests
         ui.Host.Step();
         Assert.Equal(1f, group.LocalScale.X, 3);
     }
+
+    /// <summary>A layer over the whole canvas (with the canvas's pivot) with one widget at a top corner or the top middle, as a top bar's groups are built.</summary>
+    private static (TallScreenFitter Fitter, RectTransform Widget) AddTopLayer(UiFixture ui, string name, Vector2 anchor, Vector2 position, Vector2 size, params RectTransform[] below)
+    {
+        var layer = UiFixture.AddRect(ui.Canvas.Transform, name, Vector2.Zero, Vector2.Zero);
+        (layer.AnchorMin, layer.AnchorMax, layer.Pivot) = (Vector2.Zero, Vector2.One, ((RectTransform)ui.Canvas.Transform).Pivot);
+        var widget = UiFixture.AddImage(layer, name + "Widget", Vector2.Zero, size).RectTransform;
+        (widget.AnchorMin, widget.AnchorMax, widget.AnchoredPosition) = (anchor, anchor, position);
+        var fitter = layer.GameObject.AddComponent<TallScreenFitter>();
+        (fitter.Layer, fitter.Origin) = (true, anchor);
+        fitter.Below.AddRange(below);
+        return (fitter, widget);
+    }
+
+    private static RectangleF ScreenRect(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return new RectangleF(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1000, 1000)]
+    public void AtDesignSizeALayerDrawsItsChildrenExactlyWhereTheyWouldBeWithoutIt(int width, int height)
+    {
+        using var ui = new UiFixture(width, height);
+        var (fitter, inLayer) = AddTopLayer(ui, "Left", new Vector2(0f, 1f), new Vector2(200f, -80f), new Vector2(330f, 100f));
+        var twin = UiFixture.AddRect(ui.Canvas.Transform, "Twin", Vector2.Zero, new Vector2(330f, 100f));
+        (twin.AnchorMin, twin.AnchorMax, twin.AnchoredPosition) = (new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(200f, -80f));
+        ui.Host.Step();
+
+        Assert.Equal(Vector2.Zero, ((RectTransform)fitter.Transform).AnchoredPosition);
+        Assert.Equal(Vector3.One, fitter.Transform.LocalScale);
+        // Bitwise the same: the window snaps quads to whole pixels, so any rounding difference could move an edge.
+        Assert.Equal(ScreenRect(twin), ScreenRect(inLayer));
+    }
+
+    /// <summary>
+    /// Bones at the top left, buttons at the top right that must keep clear of them, a title in the middle that must
+    /// keep clear of both. The layers are made title first, so a fitter meets siblings not yet fitted this frame.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080, false, "none")]
+    [InlineData(1000, 1000, false, "none")]
+    [InlineData(1000, 1100, false, "left")]
+    [InlineData(720, 1280, true, "right")]
+    [InlineData(600, 1000, true, "right")]
+    public void InATallParentLayersGrowAboutTheirOriginAndMoveDownUnderTheSiblingsTheyWouldOverlap(int width, int height, bool rightDrops, string titleUnder)
+    {
+        using var ui = new UiFixture(width, height);
+        var (title, titleWidget) = AddTopLayer(ui, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(400f, 200f));
+        var (left, leftWidget) = AddTopLayer(ui, "Left", new Vector2(0f, 1f), new Vector2(400f, -80f), new Vector2(700f, 100f));
+        var (right, rightWidget) = AddTopLayer(ui, "Right", new Vector2(1f, 1f), new Vector2(-400f, -80f), new Vector2(700f, 100f), (RectTransform)left.Transform);
+        title.Below.AddRange([(RectTransform)left.Transform, (RectTransform)right.Transform]);
+        ui.Host.Step();
+
+        var canvas = ((RectTransform)ui.Canvas.Transform).Rect;
+        var grown = TallScreenFitter.ScaleFor(canvas.Width, canvas.Height, new Vector2(700f, 100f), 0.94f);
+        var pixels = ui.Canvas.ScaleFactor;
+        var (leftBox, rightBox, titleBox) = (ScreenRect(leftWidget), ScreenRect(rightWidget), ScreenRect(titleWidget));
+        // Each corner widget keeps its margins to its corner, grown with it.
+        Assert.Equal(50f * grown * pixels, leftBox.X, 1);
+        Assert.Equal(height - 30f * grown * pixels, leftBox.YMax, 1);
+        Assert.Equal(width - 50f * grown * pixels, rightBox.XMax, 1);
+        Assert.Equal(700f * grown * pixels, leftBox.Width, 1);
+        Assert.Equal(rightDrops ? leftBox.Y : height - 30f * grown * pixels, rightBox.YMax, 1);
+        Assert.Equal(titleUnder switch { "left" => leftBox.Y, "right" => rightBox.Y, _ => height - 100f * grown * pixels }, titleBox.YMax, 1);
+        Assert.Equal(width / 2f, titleBox.X + titleBox.Width / 2f, 1);
+        Assert.Contains("RightWidget", ui.HitNames(UiFixture.ScreenCentre(rightWidget)));
+
+        ui.Host.Engine.Screen.Resize(1920, 1080);
+        ui.Host.Step();
+        Assert.Equal(1080f - 30f, ScreenRect(rightWidget).YMax, 1);
+        Assert.Equal(1080f - 100f, ScreenRect(titleWidget).YMax, 1);
+        Assert.Equal(Vector2.Zero, ((RectTransform)title.Transform).AnchoredPosition);
+    }
 }
+

@@ -1,0 +1,99 @@
+using DogDash.Engine.Objects;
+using DogDash.Game.Gameplay.Run;
+using DogDash.Game.Menus;
+using DogDash.Game.Shell;
+
+namespace DogDash.Game.Tests.Look;
+
+/// <summary>
+/// The home screen's and the level's top bars in windows taller than wide, and nearly square: every widget of the
+/// bar is drawn at least as large as in the same window turned on its side (where the whole design fits its height),
+/// and no two of the screen's parts (each pill, button, the banner, the title, the side column's tiles) overlap.
+/// </summary>
+public sealed class TallTopBarTests
+{
+    private static readonly (int Width, int Height)[] TallSizes = [(720, 1280), (600, 1000), (1080, 1920), (900, 1000)];
+
+    /// <summary>How much smaller than in the window turned on its side a widget may come out (rounding, best fit).</summary>
+    private const float Shrink = 0.95f;
+
+    [Theory]
+    [InlineData("UI/MainPanel")]
+    [InlineData("UI/GamePanel")]
+    public void InATallWindowTheTopBarReadsAsWellAsOnItsSideAndNothingOverlaps(string template)
+    {
+        var faults = new List<string>();
+        foreach (var (system, language) in ScreenStage.Languages)
+        {
+            using var stage = ScreenStage.WithTemplate(template, system);
+            var (bar, parts) = Parts(template);
+            foreach (var (width, height) in TallSizes)
+            {
+                var place = $"{template}, {language}, {width}x{height}";
+                stage.Resize(height, width);
+                var onItsSide = stage.Widgets().ToDictionary(w => w.Graphic, w => w.Ink().Height);
+                stage.Resize(width, height);
+                var widgets = stage.Widgets();
+                var barWidgets = widgets.Where(w => PartOf(w, bar) is not null).ToList();
+                if (barWidgets.Count < bar.Length)
+                {
+                    faults.Add($"{place}: only {barWidgets.Count} widgets of the top bar's {bar.Length} parts are visible");
+                }
+                foreach (var widget in barWidgets)
+                {
+                    if (onItsSide.TryGetValue(widget.Graphic, out var side) && widget.Ink().Height < side * Shrink)
+                    {
+                        faults.Add($"{place}: '{widget}' is {widget.Ink().Height:0.#} px high, {side:0.#} px in {height}x{width}");
+                    }
+                }
+                faults.AddRange(Overlaps(widgets, parts).Select(fault => $"{place}: {fault}"));
+                faults.AddRange(LayoutFaults.Find(widgets, width, height).Select(fault => $"{place}: {fault}"));
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The top bar's parts, and every part of the screen that must keep clear of the others.</summary>
+    private static (Transform[] Bar, Transform[] All) Parts(string template)
+    {
+        if (template == "UI/GamePanel")
+        {
+            var level = UIManager.Instance.GetPanel<GamePanel>()!;
+            Transform[] levelBar = [level.coins.Transform.Parent!, level.pauseBtn.Transform, level.settingBtn.Transform];
+            return (levelBar, levelBar);
+        }
+        var home = UIManager.Instance.GetPanel<MainPanel>()!;
+        Transform[] bar = [home.coins.Transform.Parent!, home.brawns.Transform.Parent!, home.brawnsTime.Transform, home.privacyBtn.Transform, home.moveBtn.Transform, home.settingBtn.Transform];
+        var title = home.bgImg.Transform.Parent!.Find("Title") ?? throw new InvalidOperationException("the home screen has no title");
+        return (bar, [.. bar, home.bgImg.Transform, title, home.signBtn.Transform, home.turnBtn.Transform, home.packBtn.Transform, home.playOneBtn.Transform]);
+    }
+
+    private static Transform? PartOf(Widget widget, Transform[] parts)
+    {
+        for (var node = widget.Graphic.Transform; node is not null; node = node.Parent)
+        {
+            if (Array.IndexOf(parts, node) >= 0)
+            {
+                return node;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Widgets of different parts whose drawn rectangles overlap by more than a pixel each way.</summary>
+    private static IEnumerable<string> Overlaps(List<Widget> widgets, Transform[] parts)
+    {
+        var placed = widgets.Select(w => (Widget: w, Part: PartOf(w, parts))).Where(x => x.Part is not null).ToList();
+        for (var i = 0; i < placed.Count; i++)
+        {
+            for (var j = i + 1; j < placed.Count; j++)
+            {
+                var overlap = ScreenInspection.Intersect(placed[i].Widget.Drawn, placed[j].Widget.Drawn);
+                if (placed[i].Part != placed[j].Part && overlap.Width > 1f && overlap.Height > 1f)
+                {
+                    yield return $"'{placed[i].Widget}' and '{placed[j].Widget}' overlap by {overlap.Width:0} x {overlap.Height:0} px";
+                }
+            }
+        }
+    }
+}
