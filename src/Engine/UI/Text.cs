@@ -69,6 +69,13 @@ public sealed class Text : Graphic
     /// <summary>The smallest size best fit may choose.</summary>
     public float MinFontSize { get; set; } = 16f;
 
+    /// <summary>
+    /// For texts from outside (an address, a name): when a word is wider than the rectangle even at the smallest
+    /// size best fit may choose, it is split where it reaches the edge, so the lines stay inside (at the largest
+    /// size whose lines then fit). Without it such a word runs past the edge. Only while wrapping.
+    /// </summary>
+    public bool BreakLongWords { get; set; }
+
     /// <summary>The font drawn with: <see cref="Font"/>, else the game's font; null when neither loads.</summary>
     public Font? ResolvedFont => Font ?? (defaultFont ??= Engine.Assets.Load<Font>(DefaultFontPath));
 
@@ -82,33 +89,17 @@ public sealed class Text : Graphic
         {
             return null;
         }
-        var key = new LayoutKey(Value, font, FontSize, LineSpacing, BestFit, MinFontSize, HorizontalOverflow, VerticalOverflow, size);
+        var key = new LayoutKey(Value, font, FontSize, LineSpacing, BestFit, MinFontSize, BreakLongWords, HorizontalOverflow, VerticalOverflow, size);
         if (key == laidOut)
         {
             return layout;
         }
         laidOut = key;
         var wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
-        layout.Build(Value, font, FontSize, LineSpacing, size.X, wrap);
-        if (BestFit && !Fits(size))
+        Fit(font, size, wrap, breakLongWords: false);
+        if (BreakLongWords && wrap && layout.Width > size.X + 0.01f)
         {
-            var fitting = MathF.Min(MinFontSize, FontSize);
-            var (low, high) = ((int)MathF.Ceiling(fitting), (int)MathF.Floor(FontSize) - 1);
-            while (low <= high)
-            {
-                var middle = (low + high) / 2;
-                layout.Build(Value, font, middle, LineSpacing, size.X, wrap);
-                if (Fits(size))
-                {
-                    fitting = middle;
-                    low = middle + 1;
-                }
-                else
-                {
-                    high = middle - 1;
-                }
-            }
-            layout.Build(Value, font, fitting, LineSpacing, size.X, wrap);
+            Fit(font, size, wrap, breakLongWords: true);
         }
         if (VerticalOverflow == VerticalWrapMode.Truncate)
         {
@@ -117,9 +108,36 @@ public sealed class Text : Graphic
         return layout;
     }
 
+    /// <summary>Builds the lines at the font size, or with best fit at the largest size from the minimum up whose lines fit <paramref name="size"/>.</summary>
+    private void Fit(Font font, Vector2 size, bool wrap, bool breakLongWords)
+    {
+        layout.Build(Value, font, FontSize, LineSpacing, size.X, wrap, breakLongWords);
+        if (!BestFit || Fits(size))
+        {
+            return;
+        }
+        var fitting = MathF.Min(MinFontSize, FontSize);
+        var (low, high) = ((int)MathF.Ceiling(fitting), (int)MathF.Floor(FontSize) - 1);
+        while (low <= high)
+        {
+            var middle = (low + high) / 2;
+            layout.Build(Value, font, middle, LineSpacing, size.X, wrap, breakLongWords);
+            if (Fits(size))
+            {
+                fitting = middle;
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+        layout.Build(Value, font, fitting, LineSpacing, size.X, wrap, breakLongWords);
+    }
+
     private bool Fits(Vector2 size) => layout.Width <= size.X + 0.01f && layout.HeightOf(layout.Lines.Count) <= size.Y + 0.01f;
 
-    private readonly record struct LayoutKey(string? Value, Font? Font, float FontSize, float LineSpacing, bool BestFit, float MinFontSize,
+    private readonly record struct LayoutKey(string? Value, Font? Font, float FontSize, float LineSpacing, bool BestFit, float MinFontSize, bool BreakLongWords,
         HorizontalWrapMode Wrap, VerticalWrapMode Vertical, Vector2 Size);
 
     /// <summary>Text components start without a raycast target: labels on buttons must not take the button's hits.</summary>

@@ -8,8 +8,9 @@ public readonly record struct TextLine(int Start, int End, float Width);
 /// <summary>
 /// A text broken into lines for one font and size, in the units of the size: at "\n", and, when wrapping,
 /// between words, before or after a Chinese character (never before closing or after opening punctuation).
-/// A word or number is never split: one wider than the line runs past it. Reuses its line list; building
-/// allocates nothing once the list has grown.
+/// A word or number is not split: one wider than the line runs past it, unless the build is asked to break
+/// long words, when it is split where it reaches the line's end. Reuses its line list; building allocates
+/// nothing once the list has grown.
 /// </summary>
 public sealed class TextLayout
 {
@@ -35,7 +36,8 @@ public sealed class TextLayout
     /// <summary>Height of the first <paramref name="count"/> lines: from the top of the first to the bottom of the last.</summary>
     public float HeightOf(int count) => count <= 0 ? 0f : (count - 1) * LineHeight + FontSize;
 
-    public void Build(string text, Font font, float size, float lineSpacing, float maxWidth, bool wrap)
+    /// <param name="breakLongWords">When wrapping, split a word that alone is wider than <paramref name="maxWidth"/> where it reaches it.</param>
+    public void Build(string text, Font font, float size, float lineSpacing, float maxWidth, bool wrap, bool breakLongWords = false)
     {
         lines.Clear();
         FontSize = size;
@@ -71,6 +73,12 @@ public sealed class TextLayout
                 lineStart = breakNext;
                 lineWidth = Measure(text, lineStart, i, font, size);
                 breakEnd = -1;
+            }
+            if (wrap && breakLongWords && codepoint != ' ' && lineWidth + advance > maxWidth && i > lineStart)
+            {
+                AddLine(lineStart, i, lineWidth);
+                lineStart = i;
+                lineWidth = 0f;
             }
             if (codepoint == ' ')
             {

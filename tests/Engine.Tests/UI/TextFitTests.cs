@@ -81,6 +81,41 @@ public sealed class TextFitTests : IDisposable
     }
 
     [Fact]
+    public void ALongWordIsSplitAtTheEdgeOnlyWhenAskedAndWhenBestFitCannotShrinkItEnough()
+    {
+        const string address = "customer-support-for-all-of-our-dog-games@a-very-long-domain-name.example.com.cn";
+        var box = new Vector2(400f, 300f);
+        var text = AddText("Email: " + address, box);
+        text.BestFit = true;
+        text.MinFontSize = 20f;
+        Assert.True(text.Layout(box)!.Width > box.X, "without splitting, the address runs past the edge");
+
+        text.BreakLongWords = true;
+        var layout = text.Layout(box)!;
+        var lines = LinesOf(text, layout);
+        Assert.True(layout.Width <= box.X && layout.HeightOf(layout.Lines.Count) <= box.Y, $"{layout.Width:0} x {layout.HeightOf(layout.Lines.Count):0}");
+        Assert.Equal("Email:", lines[0]);
+        Assert.Equal(address, string.Concat(lines[1..]));
+        Assert.True(lines.Length > 2);
+        Assert.InRange(layout.FontSize, 20f, 40f);
+
+        // A word that fits at a smaller size is shrunk whole, not split.
+        var word = AddText("Congratulations", Vector2.Zero);
+        var narrow = new Vector2(word.ResolvedFont!.Advance('W', 40f) * 6f, 300f);
+        (word.BestFit, word.MinFontSize, word.BreakLongWords) = (true, 10f, true);
+        Assert.Equal(["Congratulations"], LinesOf(word, word.Layout(narrow)!));
+        Assert.True(word.Layout(narrow)!.FontSize < 40f);
+
+        // Without best fit the split lines keep the size.
+        var plain = AddText(address, Vector2.Zero);
+        plain.BreakLongWords = true;
+        var plainLayout = plain.Layout(box)!;
+        Assert.Equal(40f, plainLayout.FontSize);
+        Assert.True(plainLayout.Width <= box.X);
+        Assert.Equal(address, string.Concat(LinesOf(plain, plainLayout)));
+    }
+
+    [Fact]
     public void TruncatedTextsShowOnlyTheLinesThatFit()
     {
         var box = new Vector2(200f, 100f);

@@ -148,6 +148,34 @@ public sealed class BootFlowTests : IDisposable
         }
     }
 
+    /// <summary>Texts the host sends for a fixed box (the notice's lines, the policy) stay inside it, a long address split when nothing else fits.</summary>
+    [Fact]
+    public void LongHostTextsStayInsideTheHealthNoticeAndThePolicyView()
+    {
+        const string address = "customer-support-for-all-of-our-dog-games@a-very-long-domain-name.example.com.cn";
+        using var game = new GameFixture();
+        game.Engine.Preferences.SetString(PrefKeys.PrivacyAgreement, JPP.Agreed);
+        game.Headless.Step();
+        game.AnswerChannelRequests($$"""{"channelName": "vivo", "SCIauthor": "Publisher {{address}} and {{address}}", "SCInumber": "{{address + address}}"}""");
+        var notice = game.Component<JPP>();
+        Text[] lines = [notice.SCI_author.GetComponent<Text>()!, notice.SCI_number.GetComponent<Text>()!];
+        Assert.All(lines, line => Assert.True(line.GameObject.ActiveInHierarchy));
+
+        var details = game.Component<JPPDetails>();
+        details.show();
+        game.Host.Push("callYSVal", "Write to us at " + address + address + address + " any time.");
+        game.Headless.Step(3);
+
+        foreach (var text in lines.Append(details.contetText))
+        {
+            var box = text.RectTransform.Size;
+            var layout = text.Layout(box)!;
+            Assert.True(layout.Width <= box.X + 0.5f && layout.HeightOf(layout.VisibleCount) <= box.Y + 0.5f,
+                $"'{text.GameObject.Name}': lines of {layout.Width:0} x {layout.HeightOf(layout.VisibleCount):0} in a box of {box.X:0} x {box.Y:0}");
+            Assert.Equal(layout.Lines.Count, layout.VisibleCount);
+        }
+    }
+
     private static float Bottom(RectTransform rect)
     {
         Span<Vector3> corners = stackalloc Vector3[4];

@@ -1,8 +1,12 @@
+using System.Numerics;
 using DogDash.Engine.InputSystem;
+using DogDash.Engine.Objects;
+using DogDash.Engine.Rendering;
 using DogDash.Engine.UI;
 using DogDash.Game.Gameplay;
 using DogDash.Game.Menus;
 using DogDash.Game.Rewards;
+using DogDash.Game.Rewards.Shops;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Tests.Gameplay;
@@ -75,6 +79,57 @@ public sealed class SelectDogPanelTests
         Assert.True(preview.GetComponent<DogPreview>()!.lockSign!.ActiveSelf);
         Select(game, panel, 0);
         Assert.False(panel.menuScene.dogs[0].GetComponent<DogPreview>()!.Locked);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)] // the top hat
+    public void ALockedDogsPadlockSitsJustAboveItsHeadAndWhatItWears(int wear)
+    {
+        var (game, panel) = Open(keys: g => g.Engine.Preferences.SetInt(PrefKeys.CurrentWear, wear));
+        using var _ = game;
+        for (var dog = 0; dog < DogRoster.Dogs.Count; dog++)
+        {
+            Select(game, panel, dog);
+            var preview = panel.menuScene!.dogs[dog].GetComponent<DogPreview>()!;
+            // The first dog is always owned: its preview is shown locked as the page shows any locked dog.
+            preview.ShowLocked(true);
+            var head = preview.Transform.Find("Model/" + WearEquip.HeadPath)!;
+            var sign = preview.lockSign!.Transform;
+            for (var look = 0; look < 3; look++)
+            {
+                var (headLow, headHigh) = WorldBox(head, skip: sign);
+                var (signLow, signHigh) = WorldBox(sign, skip: null);
+                var skull = WorldBox(head.Find("Skull")!, skip: null);
+                var gap = signLow.Y - headHigh.Y;
+                Assert.True(gap is >= 0f and <= 0.08f, $"{DogRoster.Dogs[dog].Key}: the padlock is {gap:0.00} above the head");
+                var middle = (signLow + signHigh) / 2f;
+                Assert.True(middle.X >= skull.Low.X && middle.X <= skull.High.X && middle.Z >= skull.Low.Z && middle.Z <= skull.High.Z,
+                    $"{DogRoster.Dogs[dog].Key}: the padlock's middle {middle} is not over the skull {skull}");
+                Assert.True(headLow.Y < signLow.Y);
+                // The dog turns and nods; the padlock goes with it.
+                game.Headless.StepSeconds(0.7f);
+            }
+        }
+    }
+
+    /// <summary>The world-space box around the meshes under <paramref name="root"/> that show, leaving out those under <paramref name="skip"/>.</summary>
+    private static (Vector3 Low, Vector3 High) WorldBox(Transform root, Transform? skip)
+    {
+        var (low, high) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        foreach (var filter in root.GetComponentsInChildren<MeshFilter>())
+        {
+            if (skip is not null && filter.Transform.IsChildOf(skip))
+            {
+                continue;
+            }
+            foreach (var vertex in filter.Mesh!.Vertices)
+            {
+                var point = filter.Transform.TransformPoint(vertex);
+                (low, high) = (Vector3.Min(low, point), Vector3.Max(high, point));
+            }
+        }
+        return (low, high);
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public sealed class NativeAdLookTests : IDisposable
 {
     private static readonly byte[] Png = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "Sprites", "Bridge", "Default1.png"));
 
+    /// <summary>One word of 80 characters the host may send as any of the texts: it fits the cards only split.</summary>
+    private const string Address = "customer-support-for-all-of-our-dog-games@a-very-long-domain-name.example.com.cn";
+
     private readonly LoopbackServer server = new();
     private readonly GameFixture game = new();
 
@@ -33,6 +36,8 @@ public sealed class NativeAdLookTests : IDisposable
     [InlineData(3, "Super Mega Dog Park Deluxe Edition: the biggest dog game ever made for everyone")]
     [InlineData(8, "超级狗狗乐园豪华版超级狗狗乐园豪华版超级狗狗乐园豪华版超级狗狗乐园豪华版超级狗狗乐园豪华版")]
     [InlineData(5, "Super Mega Dog Park Deluxe Edition: the biggest dog game ever made for everyone")]
+    [InlineData(3, Address)]
+    [InlineData(5, Address)]
     public void TheFullViewsTextsFitAndLieClear(int creativeType, string title)
     {
         game.Host.Push("callNaviteData", Data(creativeType, title, new JsonObject()));
@@ -65,6 +70,8 @@ public sealed class NativeAdLookTests : IDisposable
     [InlineData(3, "Dog Park")]
     [InlineData(8, "Super Mega Dog Park Deluxe Edition: the biggest dog game ever made for everyone")]
     [InlineData(5, "超级狗狗乐园豪华版超级狗狗乐园豪华版超级狗狗乐园豪华版超级狗狗乐园豪华版超级狗狗乐园豪华版")]
+    [InlineData(3, Address)]
+    [InlineData(5, Address)]
     public void TheIconCardsTextsFitAndLieClear(int creativeType, string title)
     {
         game.Host.Push("callIconNaviteData", Data(creativeType, title, new JsonObject { ["type"] = 1, ["horizontal"] = "right", ["vertical"] = "top" }));
@@ -100,8 +107,8 @@ public sealed class NativeAdLookTests : IDisposable
         {
             ["adId"] = "look",
             ["title"] = title,
-            ["source"] = title.Length > 20 ? "A publisher with a very long name indeed, far longer than the card is wide" : "Kennel Games",
-            ["clickBtnTxt"] = title.Length > 20 ? "Install it now for free, today only" : "Install",
+            ["source"] = title == Address ? Address : title.Length > 20 ? "A publisher with a very long name indeed, far longer than the card is wide" : "Kennel Games",
+            ["clickBtnTxt"] = title == Address ? Address : title.Length > 20 ? "Install it now for free, today only" : "Install",
             ["imgUrlList"] = new JsonArray([.. Enumerable.Repeat(server.Url("picture.png"), 3).Select(url => JsonValue.Create(url))]),
             ["creativeType"] = creativeType,
         }),

@@ -1,7 +1,9 @@
+using System.Globalization;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
+using static DogDash.Game.Tests.Look.ScreenInspection;
 
 namespace DogDash.Game.Tests.Menus;
 
@@ -37,6 +39,24 @@ public sealed class LevelPanelTests
         Assert.Equal(Enumerable.Range(0, 12).Select(i => i < open), OpenLevels(panel));
         Assert.All(panel.levelButtons.Where(level => !level.GetComponent<Button>()!.Interactable), level => Assert.True(level.Transform.GetChild(1).GameObject.ActiveSelf));
         Assert.Equal(open < 12, panel.unlockObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALockedLevelStillShowsItsNumberInsideItsBadgeBelowThePadlock()
+    {
+        var (game, panel) = Open(4);
+        using var _ = game;
+        for (var i = 0; i < panel.levelButtons.Count; i++)
+        {
+            var badge = panel.levelButtons[i].Transform.GetChild(1);
+            Assert.Equal(i >= 4, badge.GameObject.ActiveSelf);
+            var number = Assert.Single(badge.GetComponentsInChildren<Text>(includeInactive: true));
+            Assert.Equal((i + 1).ToString(CultureInfo.InvariantCulture), number.Value);
+            var (box, within, padlock) = (ScreenRect(number.RectTransform), ScreenRect((RectTransform)badge), ScreenRect((RectTransform)badge.Find("Icon")!));
+            Assert.True(box.X >= within.X && box.XMax <= within.XMax && box.Y >= within.Y && box.YMax <= within.YMax, $"level {i + 1}: the number {box} leaves its badge {within}");
+            Assert.True(box.YMax <= padlock.Y, $"level {i + 1}: the number {box} runs into the padlock {padlock}");
+            Assert.True(number.Layout(number.RectTransform.Size)!.Width <= box.Width, $"level {i + 1}: the number is wider than its box");
+        }
     }
 
     [Fact]
