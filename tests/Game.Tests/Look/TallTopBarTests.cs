@@ -1,14 +1,17 @@
 using DogDash.Engine.Objects;
+using DogDash.Game.Gameplay;
 using DogDash.Game.Gameplay.Run;
+using DogDash.Game.Localisation;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Tests.Look;
 
 /// <summary>
-/// The home screen's and the level's top bars in windows taller than wide, and nearly square: every widget of the
-/// bar is drawn at least as large as in the same window turned on its side (where the whole design fits its height),
-/// and no two of the screen's parts (each pill, button, the banner, the title, the side column's tiles) overlap.
+/// The top bars of the home screen, the dog page and the level in windows taller than wide, and nearly square: every
+/// widget of the bar is drawn at least as large as in the same window turned on its side (where the whole design fits
+/// its height), and no two of the screen's parts (each pill, button, the banner, the titles, the side column's tiles,
+/// the dog cards' column, the chosen dog's plate and buttons) overlap.
 /// </summary>
 public sealed class TallTopBarTests
 {
@@ -20,6 +23,7 @@ public sealed class TallTopBarTests
     [Theory]
     [InlineData("UI/MainPanel")]
     [InlineData("UI/GamePanel")]
+    [InlineData("UI/SelectDogPanel")]
     public void InATallWindowTheTopBarReadsAsWellAsOnItsSideAndNothingOverlaps(string template)
     {
         var faults = new List<string>();
@@ -61,6 +65,16 @@ public sealed class TallTopBarTests
             var level = UIManager.Instance.GetPanel<GamePanel>()!;
             Transform[] levelBar = [level.coins.Transform.Parent!, level.pauseBtn.Transform, level.settingBtn.Transform];
             return (levelBar, levelBar);
+        }
+        if (template == "UI/SelectDogPanel")
+        {
+            var dogPage = UIManager.Instance.GetPanel<SelectDogPanel>()!;
+            var heading = dogPage.GameObject.GetComponentsInChildren<LanguageTextComponent>().FirstOrDefault(text => text.EnglishText == "Choose your dog")?.Transform.Parent
+                ?? throw new InvalidOperationException("the dog page has no title");
+            Transform[] dogBar = [dogPage.backBtn.Transform, heading, dogPage.coins.Transform.Parent!];
+            var choice = dogPage.priceObj.Transform.Parent!;
+            var cards = dogPage.dogs[0].Transform.Parent!;
+            return (dogBar, [.. dogBar, cards, .. choice.Children]);
         }
         var home = UIManager.Instance.GetPanel<MainPanel>()!;
         Transform[] bar = [home.coins.Transform.Parent!, home.brawns.Transform.Parent!, home.brawnsTime.Transform, home.privacyBtn.Transform, home.moveBtn.Transform, home.settingBtn.Transform];
