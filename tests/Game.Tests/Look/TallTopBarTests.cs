@@ -1,5 +1,6 @@
 using DogDash.Engine.Objects;
 using DogDash.Game.Gameplay;
+using DogDash.Game.Gameplay.Joysticks;
 using DogDash.Game.Gameplay.Run;
 using DogDash.Game.Localisation;
 using DogDash.Game.Menus;
@@ -8,10 +9,11 @@ using DogDash.Game.Shell;
 namespace DogDash.Game.Tests.Look;
 
 /// <summary>
-/// The top bars of the home screen, the dog page and the level in windows taller than wide, and nearly square: every
-/// widget of the bar is drawn at least as large as in the same window turned on its side (where the whole design fits
-/// its height), and no two of the screen's parts (each pill, button, the banner, the titles, the side column's tiles,
-/// the dog cards' column, the chosen dog's plate and buttons) overlap.
+/// The top bars of the home screen, the dog page and the level, and the level's sticks and jump button, in windows
+/// taller than wide, and nearly square: every widget of the bar is drawn at least as large as in the same window turned
+/// on its side (where the whole design fits its height), the sticks and the jump button nearly so, and no two of the
+/// screen's parts (each pill, button, the banner, the titles, the side column's tiles, the dog cards' column, the chosen
+/// dog's plate and buttons, each stick's ring) overlap.
 /// </summary>
 public sealed class TallTopBarTests
 {
@@ -19,6 +21,12 @@ public sealed class TallTopBarTests
 
     /// <summary>How much smaller than in the window turned on its side a widget may come out (rounding, best fit).</summary>
     private const float Shrink = 0.95f;
+
+    /// <summary>
+    /// How much smaller the level's sticks and jump button may come out: they stop growing at about a quarter of the
+    /// window's width, so the move stick stays clear of the jump button in a 9:16 window.
+    /// </summary>
+    private const float ControlsShrink = 0.85f;
 
     [Theory]
     [InlineData("UI/MainPanel")]
@@ -30,7 +38,8 @@ public sealed class TallTopBarTests
         foreach (var (system, language) in ScreenStage.Languages)
         {
             using var stage = ScreenStage.WithTemplate(template, system);
-            var (bar, parts) = Parts(template);
+            var (grown, parts) = Parts(template);
+            var grownParts = grown.Select(part => part.Part).ToArray();
             foreach (var (width, height) in TallSizes)
             {
                 var place = $"{template}, {language}, {width}x{height}";
@@ -38,14 +47,15 @@ public sealed class TallTopBarTests
                 var onItsSide = stage.Widgets().ToDictionary(w => w.Graphic, w => w.Ink().Height);
                 stage.Resize(width, height);
                 var widgets = stage.Widgets();
-                var barWidgets = widgets.Where(w => PartOf(w, bar) is not null).ToList();
-                if (barWidgets.Count < bar.Length)
+                var grownWidgets = widgets.Select(w => (Widget: w, Part: PartOf(w, grownParts))).Where(x => x.Part is not null).ToList();
+                if (grownWidgets.Count < grown.Length)
                 {
-                    faults.Add($"{place}: only {barWidgets.Count} widgets of the top bar's {bar.Length} parts are visible");
+                    faults.Add($"{place}: only {grownWidgets.Count} widgets of the {grown.Length} growing parts are visible");
                 }
-                foreach (var widget in barWidgets)
+                foreach (var (widget, part) in grownWidgets)
                 {
-                    if (onItsSide.TryGetValue(widget.Graphic, out var side) && widget.Ink().Height < side * Shrink)
+                    var shrink = grown.First(g => g.Part == part).Shrink;
+                    if (onItsSide.TryGetValue(widget.Graphic, out var side) && widget.Ink().Height < side * shrink)
                     {
                         faults.Add($"{place}: '{widget}' is {widget.Ink().Height:0.#} px high, {side:0.#} px in {height}x{width}");
                     }
@@ -57,14 +67,15 @@ public sealed class TallTopBarTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    /// <summary>The top bar's parts, and every part of the screen that must keep clear of the others.</summary>
-    private static (Transform[] Bar, Transform[] All) Parts(string template)
+    /// <summary>The parts that grow (the top bar's, the level's controls), each with how much it may shrink, and every part of the screen that must keep clear of the others.</summary>
+    private static ((Transform Part, float Shrink)[] Grown, Transform[] All) Parts(string template)
     {
         if (template == "UI/GamePanel")
         {
             var level = UIManager.Instance.GetPanel<GamePanel>()!;
             Transform[] levelBar = [level.coins.Transform.Parent!, level.pauseBtn.Transform, level.settingBtn.Transform];
-            return (levelBar, levelBar);
+            Transform[] controls = [.. level.GameObject.GetComponentsInChildren<VariableJoystickWebGL>().Select(stick => (Transform)stick.background!), level.jumpBtn.Transform];
+            return ([.. levelBar.Select(part => (part, Shrink)), .. controls.Select(part => (part, ControlsShrink))], [.. levelBar, .. controls]);
         }
         if (template == "UI/SelectDogPanel")
         {
@@ -74,12 +85,12 @@ public sealed class TallTopBarTests
             Transform[] dogBar = [dogPage.backBtn.Transform, heading, dogPage.coins.Transform.Parent!];
             var choice = dogPage.priceObj.Transform.Parent!;
             var cards = dogPage.dogs[0].Transform.Parent!;
-            return (dogBar, [.. dogBar, cards, .. choice.Children]);
+            return ([.. dogBar.Select(part => (part, Shrink))], [.. dogBar, cards, .. choice.Children]);
         }
         var home = UIManager.Instance.GetPanel<MainPanel>()!;
         Transform[] bar = [home.coins.Transform.Parent!, home.brawns.Transform.Parent!, home.brawnsTime.Transform, home.privacyBtn.Transform, home.moveBtn.Transform, home.settingBtn.Transform];
         var title = home.bgImg.Transform.Parent!.Find("Title") ?? throw new InvalidOperationException("the home screen has no title");
-        return (bar, [.. bar, home.bgImg.Transform, title, home.signBtn.Transform, home.turnBtn.Transform, home.packBtn.Transform, home.playOneBtn.Transform]);
+        return ([.. bar.Select(part => (part, Shrink))], [.. bar, home.bgImg.Transform, title, home.signBtn.Transform, home.turnBtn.Transform, home.packBtn.Transform, home.playOneBtn.Transform]);
     }
 
     private static Transform? PartOf(Widget widget, Transform[] parts)

@@ -13,7 +13,8 @@ namespace DogDash.Game.Gameplay.Joysticks;
 /// set). The families differ only in what calls <see cref="TouchDown"/>, <see cref="TouchDrag"/> and
 /// <see cref="TouchUp"/>: the device's touches (<see cref="JoystickWebGL"/>) or the interface's pointer events
 /// (<see cref="Joystick"/>). The ring and the knob should not be raycast targets, so that the touch area
-/// stays the topmost element under a finger.
+/// stays the topmost element under a finger. The ring need not be the touch area's child (a corner group may hold
+/// it and grow it in a tall window): full deflection is one ring radius as the ring is drawn.
 /// </summary>
 public abstract class JoystickBase : Component
 {
@@ -24,12 +25,6 @@ public abstract class JoystickBase : Component
     public bool snapY;
     public RectTransform? background;
     public RectTransform? handle;
-
-    [Engine.Content.NotSerialized]
-    public RectTransform? baseRect;
-
-    [Engine.Content.NotSerialized]
-    public Canvas? canvas;
 
     public Vector2 input;
 
@@ -72,16 +67,28 @@ public abstract class JoystickBase : Component
     /// <summary>The ring's centre in screen pixels.</summary>
     public Vector2 RingCentre => background is null ? Vector2.Zero : new Vector2(background.Position.X, background.Position.Y);
 
-    /// <summary>The ring's radius per axis in screen pixels.</summary>
-    public Vector2 RingRadiusPixels => background is null ? Vector2.One : background.Size / 2f * (canvas?.ScaleFactor ?? 1f);
+    /// <summary>
+    /// The ring's radius per axis in screen pixels, as drawn: its size with every scale above it (the canvas's, and a
+    /// group's that grows it in a tall window).
+    /// </summary>
+    public Vector2 RingRadiusPixels
+    {
+        get
+        {
+            if (background is null)
+            {
+                return Vector2.One;
+            }
+            var scale = background.LossyScale;
+            return background.Size / 2f * new Vector2(scale.X, scale.Y);
+        }
+    }
 
     protected override void Start()
     {
         HandleRange = handleRange;
         DeadZone = deadZone;
-        baseRect = Transform as RectTransform;
-        canvas = GetComponentInParent<Canvas>();
-        if (canvas is null)
+        if (GetComponentInParent<Canvas>() is null)
         {
             Engine.Log.Error("The Joystick is not placed inside a canvas");
         }
@@ -106,10 +113,8 @@ public abstract class JoystickBase : Component
         {
             return;
         }
-        var centre = RingCentre;
         var radius = background.Size / 2f;
-        var scale = canvas?.ScaleFactor ?? 1f;
-        input = (position - centre) / (radius * scale);
+        input = (position - RingCentre) / RingRadiusPixels;
         FormatInput();
         var magnitude = input.Length();
         HandleInput(magnitude, magnitude > 0f ? input / magnitude : Vector2.Zero, radius);
@@ -176,14 +181,17 @@ public abstract class JoystickBase : Component
         };
     }
 
-    /// <summary>The ring position (relative to its anchors) that puts its centre under <paramref name="screenPosition"/>.</summary>
+    /// <summary>
+    /// The ring position (relative to its anchors in its parent: the touch area, or a group laid over it) that puts
+    /// its centre under <paramref name="screenPosition"/>.
+    /// </summary>
     public Vector2 ScreenPointToAnchoredPosition(Vector2 screenPosition)
     {
-        if (baseRect is null || background is null || !baseRect.ScreenPointToLocalPoint(screenPosition, out var local))
+        if (background?.Parent is not RectTransform frame || !frame.ScreenPointToLocalPoint(screenPosition, out var local))
         {
             return Vector2.Zero;
         }
-        var size = baseRect.Size;
-        return local - background.AnchorMax * size + baseRect.Pivot * size;
+        var size = frame.Size;
+        return local - background.AnchorMax * size + frame.Pivot * size;
     }
 }
