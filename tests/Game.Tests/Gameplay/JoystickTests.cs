@@ -134,13 +134,20 @@ public sealed class JoystickTests
     }
 
     [Fact]
-    public void AJoystickOutsideACanvasLogsTheError()
+    public void AJoystickOutsideACanvasLogsTheError_OneInsideKnowsItsCanvasAndTouchArea()
     {
         using var playground = new PlaygroundFixture();
         var loose = new GameObject("Loose");
-        loose.AddComponent<RectTransform>();
-        loose.AddComponent<JoystickWebGL>();
+        var looseRect = loose.AddComponent<RectTransform>();
+        var looseStick = loose.AddComponent<JoystickWebGL>();
         playground.Step();
         Assert.True(playground.Game.Headless.LogContains("The Joystick is not placed inside a canvas", LogLevel.Error));
+        Assert.Null(looseStick.canvas);
+        Assert.Same(looseRect, looseStick.baseRect);
+
+        var placed = playground.MoveStick;
+        Assert.Same(placed.Transform, placed.baseRect);
+        Assert.Same(placed.GetComponentInParent<Canvas>(), placed.canvas);
+        Assert.NotNull(placed.canvas);
     }
 }

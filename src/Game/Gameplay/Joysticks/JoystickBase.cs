@@ -26,6 +26,14 @@ public abstract class JoystickBase : Component
     public RectTransform? background;
     public RectTransform? handle;
 
+    /// <summary>The joystick's own rectangle, its touch area; set on the first frame.</summary>
+    [Engine.Content.NotSerialized]
+    public RectTransform? baseRect;
+
+    /// <summary>The nearest canvas above the joystick; set on the first frame (null, logged, when there is none).</summary>
+    [Engine.Content.NotSerialized]
+    public Canvas? canvas;
+
     public Vector2 input;
 
     public float Horizontal => snapX ? SnapFloat(input.X, AxisOptions.Horizontal) : input.X;
@@ -88,7 +96,9 @@ public abstract class JoystickBase : Component
     {
         HandleRange = handleRange;
         DeadZone = deadZone;
-        if (GetComponentInParent<Canvas>() is null)
+        baseRect = Transform as RectTransform;
+        canvas = GetComponentInParent<Canvas>();
+        if (canvas is null)
         {
             Engine.Log.Error("The Joystick is not placed inside a canvas");
         }
