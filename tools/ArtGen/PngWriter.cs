@@ -1,13 +1,12 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using DogDash.Engine.Content.Packages;
 
 namespace DogDash.Tools.ArtGen;
 
 /// <summary>Writes 8-bit RGBA pictures as PNG files.</summary>
 internal static class PngWriter
 {
-    private static readonly uint[] CrcTable = BuildCrcTable();
-
     public static void Write(string path, int width, int height, byte[] rgba)
     {
         using var file = File.Create(path);
@@ -39,27 +38,8 @@ internal static class PngWriter
         var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
         output.Write(typeBytes);
         output.Write(data);
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in typeBytes.Concat(data))
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-        BinaryPrimitives.WriteUInt32BigEndian(number, crc ^ 0xFFFFFFFFu);
+        var crc = Crc32.Finish(Crc32.Update(Crc32.Update(Crc32.Start, typeBytes), data));
+        BinaryPrimitives.WriteUInt32BigEndian(number, crc);
         output.Write(number);
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-            table[n] = c;
-        }
-        return table;
     }
 }

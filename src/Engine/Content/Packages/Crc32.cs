@@ -1,7 +1,10 @@
 namespace DogDash.Engine.Content.Packages;
 
-/// <summary>The CRC-32 of zip archives (IEEE polynomial, reflected), to check each unpacked entry against its header.</summary>
-internal static class Crc32
+/// <summary>
+/// The CRC-32 of zip archives and PNG chunks (IEEE polynomial, reflected): <see cref="Start"/>, <see cref="Update"/>
+/// over the bytes in any number of pieces, then <see cref="Finish"/>.
+/// </summary>
+public static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
 
