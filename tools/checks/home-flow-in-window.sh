@@ -17,12 +17,9 @@ root="$(cd "$(dirname "$0")/../.." && pwd)"
 mkdir -p "$out"
 work="$(mktemp -d)"
 dotnet build "$root/src/DogDash" -v quiet -nologo >/dev/null
-Xvfb -displayfd 3 -screen 0 "${W}x${H}x24" -nolisten tcp 3>"$work/display" 2>/dev/null &
-xvfb=$!
-game=""
-trap 'kill $game $xvfb 2>/dev/null || true; rm -rf "$work"' EXIT
-while [ ! -s "$work/display" ]; do sleep 0.1; done
-export DISPLAY=":$(cat "$work/display")"
+screen_size=$size
+. "$root/tools/checks/virtual-screen.sh"
+trap 'kill $game $xvfb 2>/dev/null || true; rm -rf "$screen_work" "$work"' EXIT
 echo '{"videoSeconds": 4}' >"$work/host.json"
 "$root/src/DogDash/bin/Debug/net10.0/DogDash" --data-dir "$work/data" --lang "$lang" --window "$size" --scene MainScene \
     --host-config "$work/host.json" --frames 1000000 >"$out/game.log" 2>&1 &

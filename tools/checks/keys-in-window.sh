@@ -10,21 +10,11 @@ set -eu
 out=${1:-/tmp/keys-in-window}
 scene=${2:-GameScene}
 mkdir -p "$out"
-display=:97
-Xvfb $display -screen 0 1280x720x24 >/dev/null 2>&1 &
-xvfb=$!
-game=""
-trap 'kill $game $xvfb 2>/dev/null || true' EXIT
-export DISPLAY=$display
+. "$(dirname "$0")/virtual-screen.sh"
 dotnet build src/DogDash -c Debug >/dev/null
 dotnet run --no-build --project src/DogDash -- --scene "$scene" --data-dir "$out/data" --frames 3600 >"$out/game.log" 2>&1 &
 game=$!
-window=""
-for _ in $(seq 1 60); do
-    window=$(xdotool search --onlyvisible --name "Dog Dash" 2>/dev/null | head -n 1) && [ -n "$window" ] && break
-    sleep 0.5
-done
-[ -n "$window" ] || { echo "no game window"; exit 1; }
+wait_for_window
 # No window manager runs here: the X server's focus follows the pointer, so put the pointer on the window.
 xdotool mousemove --window "$window" 640 200
 sleep 2

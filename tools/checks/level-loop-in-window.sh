@@ -9,21 +9,11 @@ set -eu
 out=${1:-/tmp/level-loop-in-window}
 rm -rf "$out/data"
 mkdir -p "$out"
-display=:96
-Xvfb $display -screen 0 1280x720x24 >/dev/null 2>&1 &
-xvfb=$!
-game=""
-trap 'kill $game $xvfb 2>/dev/null || true' EXIT
-export DISPLAY=$display
+. "$(dirname "$0")/virtual-screen.sh"
 dotnet build src/DogDash -c Release >/dev/null
 dotnet run --no-build -c Release --project src/DogDash -- --data-dir "$out/data" --frames 100000 >"$out/game.log" 2>&1 &
 game=$!
-window=""
-for _ in $(seq 1 60); do
-    window=$(xdotool search --onlyvisible --name "Dog Dash" 2>/dev/null | head -n 1) && [ -n "$window" ] && break
-    sleep 0.5
-done
-[ -n "$window" ] || { echo "no game window"; exit 1; }
+wait_for_window
 
 # A finger's tap: the pointer is moved first (the game reads it on its next frame), then pressed for a moment.
 tap() {
