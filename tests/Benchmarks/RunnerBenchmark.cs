@@ -41,7 +41,7 @@ public static class RunnerBenchmark
         {
             host.Input.SetTouch(0, fingers[frame++ / 100 % fingers.Length]);
             host.Engine.Tick(0.02f);
-        });
+        }).MustNotAllocate();
     }
 
     private static void Build()

@@ -201,6 +201,11 @@ public sealed class RunnerTests
         }
         Assert.Contains(two.Zip(two.Skip(1)), pair => pair.First == pair.Second);
 
+        // Three entries holding two clips: no third clip exists to play, so steps go on instead of hanging.
+        voice.StepVoice.Add(voice.StepVoice[0]);
+        var repeated = Enumerable.Range(0, 60).Select(_ => voice.RandomCclip()).ToList();
+        Assert.Equal(2, repeated.Distinct().Count());
+
         voice.PlayerVoicee();
         var step = playground.Engine.World.Find(RunPlayerVoiceController.StepObjectName);
         Assert.NotNull(step);

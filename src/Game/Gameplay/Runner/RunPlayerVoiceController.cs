@@ -1,4 +1,5 @@
 using DogDash.Engine.Audio;
+using DogDash.Engine.Maths;
 using DogDash.Engine.Objects;
 using DogDash.Game.Shell;
 
@@ -33,19 +34,37 @@ public sealed class RunPlayerVoiceController : Component
         step.SetActive(true);
     }
 
+    /// <summary>
+    /// A footstep clip at random. With three clips or more it is none of the last two played, and becomes the
+    /// newest of them; where every entry is one of those two (a list repeating two clips) the first draw stands.
+    /// </summary>
     public AudioClip RandomCclip()
     {
-        var clip = StepVoice[Random.Shared.Next(StepVoice.Count)];
+        var clip = StepVoice[GameRandom.Range(0, StepVoice.Count)];
         if (StepVoice.Count < 3)
         {
             return clip;
         }
-        while (clip == UsedClip[0] || clip == UsedClip[1])
+        if (WasJustPlayed(clip))
         {
-            clip = StepVoice[Random.Shared.Next(StepVoice.Count)];
+            var fresh = 0;
+            foreach (var candidate in StepVoice)
+            {
+                fresh += WasJustPlayed(candidate) ? 0 : 1;
+            }
+            for (int i = 0, pick = GameRandom.Range(0, fresh); fresh > 0 && i < StepVoice.Count; i++)
+            {
+                if (!WasJustPlayed(StepVoice[i]) && pick-- == 0)
+                {
+                    clip = StepVoice[i];
+                    break;
+                }
+            }
         }
         UsedClip[0] = UsedClip[1];
         UsedClip[1] = clip;
         return clip;
     }
+
+    private bool WasJustPlayed(AudioClip clip) => clip == UsedClip[0] || clip == UsedClip[1];
 }
