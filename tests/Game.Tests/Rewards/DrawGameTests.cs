@@ -22,11 +22,13 @@ public sealed class DrawGameTests
         {
             counts[goLuckyDraw.RandomNum(weights, 100)]++;
         }
-        // Expected 30, 30, 26, 10, 1, 1, 1, 1 per hundred; 0.4 points is over four standard errors for the largest.
+        // Expected 30, 30, 26, 10, 1, 1, 1, 1 per hundred, each within five of its own standard errors: half a
+        // point for the 30 % boxes, a tenth of a point (a tenth of the weight) for the 1 % ones.
         double[] expected = [30, 30, 26, 10, 1, 1, 1, 1];
         for (var box = 0; box < 8; box++)
         {
-            Assert.InRange(100.0 * counts[box] / Draws, expected[box] - 0.4, expected[box] + 0.4);
+            var tolerance = 5 * 100 * Math.Sqrt(expected[box] / 100 * (1 - expected[box] / 100) / Draws);
+            Assert.InRange(100.0 * counts[box] / Draws, expected[box] - tolerance, expected[box] + tolerance);
         }
         Assert.All(Enumerable.Range(0, 100).Select(_ => goLuckyDraw.RandomNum(null, 100)), box => Assert.InRange(box, 0, 7));
     }

@@ -147,12 +147,14 @@ public sealed class ShopTests
         Assert.Equal(DogRoster.Dogs.Count, homeDogs.Count);
         Assert.All(homeDogs, equip => Assert.DoesNotContain(equip.wears, wear => wear.ActiveSelf));
         var shop = f.Open<ShopPanel>();
+        f.Game.Headless.Step(90); // the form has popped in: its buttons stay where the taps go
         Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("RunItemSkin0"));
         Assert.False(PlayerPrefs.HasKey("TesselItemSkin0"));
         Assert.All(shop.wearItems, wear => Assert.Equal(ItemState.Locked, wear.state));
         Assert.Equal(shop.wearItems[1].price.ToString(), shop.wearItems[1].priceText!.Value);
 
         f.Game.Click(shop.skinItems[1].buyBtn!);
+        f.Game.Click(shop.skinItems[1].UseBtn!);
         f.Game.Click(shop.WearBtn!);
         f.Game.Headless.Step();
         Assert.False(shop.RoleForm!.ActiveSelf);
@@ -161,7 +163,9 @@ public sealed class ShopTests
         f.Game.Click(shop.wearItems[1].UseBtn!);
         f.Game.Headless.Step();
 
-        Assert.Equal(ItemState.Owned, PlayerPrefs.GetInt("RunItemSkin1"));
+        Assert.Equal(ItemState.Owned, PlayerPrefs.GetInt("RunItemSkin0"));
+        Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("RunItemSkin1"));
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.CurrentSkin));
         Assert.Equal(ItemState.InUse, PlayerPrefs.GetInt("RunItemWear1"));
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.CurrentWear));
         Assert.Equal(5000 - shop.skinItems[1].price - shop.wearItems[1].price, BrawnManager.Instance.Coins);

@@ -29,7 +29,7 @@ internal static class RewardPanels
         ("Splash Pistol", "水花手枪", 0, [0.3f, 0.5f, 0.6f, 0.9f, 0.4f]),
         ("Garden Sprayer", "花园喷壶", 1500, [0.5f, 0.6f, 0.5f, 0.7f, 0.6f]),
         ("Twin Tank", "双罐水枪", 3000, [0.7f, 0.5f, 0.8f, 0.5f, 0.8f]),
-        ("Super Soaker", "超级水炮", 5000, [0.9f, 0.8f, 0.7f, 0.3f, 1f]),
+        ("Mega Splasher", "超级水炮", 5000, [0.9f, 0.8f, 0.7f, 0.3f, 1f]),
     ];
 
     private static readonly (string English, string Chinese)[] GunStats =
