@@ -144,7 +144,7 @@ public sealed class ContentPackageTests : IDisposable
     }
 
     [Fact]
-    public void ADownloadThatFailsLeavesNothingInTheCache_AndALaterTryDownloadsAgain()
+    public void ADownloadThatFailsOrIsRefusedLeavesNothingInTheCache_AndALaterTryDownloadsAgain()
     {
         // Only the slow download has a deadline short enough to miss, and its server waits far longer than
         // that; the others get the generous bound, so each ends for its own reason however busy the machine is.
@@ -154,11 +154,12 @@ public sealed class ContentPackageTests : IDisposable
         server.ServeAnnounced("huge.zip", 10 * 1024 * 1024);
         server.Serve("slow.zip", good, TimeSpan.FromMinutes(10));
         server.Serve("broken.zip", Corrupt(Archive(Garden(), CompressionLevel.NoCompression), FlowerTemplate));
+        server.Serve("clash.zip", Archive(Garden().Append(("UI/Built.yaml", "name: Other\n"))));
 
         foreach (var (name, reason) in new[]
         {
             ("cut.zip", "could not be downloaded"), ("huge.zip", "over the limit"), ("slow.zip", "within 1 s"),
-            ("missing.zip", "404"), ("broken.zip", "does not match its checksum"),
+            ("missing.zip", "404"), ("broken.zip", "does not match its checksum"), ("clash.zip", "would replace"),
         })
         {
             var download = name == "slow.zip" ? patient with { Timeout = TimeSpan.FromSeconds(1) } : patient;

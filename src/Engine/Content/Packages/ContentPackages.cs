@@ -151,7 +151,8 @@ public sealed class ContentPackages
             {
                 if (work.IsCompletedSuccessfully)
                 {
-                    PackageArchive.TryDeleteFolder(work.Result.Content);
+                    // The whole version goes, the downloaded archive too: a refused package is never kept.
+                    PackageArchive.TryDeleteFolder(folder);
                 }
                 loads.Remove(folder);
                 load.Fail($"Content package '{Shown(load.Source)}' {error}.");
