@@ -44,5 +44,6 @@ public sealed class GlobalSceneObjectTests
         Assert.Same(music, BKMusic.Instance);
         Assert.Single(game.Engine.World.Roots, r => r.Name == "ClientIdeMessage");
         Assert.Single(game.Engine.World.Roots, r => r.Name == "LanguageManager");
+        Assert.Single(game.Engine.World.Roots, r => r.Name == "BKMusic");
     }
 }
