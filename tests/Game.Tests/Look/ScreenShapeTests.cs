@@ -64,7 +64,7 @@ public sealed class ScreenShapeTests
     /// screen's and the dog page's buttons grow into it.
     /// </summary>
     [Fact]
-    public void InATallWindowDialogsSpanMostOfTheWidthAndTheHomeAndDogButtonsGrow()
+    public void InATallWindowDialogsSpanMostOfTheWidthWithAllTheyHold_AndTheHomeAndDogButtonsGrow()
     {
         const int width = 720, height = 1280;
         var faults = new List<string>();
@@ -75,12 +75,23 @@ public sealed class ScreenShapeTests
         {
             using var stage = open();
             stage.Resize(width, height);
-            foreach (var dialog in stage.Widgets().Where(IsDialog))
+            var widgets = stage.Widgets();
+            for (var d = 0; d < widgets.Count; d++)
             {
+                var dialog = widgets[d];
+                if (!IsDialog(dialog))
+                {
+                    continue;
+                }
                 dialogs++;
                 if (dialog.Rect.Width < width * 0.66f)
                 {
                     faults.Add($"{what}: '{dialog}' is {dialog.Rect.Width:0} px wide");
+                }
+                // What is drawn on a dialog grows with it only as its child.
+                foreach (var lying in widgets.Skip(d + 1).Where(w => Inside(w.Rect, dialog.Rect) && !w.Graphic.Transform.IsChildOf(dialog.Graphic.Transform)))
+                {
+                    faults.Add($"{what}: '{lying}' lies on the dialog '{dialog}' without being its child, so it does not grow with it");
                 }
             }
             (RectTransform Rect, float Least)[] grown = what switch
@@ -103,6 +114,9 @@ public sealed class ScreenShapeTests
         Assert.True(dialogs > 20, $"only {dialogs} dialogs were found");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    private static bool Inside(RectangleF inner, RectangleF outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 
     private static bool IsDialog(Widget widget) =>
         widget.Graphic is Image { ImageType: ImageType.Sliced } image
