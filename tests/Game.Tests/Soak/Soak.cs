@@ -26,12 +26,11 @@ public sealed class Soak
     /// <summary>Managed memory the home screen may gain over the warm-up's figure (caches settling, the log's bounded memory).</summary>
     public const long MemoryAllowanceBytes = 8L * 1024 * 1024;
 
-    /// <summary>Error lines the game writes, by design, for what a broken host or device sends it.</summary>
-    private static readonly string[] ExpectedErrors =
-    [
-        "callImgArr:", "callChannel", "callAbPath", "callNaviteData", "callIconNaviteData", "AdjustCanvasScalers:",
-        "ConvertFromBase64:", "无法将字符串",
-    ];
+    /// <summary>
+    /// The beginnings of the error lines the game writes, by design, for what a broken host or device sends it (the
+    /// callbacks whose every error line is such a refusal); besides these, any callback refuses an oversized text.
+    /// </summary>
+    private static readonly string[] ExpectedErrors = ["callImgArr: ", "AdjustCanvasScalers: ", "ConvertFromBase64: ", "无法将字符串 '"];
 
     /// <summary>New highs of one place's objects, after the warm-up, that count as accumulating.</summary>
     public const int RisesThatAccumulate = 3;
@@ -190,12 +189,16 @@ public sealed class Soak
         {
             return "an exception was caught in a frame: " + entry.Message;
         }
-        if (entry.Level == LogLevel.Error && !ExpectedErrors.Any(e => entry.Message.StartsWith(e, StringComparison.Ordinal)))
+        if (entry.Level == LogLevel.Error && !IsRefusalOfBadInput(entry.Message))
         {
             return "an unexpected error line: " + entry.Message;
         }
         return null;
     }
+
+    private static bool IsRefusalOfBadInput(string message) =>
+        ExpectedErrors.Any(e => message.StartsWith(e, StringComparison.Ordinal))
+        || (message.Contains(": the text of ", StringComparison.Ordinal) && message.EndsWith(" and was refused.", StringComparison.Ordinal));
 
     private static string Simulated(double seconds) => TimeSpan.FromSeconds(seconds).ToString(@"h\:mm\:ss", CultureInfo.InvariantCulture);
 }
