@@ -10,8 +10,9 @@ public readonly record struct HostMessage(string ObjectName, string Method, stri
 
 /// <summary>
 /// Messages posted from any thread, delivered on the main thread between frames to every component of the
-/// named active object that has a method of that name taking one text (or nothing). An unknown object or
-/// method is logged as an error.
+/// named active object whose own class declares a public method of that name taking one text (or nothing).
+/// Inherited and non-public methods (the life-cycle hooks among them) are never called from outside. An unknown
+/// object or method is logged as an error.
 /// </summary>
 public sealed class HostMessageQueue
 {
@@ -60,7 +61,7 @@ public sealed class HostMessageQueue
         foreach (var component in target.Components.ToArray())
         {
             var type = component.GetType();
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
             var withText = type.GetMethod(message.Method, flags, [typeof(string)]);
             var withoutArgument = withText is null ? type.GetMethod(message.Method, flags, Type.EmptyTypes) : null;
             var method = withText ?? withoutArgument;

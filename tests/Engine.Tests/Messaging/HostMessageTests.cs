@@ -54,6 +54,22 @@ public sealed class HostMessageTests : IDisposable
         Assert.Empty(inactive.GetComponent<Listener>()!.Received);
     }
 
+    [Theory]
+    [InlineData("OnDestroy")]          // a hook of the component's life
+    [InlineData("StopAllCoroutines")]  // a public method every component inherits
+    [InlineData("secret")]             // a private method of the receiver's own class
+    public void OnlyTheReceiversOwnPublicMethodsCanBeCalled(string method)
+    {
+        var receiver = new GameObject("Receiver").AddComponent<Listener>();
+
+        host.Engine.Messages.Post("Receiver", method, "x");
+        host.Step();
+
+        Assert.True(host.LogContains($"no method {method} on object 'Receiver'", LogLevel.Error));
+        Assert.Empty(receiver.Received);
+        Assert.True(receiver.IsAlive);
+    }
+
     private sealed class Listener : Component
     {
         public List<string> Received = [];
@@ -68,5 +84,9 @@ public sealed class HostMessageTests : IDisposable
         public void hideNavite() => Received.Add("hideNavite()");
 
         public void explode(string _) => throw new InvalidOperationException("handler failure on purpose");
+
+        protected override void OnDestroy() => Received.Add("OnDestroy()");
+
+        private void secret(string _) => Received.Add("secret()");
     }
 }
