@@ -13,9 +13,9 @@ namespace DogDash.App;
 /// <summary>
 /// Draws the desktop host's overlays over the game (the stand-in video, the privacy policy, toasts) with the
 /// interface's painter: the game's font, its cream panel and red close button, texts wrapped to the panel in
-/// the host's language. Sizes follow the window like a canvas of the game's 1920 x 1080 design. The privacy
-/// text scrolls with the wheel when it is taller than the panel. Each toast's box is handed back to the host,
-/// which takes the input over it.
+/// the host's language. Sizes follow the window like a canvas of the game's 1920 x 1080 design (1080 x 1920 in a
+/// window taller than wide). The privacy text scrolls with the wheel when it is taller than the panel. Each
+/// toast's box is handed back to the host, which takes the input over it.
 /// </summary>
 internal sealed class HostOverlayLayer(DesktopHost host, GameEngine engine, OverlayPainter painter) : IRenderLayer
 {
@@ -48,7 +48,8 @@ internal sealed class HostOverlayLayer(DesktopHost host, GameEngine engine, Over
             return;
         }
         LoadSprites();
-        var scale = MathF.Min(width / 1920f, height / 1080f);
+        // A tall window is laid out as a tall design of 1080 x 1920, so the texts keep the size a wide window gives them.
+        var scale = width >= height ? MathF.Min(width / 1920f, height / 1080f) : MathF.Min(width / 1080f, height / 1920f);
         painter.Begin();
         if (video is not null)
         {

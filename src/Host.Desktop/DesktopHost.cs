@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using DogDash.Engine.Core;
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Messaging;
@@ -43,7 +44,7 @@ public sealed class DesktopHost : INativeHost, IInputCover
             ["ADShowVideo"] = ShowVideo,
             ["TestADShowVideo"] = ShowVideo,
             ["CustomizeImg"] = SendPicture,
-            ["onChannelInfo"] = _ => Answer("callChannel", config.Channel.ToJsonString()),
+            ["onChannelInfo"] = _ => Answer("callChannel", ChannelAnswer()),
             ["ADShowAlert"] = text => ShowToast(text),
             ["YinSiZhengCe"] = _ => PrivacyPolicyShown = true,
             ["YinSiZhengCeVal"] = _ => Answer("callYSVal", PrivacyPolicy),
@@ -299,4 +300,13 @@ public sealed class DesktopHost : INativeHost, IInputCover
     }
 
     private void Answer(string method, string argument) => engine.Messages.Post(config.Receiver, method, argument);
+
+    /// <summary>The configured channel, with the health notice's lines in the game's language where the file gives none.</summary>
+    private string ChannelAnswer()
+    {
+        var channel = (JsonObject)config.Channel.DeepClone();
+        channel.TryAdd("SCIauthor", Texts.Publisher);
+        channel.TryAdd("SCInumber", Texts.Registration);
+        return channel.ToJsonString();
+    }
 }

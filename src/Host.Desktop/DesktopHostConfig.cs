@@ -14,7 +14,11 @@ namespace DogDash.Host.Desktop;
 /// </summary>
 public sealed record DesktopHostConfig
 {
-    /// <summary>The channel configuration sent for "onChannelInfo" when the file gives none.</summary>
+    /// <summary>
+    /// The channel configuration sent for "onChannelInfo" when the file gives none. The health notice's publisher
+    /// and registration lines ("SCIauthor", "SCInumber") are the host's own words, in the game's language, unless
+    /// the file gives them.
+    /// </summary>
     public static readonly JsonObject DefaultChannel = new()
     {
         ["channelName"] = "test",
@@ -29,8 +33,6 @@ public sealed record DesktopHostConfig
         ["showSideCard"] = false,
         ["safeSize"] = 0,
         ["entrance"] = "",
-        ["SCIauthor"] = "Publisher: Dog Dash Studio",
-        ["SCInumber"] = "Registration: DD-0000-0001",
         ["AGE"] = 1,
     };
 

@@ -10,7 +10,9 @@ public sealed record HostTexts(
     string SideCard,
     string LoggedOut,
     string VibrateShort,
-    string VibrateLong)
+    string VibrateLong,
+    string Publisher,
+    string Registration)
 {
     public static readonly HostTexts English = new(
         "Rewarded video",
@@ -21,7 +23,9 @@ public sealed record HostTexts(
         "Side card",
         "Logged out",
         "Vibrate (short)",
-        "Vibrate (long)");
+        "Vibrate (long)",
+        "Publisher: Dog Dash Studio",
+        "Registration: DD-0000-0001");
 
     public static readonly HostTexts Chinese = new(
         "激励视频",
@@ -32,5 +36,7 @@ public sealed record HostTexts(
         "侧边栏",
         "已退出登录",
         "短振动",
-        "长振动");
+        "长振动",
+        "出版单位：狗狗冲刺工作室",
+        "登记号：DD-0000-0001");
 }

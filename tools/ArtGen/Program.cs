@@ -64,6 +64,9 @@ var icons = new Dictionary<string, Action<Picture>>
     ["SideCard"] = p => p.Outlined(q => Box(q, c, new(38, 30), 7), white)
         .Fill(q => Box(q, new(72, 50), new(10, 22), 4), orange)
         .Fill(q => Union(Box(q, new(34, 40), new(14, 4), 2), Box(q, new(34, 56), new(14, 4), 2)), grey),
+    ["Clock"] = p => p.Outlined(q => Circle(q, c, 38), white)
+        .Fill(q => Union(Segment(q, c, new(50, 26), 5), Segment(q, c, new(66, 58), 5)), Picture.Ink)
+        .Fill(q => Circle(q, c, 6), red),
     ["Download"] = p => p.Outlined(q => Union(Segment(q, new(50, 12), new(50, 56), 7), Polygon(q, [new(28, 44), new(72, 44), new(50, 70)], 2), Box(q, new(50, 84), new(34, 6), 3)), green),
 };
 foreach (var (name, draw) in icons.Concat(RewardArt.Icons))

@@ -188,11 +188,26 @@ public sealed class DesktopHostTests
         using var _ = f;
         host.Texts = HostTexts.Chinese;
         string? policy = null;
+        ChannelObj? channel = null;
         ClientIdeSystem.Control(ClientIde.YsclVal, (string t) => policy = t);
         ClientIdeSystem.Control(ClientIde.vibShort);
+        ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj c) => channel = c);
         f.Deliver();
         Assert.Equal(HostTexts.Chinese.PrivacyPolicy, policy);
         Assert.Equal("短振动", host.Toasts[0].Text);
+        Assert.Equal(("出版单位：狗狗冲刺工作室", "登记号：DD-0000-0001"), (channel!.SCIauthor, channel.SCInumber));
+    }
+
+    [Fact]
+    public void TheHealthNoticeLinesOfTheConfigurationWinOverTheHostsOwn()
+    {
+        var (f, host) = Start("""{"channel":{"SCIauthor":"Publisher: Other","SCInumber":""}}""");
+        using var _ = f;
+        host.Texts = HostTexts.Chinese;
+        ChannelObj? channel = null;
+        ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj c) => channel = c);
+        f.Deliver();
+        Assert.Equal(("Publisher: Other", ""), (channel!.SCIauthor, channel.SCInumber));
     }
 
     [Fact]
