@@ -1,3 +1,4 @@
+using DogDash.Engine.InputSystem;
 using System.Numerics;
 using DogDash.Engine.Audio;
 using DogDash.Engine.UI;
@@ -146,6 +147,24 @@ public sealed class BootFlowTests : IDisposable
             Assert.True(content.Rect.Height <= viewport.Rect.Height);
             Assert.Equal(top, content.AnchoredPosition.Y, 3);
         }
+    }
+
+    [Fact]
+    public void TheBackKeyClosesThePolicyViewAndLeavesTheConsentDialogWaiting()
+    {
+        using var game = new GameFixture();
+        game.Headless.Step(30);
+        var details = game.Component<JPPDetails>();
+        details.show();
+        game.Host.Push("callYSVal", "The policy.");
+        game.Headless.Step(3);
+        Assert.True(details.View.ActiveSelf);
+
+        game.Headless.PressKey(KeyCode.Escape);
+
+        Assert.False(details.View.ActiveSelf);
+        Assert.True(game.Component<JPP>().ppView.ActiveSelf);
+        Assert.Equal(0, game.CommandCount(ClientIde.Quit));
     }
 
     /// <summary>Texts the host sends for a fixed box (the notice's lines, the policy) stay inside it, a long address split when nothing else fits.</summary>

@@ -3,7 +3,7 @@ using DogDash.Engine.UI;
 
 namespace DogDash.Game.Bridge.Consent;
 
-/// <summary>The policy view: the host's policy text in a scroll view, opened at its top.</summary>
+/// <summary>The policy view: the host's policy text in a scroll view, opened at its top; the back key closes it.</summary>
 public sealed class JPPDetails : Component
 {
     /// <summary>The host's answer meaning "no text": the view keeps the text it had.</summary>
@@ -29,4 +29,16 @@ public sealed class JPPDetails : Component
     });
 
     public void hide() => View.SetActive(false);
+
+    protected override void OnEnable() => UiSystem.Of(Engine).Navigation.BackPressed += HideWhenShown;
+
+    protected override void OnDisable() => UiSystem.Of(Engine).Navigation.BackPressed -= HideWhenShown;
+
+    private void HideWhenShown()
+    {
+        if (View.ActiveSelf)
+        {
+            hide();
+        }
+    }
 }
