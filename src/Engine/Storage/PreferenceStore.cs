@@ -10,8 +10,10 @@ namespace DogDash.Engine.Storage;
 /// reach the disk on <see cref="Save"/>, which writes the whole store to a temporary file, flushes it to the
 /// device, renames it over the old file and flushes the folder, so the file always holds a complete state,
 /// even after a power cut. A file that cannot be read (not JSON, larger than <see cref="MaxFileBytes"/>,
-/// not a regular file) is moved aside with a timestamp, logged, and the store starts empty. A failed save
-/// is one logged error; the store keeps its values and the game goes on.
+/// not a regular file) is moved aside with a timestamp, logged, and the store starts empty; a readable file
+/// with values of the wrong kind (a text where a whole number belongs, a number out of range) loses only
+/// those keys, and a copy of it is kept beside it, logged. A failed save is one logged error; the store keeps
+/// its values and the game goes on.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -158,22 +160,88 @@ public sealed class PreferenceStore
             SetAside(problem!);
             return;
         }
+        var dropped = new List<string>();
         try
         {
-            var file = JsonSerializer.Deserialize<StoreFile>(bytes, JsonOptions)
-                ?? throw new JsonException("the file holds no store");
-            Copy(file.Ints, ints);
-            Copy(file.Floats, floats);
-            Copy(file.Strings, strings);
+            using var document = JsonDocument.Parse(WithoutByteOrderMark(bytes), new JsonDocumentOptions { AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException($"the file holds a JSON {document.RootElement.ValueKind}, not a store");
+            }
+            foreach (var section in document.RootElement.EnumerateObject())
+            {
+                ReadSection(section, dropped);
+            }
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             DeleteAll();
             SetAside(e.Message);
             return;
         }
+        if (dropped.Count > 0)
+        {
+            KeepCopy($"{string.Join("; ", dropped)}; the rest was read");
+        }
         DropLongTexts();
     }
+
+    /// <summary>Reads one section of the file ("ints", "floats" or "strings"); a value of the wrong kind drops only its key.</summary>
+    private void ReadSection(JsonProperty section, List<string> dropped)
+    {
+        if (section.Name is not ("ints" or "floats" or "strings"))
+        {
+            return;
+        }
+        if (section.Value.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add($"'{section.Name}' is a JSON {section.Value.ValueKind}, not a list of keys");
+            return;
+        }
+        foreach (var entry in section.Value.EnumerateObject())
+        {
+            var value = entry.Value;
+            var read = section.Name switch
+            {
+                "ints" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole) && Put(ints, entry.Name, whole),
+                "floats" => ReadFloat(value) is { } number && Put(floats, entry.Name, number),
+                _ => value.ValueKind == JsonValueKind.String && Put(strings, entry.Name, value.GetString()!),
+            };
+            if (!read)
+            {
+                dropped.Add($"key '{entry.Name}' in '{section.Name}' holds {Describe(value)}");
+            }
+        }
+    }
+
+    /// <summary>A float as the store writes it: a number, or "NaN", "Infinity" or "-Infinity" as text.</summary>
+    private static float? ReadFloat(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number when value.TryGetDouble(out var number) && float.IsFinite((float)number) => (float)number,
+        JsonValueKind.String => value.GetString() switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => null,
+        },
+        _ => null,
+    };
+
+    private static bool Put<T>(Dictionary<string, T> to, string key, T value)
+    {
+        to[key] = value;
+        return true;
+    }
+
+    private static string Describe(JsonElement value)
+    {
+        var text = value.GetRawText();
+        return text.Length <= 40 ? text : $"a JSON {value.ValueKind} of {text.Length} characters";
+    }
+
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
 
     private void DropLongTexts()
     {
@@ -199,15 +267,18 @@ public sealed class PreferenceStore
         }
     }
 
-    private static void Copy<T>(Dictionary<string, T>? from, Dictionary<string, T> to)
+    /// <summary>Keeps a copy of a file read only in part, so the values it lost can still be found.</summary>
+    private void KeepCopy(string problem)
     {
-        if (from is null)
+        var copy = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture)}";
+        try
         {
-            return;
+            File.Copy(path, copy);
+            log.Error($"Preferences file {path} was read in part ({problem}); kept a copy of it as {copy}.");
         }
-        foreach (var (key, value) in from)
+        catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
         {
-            to[key] = value;
+            log.Error($"Preferences file {path} was read in part ({problem}); no copy could be kept ({copyError.Message}).");
         }
     }
 

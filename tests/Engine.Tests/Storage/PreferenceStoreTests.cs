@@ -68,7 +68,7 @@ public sealed partial class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"Coins\": \"ten\"}}")]
+    [InlineData("{\"ints\": {\"Coins\": 1} ")]
     [InlineData("")]
     public void AnUnreadableFileIsMovedAsideAndLogged_TheStoreStartsEmpty(string content)
     {
@@ -85,6 +85,45 @@ public sealed partial class PreferenceStoreTests : IDisposable
         store.SetInt("Coins", 3);
         store.Save();
         Assert.Equal(3, new PreferenceStore(StorePath, log).GetInt("Coins"));
+    }
+
+    /// <summary>A value of the wrong kind costs its own key only: the player's other progress stays, and a copy of the file is kept.</summary>
+    [Theory]
+    [InlineData("\"lots\"")]
+    [InlineData("12.75")]
+    [InlineData("99999999999999999999")]
+    [InlineData("null")]
+    [InlineData("[1]")]
+    public void AValueOfTheWrongKindDropsOnlyItsKey_TheRestIsKept(string badCoins)
+    {
+        var content = $$$"""{"ints": {"Coins": {{{badCoins}}}, "Levels": 5}, "floats": {"Volume": 0.5, "Odd": "x"}, "strings": {"Name": "Rex", "Count": 3}}""";
+        File.WriteAllText(StorePath, content);
+
+        var store = new PreferenceStore(StorePath, log);
+
+        Assert.False(store.HasKey("Coins"));
+        Assert.False(store.HasKey("Odd"));
+        Assert.False(store.HasKey("Count"));
+        Assert.Equal((5, 0.5f, "Rex"), (store.GetInt("Levels"), store.GetFloat("Volume"), store.GetString("Name")));
+        Assert.Equal(content, File.ReadAllText(StorePath));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt-*"))));
+        var line = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("key 'Coins' in 'ints'", line.Message);
+        Assert.Contains("key 'Odd' in 'floats'", line.Message);
+        Assert.Contains("key 'Count' in 'strings'", line.Message);
+    }
+
+    [Fact]
+    public void AFileBeginningWithAByteOrderMarkIsRead()
+    {
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{"ints": {"Levels": 5}, "floats": {"Speed": "NaN"}}""")]);
+
+        var store = new PreferenceStore(StorePath, log);
+
+        Assert.Equal(5, store.GetInt("Levels"));
+        Assert.True(float.IsNaN(store.GetFloat("Speed")));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Empty(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
     }
 
     [Fact]
