@@ -48,10 +48,11 @@ public sealed class BrawnManager
         set => coins.Write(CoinsPPName, value);
     }
 
-    public void AddCoins(int coinsNum) => Coins += coinsNum;
+    /// <summary>Adds bones; a sum past the largest count stays at it instead of wrapping round to a debt.</summary>
+    public void AddCoins(int coinsNum) => Coins = Saturated(Coins, coinsNum);
 
     /// <summary>Spends bones without checking the balance: callers compare <see cref="Coins"/> with the price first.</summary>
-    public void DelCoins(int coinsNum) => Coins -= coinsNum;
+    public void DelCoins(int coinsNum) => Coins = Saturated(Coins, -(long)coinsNum);
 
     public int Brawns
     {
@@ -60,12 +61,13 @@ public sealed class BrawnManager
     }
 
     /// <summary>Adds stamina with no ceiling (rewards may lift it above <see cref="BrawnsMax"/>).</summary>
-    public void AddBrawns(int brawnNum) => Brawns += brawnNum;
+    /// <summary>Adds stamina, above <see cref="BrawnsMax"/> too; a sum past the largest count stays at it.</summary>
+    public void AddBrawns(int brawnNum) => Brawns = Saturated(Brawns, brawnNum);
 
     /// <summary>Adds stamina only when the sum stays within <see cref="BrawnsMax"/>; otherwise changes nothing.</summary>
     public void AddBrawnByTime(int brawnNum)
     {
-        if (Brawns + brawnNum > BrawnsMax)
+        if ((long)Brawns + brawnNum > BrawnsMax)
         {
             return;
         }
@@ -196,4 +198,7 @@ public sealed class BrawnManager
             PlayerPrefs.Save();
         }
     }
+
+    /// <summary><paramref name="count"/> + <paramref name="change"/>, held within the range of a count.</summary>
+    private static int Saturated(int count, long change) => (int)Math.Clamp(count + change, int.MinValue, int.MaxValue);
 }

@@ -29,6 +29,21 @@ public sealed class BrawnManagerTests : IDisposable
         Assert.Equal(Start, ClockText.Parse(Profile.GetBrawnsTime));
     }
 
+    [Fact]
+    public void CountsStopAtTheLargestNumberInsteadOfWrappingRoundToADebt()
+    {
+        Profile.Coins = int.MaxValue - 5;
+        Profile.AddCoins(10);
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt(Profile.CoinsPPName));
+        Profile.DelCoins(int.MaxValue);
+        Assert.Equal(0, Profile.Coins);
+
+        Profile.Brawns = int.MaxValue;
+        Profile.AddBrawns(10);
+        Profile.AddBrawnByTime(3);
+        Assert.Equal(int.MaxValue, Profile.Brawns);
+    }
+
     [Theory]
     [InlineData(9, 660.0, 9)]
     [InlineData(5, 1200.0, 9)]
