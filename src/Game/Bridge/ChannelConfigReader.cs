@@ -11,6 +11,8 @@ namespace DogDash.Game.Bridge;
 /// </summary>
 internal static class ChannelConfigReader
 {
+    public const int MaxSafeSize = 400;
+
     private static readonly Key[] Keys =
     [
         new("channelName", (r, v) => r.initChannel = Member<Channel>(v), r => r.initChannel = Channel.Null),
@@ -23,7 +25,7 @@ internal static class ChannelConfigReader
         new("showLogout", (r, v) => r.showLogout = Flag(v), r => r.showLogout = false),
         new("platform", (r, v) => r.platform = Member<Platform>(v), r => r.platform = Platform.Null),
         new("showSideCard", (r, v) => r.showSideCard = Flag(v), r => r.showSideCard = false),
-        new("safeSize", (r, v) => r.safeSize = Integer(v), r => r.safeSize = 0),
+        new("safeSize", (r, v) => r.safeSize = SafeSize(v), r => r.safeSize = 0),
         new("entrance", (r, v) => r.entranceArr = ClientIdeMessage.StringToBoolList(r.Engine.Log, Text(v), '_'), r => r.entranceArr = []),
         new("SCIauthor", (r, v) => r.SCIauthor = Text(v), r => r.SCIauthor = ""),
         new("SCInumber", (r, v) => r.SCInumber = Text(v), r => r.SCInumber = ""),
@@ -81,6 +83,16 @@ internal static class ChannelConfigReader
         value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)
             ? number
             : throw new BadValueException($"expected a 32-bit whole number, found {Describe(value)}");
+
+    /// <summary>
+    /// The inset of every panel from the sides of the screen, in the canvas's units: a notch takes a few dozen of
+    /// the 1920 across, so more than <see cref="MaxSafeSize"/> (or less than none) would push the controls off the
+    /// screen and is a bad value.
+    /// </summary>
+    private static int SafeSize(JsonElement value) =>
+        Integer(value) is var size and >= 0 and <= MaxSafeSize
+            ? size
+            : throw new BadValueException($"expected a safe-area inset from 0 to {MaxSafeSize}, found {Describe(value)}");
 
     /// <summary>A member's exact name or the decimal number of a member.</summary>
     private static T Member<T>(JsonElement value) where T : struct, Enum

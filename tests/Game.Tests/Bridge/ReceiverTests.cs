@@ -53,10 +53,10 @@ public sealed class ReceiverTests
         using var f = new BridgeFixture();
         var c = AskChannel(f, """
             {"channelName":"22","mail":"m","moreGames":true,"ysclBtn":true,"showMail":true,"showAdIcon":true,"showExit":false,
-             "showLogout":true,"platform":"Pc","showSideCard":true,"safeSize":-7,"entrance":"true_false","SCIauthor":"A","SCInumber":"N","AGE":2,"extra":[1]}
+             "showLogout":true,"platform":"Pc","showSideCard":true,"safeSize":400,"entrance":"true_false","SCIauthor":"A","SCInumber":"N","AGE":2,"extra":[1]}
             """)!;
         Assert.Equal(
-            (Channel.google, "m", true, true, true, true, false, true, Platform.Pc, true, -7, "A", "N", 2),
+            (Channel.google, "m", true, true, true, true, false, true, Platform.Pc, true, 400, "A", "N", 2),
             (c.initChannel, c.mail, c.moreGames, c.ysclBtn, c.showMail, c.showAdIcon, c.showExit, c.showLogout, c.platform, c.showSideCard, c.safeSize, c.SCIauthor, c.SCInumber, c.AGE));
         Assert.Equal([true, false], c.entranceArr);
     }
@@ -77,6 +77,8 @@ public sealed class ReceiverTests
     [InlineData("""{"channelName":"oppo","mail":"new","moreGames":"true","showExit":false}""", "moreGames")]
     [InlineData("""{"channelName":"oppo","mail":"new","safeSize":1.5,"showExit":false}""", "safeSize")]
     [InlineData("""{"channelName":"oppo","mail":"new","safeSize":4294967296,"showExit":false}""", "safeSize")]
+    [InlineData("""{"channelName":"oppo","mail":"new","safeSize":-1,"showExit":false}""", "safeSize")]
+    [InlineData("""{"channelName":"oppo","mail":"new","safeSize":401,"showExit":false}""", "safeSize")]
     [InlineData("""{"channelName":"oppo","mail":"new","platform":"pc","showExit":false}""", "platform")]
     [InlineData("""{"channelName":"99","showExit":false}""", "channelName")]
     public void ABadValueStopsTheReadingAtItsKey(string json, string badKey)
