@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using DogDash.Engine.Core;
+using DogDash.Engine.Graphics;
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Messaging;
 using DogDash.Engine.Storage;
@@ -277,6 +278,12 @@ public sealed class DesktopHost : INativeHost, IInputCover
         if (FileSystem.ReadBounded(path, MaxPictureFileBytes, out var problem) is not { } bytes)
         {
             engine.Log.Error($"Desktop host: picture {path} could not be read ({problem}); sending the default picture {n}.");
+            Answer("callImgArr", number + "_Orb_");
+            return;
+        }
+        if (!PictureHeader.TryReadSize(bytes, out _, out _))
+        {
+            engine.Log.Error($"Desktop host: picture {path} is not a PNG or JPEG picture; sending the default picture {n}.");
             Answer("callImgArr", number + "_Orb_");
             return;
         }

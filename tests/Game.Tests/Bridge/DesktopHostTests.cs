@@ -231,16 +231,20 @@ public sealed class DesktopHostTests
     [Fact]
     public void AConfiguredPictureFileIsSentAsBase64()
     {
-        var (f, host) = Start("""{"pictures":{"3":"assets/Sprites/Bridge/Default3.png","1":"missing.png"}}""");
+        var (f, host) = Start("""{"pictures":{"3":"assets/Sprites/Bridge/Default3.png","1":"missing.png","2":"assets/Scenes/build.yaml"}}""");
         using var _ = f;
         var pictures = new List<Engine.Graphics.Sprite?>();
         ClientIdeSystem.Control(ClientIde.Img, 3, (Engine.Graphics.Sprite? s) => pictures.Add(s));
         ClientIdeSystem.Control(ClientIde.Img, 1, (Engine.Graphics.Sprite? s) => pictures.Add(s));
+        ClientIdeSystem.Control(ClientIde.Img, 2, (Engine.Graphics.Sprite? s) => pictures.Add(s));
         f.Deliver();
         Assert.Equal(512f, pictures[0]!.Width);
         Assert.Equal("", pictures[0]!.ResourcePath);
         Assert.Same(f.Receiver.customizeImgArr[0], pictures[1]);
         Assert.True(f.Headless.LogContains("missing.png could not be read", LogLevel.Error));
+        // A file that is no picture gets the default one too, not an empty slot.
+        Assert.Same(f.Receiver.customizeImgArr[1], pictures[2]);
+        Assert.True(f.Headless.LogContains("build.yaml is not a PNG or JPEG picture", LogLevel.Error));
     }
 
     [Fact]
