@@ -71,7 +71,7 @@ internal sealed class LevelBenchmark
             engine.Log.Error($"--benchmark: the scene {BotSession.LevelScene} could not be loaded.");
             return null;
         }
-        if (engine.World.FindObjectOfType<GameLogic>()?.levelsContainer?.Transform.Find(GameLogic.LevelName(level)) is null)
+        if (engine.World.FindObjectOfType<GameLogic>() is not { } logic || !logic.HasLevel(level))
         {
             engine.Log.Error($"--benchmark: there is no level {level}.");
             return null;

@@ -8,6 +8,7 @@ using DogDash.Engine.Raylib.Window;
 using DogDash.Engine.UI;
 using DogDash.Game;
 using DogDash.Game.Bridge;
+using DogDash.Game.Gameplay.Run;
 using DogDash.Game.Localisation;
 using DogDash.Game.Shell;
 using DogDash.Host.Desktop;
@@ -95,6 +96,11 @@ var started = benchmark is not null || (options.Scene is { } scene ? engine.Star
 if (!started)
 {
     brokenContent.StartFailed();
+}
+else if (options.Level is { } level && engine.World.FindObjectOfType<GameLogic>() is { } levels && !levels.HasLevel(level))
+{
+    Console.Error.WriteLine($"DogDash: --level names no level of the game: {level} (there are {levels.LevelCount})");
+    return LaunchOptions.BadArgumentsExitCode;
 }
 if (options.Panel is { } panelName)
 {

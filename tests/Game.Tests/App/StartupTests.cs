@@ -22,6 +22,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("host-config-named-pipe", "it is a named pipe, not a regular file")]
     [InlineData("host-config-device", "it is a device, not a regular file")]
     [InlineData("scene-unknown", "--scene names no scene of the game: NoSuchScene")]
+    [InlineData("level-unknown", "--level names no level of the game: 999 (there are 12)")]
     public async Task ABadStartIsOneLineAndExitCodeTwo(string situation, string expected)
     {
         var file = Path.Combine(folder, "a-file");
@@ -36,6 +37,7 @@ public sealed class StartupTests : IDisposable
             "host-config-missing" => ["--data-dir", data, "--host-config", Path.Combine(folder, "none.json")],
             "host-config-not-json" => ["--data-dir", data, "--host-config", Write(config, "{oops")],
             "scene-unknown" => ["--data-dir", data, "--scene", "NoSuchScene"],
+            "level-unknown" => ["--data-dir", data, "--scene", "GameScene", "--level", "999"],
             "host-config-escaped-lone-surrogate" => ["--data-dir", data, "--host-config", Write(config, """{"privacyPolicy":"\ud800"}""")],
             "host-config-named-pipe" => ["--data-dir", data, "--host-config", NamedPipe(config)],
             "host-config-device" => ["--data-dir", data, "--host-config", "/dev/zero"],

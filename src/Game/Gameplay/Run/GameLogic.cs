@@ -40,6 +40,9 @@ public sealed class GameLogic : Component
         }
     }
 
+    /// <summary>Whether <see cref="levelsContainer"/> holds the level numbered <paramref name="number"/>.</summary>
+    public bool HasLevel(int number) => levelsContainer?.Transform.Find(LevelName(number)) is not null;
+
     protected override void Start()
     {
         level = BrawnManager.Instance.tempLevelId;
