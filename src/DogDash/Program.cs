@@ -1,5 +1,6 @@
 using DogDash.App;
 using DogDash.Engine.Core;
+using DogDash.Engine.Objects;
 using DogDash.Engine.Raylib.Audio;
 using DogDash.Engine.Raylib.Graphics;
 using DogDash.Engine.Raylib.UI;
@@ -104,6 +105,11 @@ else if (options.Level is { } level && engine.World.FindObjectOfType<GameLogic>(
 }
 if (options.Panel is { } panelName)
 {
+    if (!engine.Assets.Exists(UIManager.PanelFolder + panelName, typeof(GameObject)))
+    {
+        Console.Error.WriteLine($"DogDash: --panel names no panel of the game: {panelName}");
+        return LaunchOptions.BadArgumentsExitCode;
+    }
     PanelBrowser.Install(engine, panelName);
 }
 

@@ -198,7 +198,7 @@ public sealed class ContentPackageTests : IDisposable
         }
         foreach (var path in new[] { pipe, "/dev/zero", packages })
         {
-            Assert.Contains(path == packages ? "was not found" : "is not a regular file", Finish(host.Engine.Packages.Load(path, 1)).Error);
+            Assert.Contains(path == packages ? "is a folder, not a package file" : "is not a regular file", Finish(host.Engine.Packages.Load(path, 1)).Error);
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("host-config-device", "it is a device, not a regular file")]
     [InlineData("scene-unknown", "--scene names no scene of the game: NoSuchScene")]
     [InlineData("level-unknown", "--level names no level of the game: 999 (there are 12)")]
+    [InlineData("panel-unknown", "--panel names no panel of the game: NoSuchPanel")]
     public async Task ABadStartIsOneLineAndExitCodeTwo(string situation, string expected)
     {
         var file = Path.Combine(folder, "a-file");
@@ -38,6 +39,7 @@ public sealed class StartupTests : IDisposable
             "host-config-not-json" => ["--data-dir", data, "--host-config", Write(config, "{oops")],
             "scene-unknown" => ["--data-dir", data, "--scene", "NoSuchScene"],
             "level-unknown" => ["--data-dir", data, "--scene", "GameScene", "--level", "999"],
+            "panel-unknown" => ["--data-dir", data, "--scene", "MainScene", "--panel", "NoSuchPanel"],
             "host-config-escaped-lone-surrogate" => ["--data-dir", data, "--host-config", Write(config, """{"privacyPolicy":"\ud800"}""")],
             "host-config-named-pipe" => ["--data-dir", data, "--host-config", NamedPipe(config)],
             "host-config-device" => ["--data-dir", data, "--host-config", "/dev/zero"],

@@ -127,6 +127,10 @@ public sealed class ContentPackages
             throw new PackageException("is neither a file path nor an http:// or https:// address");
         }
         var path = Path.GetFullPath(source);
+        if (Directory.Exists(path))
+        {
+            throw new PackageException("is a folder, not a package file");
+        }
         if (!File.Exists(path))
         {
             throw new PackageException("was not found");
