@@ -56,9 +56,27 @@ internal sealed class ScreenStage : IDisposable
         var prefab = game.Engine.Assets.Load<GameObject>(template) ?? throw new InvalidOperationException($"template '{template}' does not load");
         Transform shown = template == UIManager.PanelFolder + name && prefab.GetComponents<BasePanel>().Any(panel => panel.GetType().Name == name)
             ? UIManager.Instance.ShowPanel(name)!.Transform
-            : EngineObject.Instantiate(prefab, UIManager.Instance.canvasTrans).Transform;
+            : EngineObject.Instantiate(prefab, Holder(prefab)).Transform;
         Settle(game);
         return new ScreenStage(game, shown);
+    }
+
+    /// <summary>
+    /// Where a template that is no panel is placed: on the canvas; a tag made for the corner of a button (its root
+    /// anchored at a corner and reaching past it) on a button-sized box in the middle of the canvas, as it is used.
+    /// </summary>
+    private static Transform Holder(GameObject prefab)
+    {
+        var canvas = UIManager.Instance.canvasTrans;
+        if (prefab.GetComponent<RectTransform>() is not { AnchorMin: var min, AnchorMax: var max } || min != max || min.X is not (0f or 1f) || min.Y is not (0f or 1f))
+        {
+            return canvas;
+        }
+        var holder = new GameObject("Button");
+        var rect = holder.AddComponent<RectTransform>();
+        rect.SetParent(canvas, worldPositionStays: false);
+        rect.SizeDelta = new System.Numerics.Vector2(300f, 130f);
+        return rect;
     }
 
     public static ScreenStage WithScene(string scene, string systemLanguage)
