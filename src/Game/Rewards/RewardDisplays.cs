@@ -1,6 +1,7 @@
 using DogDash.Game.Gameplay.Run;
 using DogDash.Game.Gameplay;
 using DogDash.Game.Menus;
+using DogDash.Game.Rewards.Shops;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Rewards;
@@ -12,13 +13,17 @@ namespace DogDash.Game.Rewards;
 /// </summary>
 public static class RewardDisplays
 {
-    /// <summary>The bones texts of the home screen, of dog selection and of the in-game panel.</summary>
+    /// <summary>The bones texts of the home screen, of dog selection and of the in-game panel, and of the live shops that sell for bones.</summary>
     public static void ChangeCoins()
     {
         var panels = UIManager.Instance;
         panels.GetPanel<MainPanel>()?.ChangeCoins();
         panels.GetPanel<SelectDogPanel>()?.ChangeCoins();
         panels.GetPanel<GamePanel>()?.ChangeCoins();
+        foreach (var panel in panels.panelDic.Values)
+        {
+            (panel as BonesShopPanel)?.ChangeCoins();
+        }
     }
 
     /// <summary>The stamina text of the home screen.</summary>

@@ -97,7 +97,14 @@ public sealed class ShopTests
         {
             Assert.Equal(spare.ToString(), item.Coins.Value);
             Assert.Equal(spare.ToString(), UIManager.Instance.GetPanel<MainPanel>()!.coins.Value);
+            return;
         }
+        // The bones the video pays show in the shop under the panel at once.
+        f.Game.Headless.Step(90); // the panel has popped in
+        f.Game.Click(f.Game.Live<GetCoinsPanel>()!.freeBtn);
+        f.Game.Host.FinishVideo(GetCoinsPanel.VideoTag);
+        f.Game.Headless.Step(2);
+        Assert.Equal((item.Price + spare + GetCoinsPanel.RewardCoins).ToString(), item.Coins.Value);
     }
 
     /// <summary>An item owned or in use offers no buy button, and a buy of it anyway takes no bones and leaves its state alone.</summary>
