@@ -75,13 +75,17 @@ internal static class Sounds
         return synth;
     }
 
+    /// <summary>
+    /// Four notes, the last held and fading out. A sting ends within a second: the audio player's one-shots by
+    /// name live one second, so a longer one would be cut off.
+    /// </summary>
     private static Synth Arpeggio(float[] notes, bool rising)
     {
-        var synth = new Synth(1.4f);
+        var synth = new Synth(0.98f);
         for (var i = 0; i < notes.Length; i++)
         {
-            var length = i == notes.Length - 1 ? 0.7f : 0.22f;
-            synth.Tone(i * 0.18f, length, notes[i], rising ? notes[i] : notes[i] * 0.97f, 0.5f, rising ? Wave.Square : Wave.Triangle, decay: 2.5f);
+            var length = i == notes.Length - 1 ? 0.52f : 0.2f;
+            synth.Tone(i * 0.15f, length, notes[i], rising ? notes[i] : notes[i] * 0.97f, 0.5f, rising ? Wave.Square : Wave.Triangle, decay: 4f);
         }
         return synth;
     }

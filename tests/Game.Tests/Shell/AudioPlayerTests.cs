@@ -49,6 +49,21 @@ public sealed class AudioPlayerTests
         Assert.Equal(1f, Assert.Single(Audio(game).Audible()).Volume);
     }
 
+    /// <summary>A one-shot by name plays on an object that lives one second: the game's own one-shots end within it, not cut off.</summary>
+    [Theory]
+    [InlineData(BKMusic.ButtonSound)]
+    [InlineData(DogDash.Game.Gameplay.EndPanels.WinPanel.WinSound)]
+    [InlineData(DogDash.Game.Gameplay.EndPanels.LostPanel.LostSound)]
+    [InlineData(DogDash.Game.Gameplay.Run.GamePanel.PickupSound)]
+    [InlineData(DogDash.Game.Gameplay.Runner.RunPlayerController.JumpSound)]
+    public void EveryOneShotByNameEndsWithinItsSecond(string sound)
+    {
+        using var game = new GameFixture();
+        var clip = game.Engine.Assets.Load<AudioClip>(sound);
+        Assert.NotNull(clip);
+        Assert.InRange(clip!.Length, 0.05f, 1f);
+    }
+
     [Fact]
     public void ClaerVoiceRemovesPlayingSoundsAndEndsTheVoiceLoopForGood()
     {
