@@ -14,7 +14,8 @@ namespace DogDash.Engine.UI;
 /// <see cref="BackPressed"/> for the game to close its top panel. Only controls that are active, interactable and
 /// the topmost element at their own centre take the focus, so controls under an open panel are skipped. The
 /// focused control shows as highlighted with a frame around it; a press of the mouse or a touch takes the focus
-/// away. Code that steers with the arrow keys (a walking character) claims them with <see cref="ClaimArrowKeys"/>.
+/// away. A focused control that can no longer be pressed (a panel opened over it, it was hidden) hands the focus
+/// to the control nearest to it, and Enter with nothing focused focuses the control nearest the middle. Code that steers with the arrow keys (a walking character) claims them with <see cref="ClaimArrowKeys"/>.
 /// Runs at the input phase, after the pointer events.
 /// </summary>
 public sealed class UiNavigation
@@ -23,6 +24,9 @@ public sealed class UiNavigation
     private const float FrameThickness = 6f;
     private const float FrameGap = 8f;
 
+    /// <summary>Seconds of real time in which a lost focus still looks for a control near where it was (a panel popping in).</summary>
+    private const double RehomeSeconds = 1.0;
+
     private readonly UiSystem ui;
     private readonly GameEngine engine;
     private readonly HashSet<object> arrowClaims = [];
@@ -30,6 +34,8 @@ public sealed class UiNavigation
     private readonly List<RaycastResult> hits = [];
     private Selectable? focused;
     private GameObject? frame;
+    private Vector2 lastFocusCentre;
+    private double rehomeUntil = double.NegativeInfinity;
 
     internal UiNavigation(UiSystem ui, GameEngine engine)
     {
@@ -76,13 +82,29 @@ public sealed class UiNavigation
     internal void Process()
     {
         var input = engine.Input;
-        if (focused is not null && !IsReachable(focused))
+        var now = engine.Time.RealTime;
+        if (focused is not null)
         {
-            Focus(null);
+            if (IsReachable(focused))
+            {
+                lastFocusCentre = Centre(focused);
+            }
+            else
+            {
+                // Covered by a panel, hidden, or swapped for another control by its own press: the focus goes on
+                // to the control nearest to where it was, so the keys keep working without a Tab first.
+                Focus(null);
+                rehomeUntil = now + RehomeSeconds;
+            }
         }
         if (input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1) || AnyTouchBegan(input))
         {
             Focus(null);
+            rehomeUntil = double.NegativeInfinity;
+        }
+        if (focused is null && now <= rehomeUntil && FocusNearest(lastFocusCentre))
+        {
+            rehomeUntil = double.NegativeInfinity;
         }
         if (input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton1))
         {
@@ -90,7 +112,15 @@ public sealed class UiNavigation
         }
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0))
         {
-            Submit();
+            // With nothing focused the first press shows where the focus is: on the control nearest the middle.
+            if (Focused is null)
+            {
+                FocusNearest(new Vector2(engine.Screen.Width / 2f, engine.Screen.Height / 2f));
+            }
+            else
+            {
+                Submit();
+            }
         }
         if (input.GetKeyDown(KeyCode.Tab))
         {
@@ -205,6 +235,28 @@ public sealed class UiNavigation
         {
             Focus(best);
         }
+    }
+
+    /// <summary>Focuses the reachable control whose centre is nearest <paramref name="point"/>; false when there is none.</summary>
+    private bool FocusNearest(Vector2 point)
+    {
+        Collect();
+        Selectable? nearest = null;
+        var best = float.MaxValue;
+        foreach (var candidate in candidates)
+        {
+            var distance = Vector2.DistanceSquared(Centre(candidate), point);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = candidate;
+            }
+        }
+        if (nearest is not null)
+        {
+            Focus(nearest);
+        }
+        return nearest is not null;
     }
 
     private void Collect()

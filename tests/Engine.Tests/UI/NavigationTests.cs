@@ -103,6 +103,58 @@ public sealed class NavigationTests
         }
     }
 
+    /// <summary>A press that hides its own control (a buy button that becomes a start button) or opens a panel over it keeps a focus on screen.</summary>
+    [Fact]
+    public void ALostFocusGoesToTheNearestControlUnlessTheMouseTookIt()
+    {
+        var (ui, buttons, clicks) = Grid();
+        using (ui)
+        {
+            var start = UiFixture.AddButton(ui.Canvas.Transform, "Start", new Vector2(-300f, 150f), new Vector2(200f, 100f));
+            start.GameObject.SetActive(false);
+            buttons["A1"].OnClick.AddListener(() =>
+            {
+                buttons["A1"].GameObject.SetActive(false);
+                start.GameObject.SetActive(true);
+            });
+            Navigation(ui).Focus(buttons["A1"]);
+            ui.Host.PressKey(KeyCode.Return);
+            ui.Host.Step();
+            Assert.Equal("Start", Navigation(ui).Focused?.Name);
+
+            // A panel over the grid: the focus moves onto its button nearest to where it was.
+            UiFixture.AddImage(ui.Canvas.Transform, "Panel", Vector2.Zero, new Vector2(1920f, 1080f));
+            var ok = UiFixture.AddButton(ui.Canvas.Transform, "Ok", new Vector2(-200f, -100f), new Vector2(200f, 100f));
+            var cancel = UiFixture.AddButton(ui.Canvas.Transform, "Cancel", new Vector2(200f, -100f), new Vector2(200f, 100f));
+            ui.Host.Step(2);
+            Assert.Equal("Ok", Navigation(ui).Focused?.Name);
+
+            // Once the mouse has taken the focus, nothing brings it back on its own.
+            ui.Host.PressKey(KeyCode.Mouse0);
+            ok.GameObject.SetActive(false);
+            ui.Host.Step(3);
+            Assert.Null(Navigation(ui).Focused);
+            Assert.True(Navigation(ui).IsReachable(cancel));
+            Assert.Equal(["A1"], clicks);
+        }
+    }
+
+    [Fact]
+    public void EnterWithNothingFocusedFocusesTheControlNearestTheMiddleAndTheNextPressesIt()
+    {
+        var (ui, _, clicks) = Grid();
+        using (ui)
+        {
+            UiFixture.AddButton(ui.Canvas.Transform, "Middle", new Vector2(40f, 20f), new Vector2(100f, 60f)).OnClick.AddListener(() => clicks.Add("Middle"));
+            ui.Host.Step();
+            ui.Host.PressKey(KeyCode.Return);
+            Assert.Empty(clicks);
+            Assert.Equal("Middle", Navigation(ui).Focused?.Name);
+            ui.Host.PressKey(KeyCode.Return);
+            Assert.Equal(["Middle"], clicks);
+        }
+    }
+
     [Fact]
     public void ClaimedArrowKeysLeaveTheFocusToTabAndTheDpad()
     {
