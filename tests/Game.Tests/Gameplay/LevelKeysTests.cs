@@ -58,6 +58,27 @@ public sealed class LevelKeysTests
         Assert.True(level.IsOpen<PausePanel>());
     }
 
+    /// <summary>The arrow keys walk while the level runs, and move the focus between the buttons of a panel over it that does not pause it.</summary>
+    [Fact]
+    public void UnderTheSettingsTheArrowKeysMoveTheFocusInsteadOfWalking()
+    {
+        using var level = new LevelFixture();
+        level.DismissGreeting();
+        var runner = level.Game.Component<GameScene>().currentPlayer!;
+        var settings = UIManager.Instance.ShowPanel<DogDash.Game.Menus.SettingPanel>()!;
+        level.Game.Headless.StepSeconds(1f);
+        Assert.Equal(1f, level.Game.Engine.Time.TimeScale);
+        var navigation = DogDash.Engine.UI.UiSystem.Of(level.Game.Engine).Navigation;
+        navigation.Focus(settings.closeBtn);
+        var start = runner.Transform.Position;
+
+        level.Game.Headless.PressKey(KeyCode.DownArrow);
+
+        Assert.NotSame(settings.closeBtn, navigation.Focused);
+        Assert.True(navigation.Focused!.Transform.IsChildOf(settings.Transform));
+        Assert.Equal(start, runner.Transform.Position);
+    }
+
     /// <summary>Keys press the jump button as a finger does: not through the greeting or the pause panel over it.</summary>
     [Theory]
     [InlineData(KeyCode.Space)]

@@ -39,14 +39,21 @@ public sealed class DeskStick : Component, IEmulatedFinger
         TouchScreen.Of(Engine).Add(this);
     }
 
-    /// <summary>A walking stick takes the arrow keys from the menu focus while the game runs (not while paused).</summary>
+    /// <summary>
+    /// A walking stick takes the arrow keys from the menu focus while the game runs and nothing covers it (not
+    /// while paused, nor under a panel such as the settings, whose buttons the arrows then move between).
+    /// </summary>
     protected override void Update()
     {
         if (binding == DeskStickBinding.Move)
         {
-            UiSystem.Of(Engine).Navigation.ClaimArrowKeys(this, Engine.Time.TimeScale > 0f);
+            UiSystem.Of(Engine).Navigation.ClaimArrowKeys(this, Engine.Time.TimeScale > 0f && IsUncovered());
         }
     }
+
+    /// <summary>Whether a finger on the ring's centre would touch this stick's area, not something over it.</summary>
+    private bool IsUncovered() =>
+        stick is not null && UiSystem.Of(Engine).Events.RaycastTop(stick.RingCentre) is { } top && top.Transform.IsChildOf(Transform);
 
     protected override void OnDisable()
     {
