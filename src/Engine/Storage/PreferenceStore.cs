@@ -23,6 +23,9 @@ public sealed class PreferenceStore
     /// <summary>The longest text one key may hold, in characters.</summary>
     public const int MaxTextLength = 1024 * 1024;
 
+    /// <summary>How many dropped keys the log line names; the rest are counted.</summary>
+    private const int MaxDroppedNamed = 10;
+
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
@@ -181,7 +184,9 @@ public sealed class PreferenceStore
         }
         if (dropped.Count > 0)
         {
-            KeepCopy($"{string.Join("; ", dropped)}; the rest was read");
+            var named = string.Join("; ", dropped.Take(MaxDroppedNamed));
+            var more = dropped.Count > MaxDroppedNamed ? $"; and {dropped.Count - MaxDroppedNamed} more" : "";
+            KeepCopy($"{named}{more}; the rest was read");
         }
         DropLongTexts();
     }

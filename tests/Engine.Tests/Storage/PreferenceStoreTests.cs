@@ -114,6 +114,21 @@ public sealed partial class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void ManyBadValuesAreOneLineThatNamesTheFirstTenAndCountsTheRest()
+    {
+        var bad = string.Join(", ", Enumerable.Range(0, 50).Select(i => $"\"Bad{i}\": \"x\""));
+        File.WriteAllText(StorePath, "{\"ints\": {" + bad + ", \"Good\": 1}}");
+
+        var store = new PreferenceStore(StorePath, log);
+
+        Assert.Equal(1, store.GetInt("Good"));
+        var line = Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Message;
+        Assert.Contains("key 'Bad9' in 'ints'", line);
+        Assert.DoesNotContain("key 'Bad10'", line);
+        Assert.Contains("and 40 more", line);
+    }
+
+    [Fact]
     public void AFileBeginningWithAByteOrderMarkIsRead()
     {
         File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{"ints": {"Levels": 5}, "floats": {"Speed": "NaN"}}""")]);
