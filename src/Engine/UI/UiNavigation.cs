@@ -15,7 +15,8 @@ namespace DogDash.Engine.UI;
 /// the topmost element at their own centre take the focus, so controls under an open panel are skipped. The
 /// focused control shows as highlighted with a frame around it; a press of the mouse or a touch takes the focus
 /// away. A focused control that can no longer be pressed (a panel opened over it, it was hidden) hands the focus
-/// to the control nearest to it, and Enter with nothing focused focuses the control nearest the middle. Code that steers with the arrow keys (a walking character) claims them with <see cref="ClaimArrowKeys"/>.
+/// to the control nearest to it, and Enter with nothing focused focuses the control nearest the middle. Code that
+/// steers with the arrow keys (a walking character) claims them with <see cref="ClaimArrowKeys"/>.
 /// Runs at the input phase, after the pointer events.
 /// </summary>
 public sealed class UiNavigation
