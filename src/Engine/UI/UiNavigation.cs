@@ -14,9 +14,11 @@ namespace DogDash.Engine.UI;
 /// <see cref="BackPressed"/> for the game to close its top panel. Only controls that are active, interactable and
 /// the topmost element at their own centre take the focus, so controls under an open panel are skipped. The
 /// focused control shows as highlighted with a frame around it; a press of the mouse or a touch takes the focus
-/// away. A focused control that can no longer be pressed (a panel opened over it, it was hidden) hands the focus
-/// to the control nearest to it, and Enter with nothing focused focuses the control nearest the middle. Code that
-/// steers with the arrow keys (a walking character) claims them with <see cref="ClaimArrowKeys"/>.
+/// away. A focused control that can no longer be pressed hands the focus to the control that took its place (a
+/// buy button that became a start button) or, when a panel opened over it or it was hidden, to the screen's first
+/// choice (<see cref="PreferredFocus"/>, a <see cref="DefaultFocus"/> control, else the nearest); Enter with nothing
+/// focused focuses that first choice. Code that steers with the arrow keys (a walking character) claims them with
+/// <see cref="ClaimArrowKeys"/>; while it does, no focus is put forward.
 /// Runs at the input phase, after the pointer events.
 /// </summary>
 public sealed class UiNavigation
@@ -36,6 +38,7 @@ public sealed class UiNavigation
     private Selectable? focused;
     private GameObject? frame;
     private Vector2 lastFocusCentre;
+    private float lastFocusReach;
     private double rehomeUntil = double.NegativeInfinity;
 
     internal UiNavigation(UiSystem ui, GameEngine engine)
@@ -48,6 +51,12 @@ public sealed class UiNavigation
     public event Action? BackPressed;
 
     public Color FrameColor { get; set; } = new(1f, 0.82f, 0.25f);
+
+    /// <summary>
+    /// The safe first choice of the screen on top (a panel's close or back button), which a focus that has to
+    /// move on, or the first Enter with nothing focused, takes when it can be pressed; null for none.
+    /// </summary>
+    public Func<Selectable?>? PreferredFocus { get; set; }
 
     /// <summary>The control with the focus, or null.</summary>
     public Selectable? Focused => focused is { IsActiveAndEnabled: true } live ? live : null;
@@ -89,6 +98,7 @@ public sealed class UiNavigation
             if (IsReachable(focused))
             {
                 lastFocusCentre = Centre(focused);
+                lastFocusReach = Reach(focused);
             }
             else
             {
@@ -103,7 +113,9 @@ public sealed class UiNavigation
             Focus(null);
             rehomeUntil = double.NegativeInfinity;
         }
-        if (focused is null && now <= rehomeUntil && FocusNearest(lastFocusCentre))
+        // While a walking character holds the arrow keys the game is being played: no focus is put forward then.
+        var playing = arrowClaims.Count > 0;
+        if (focused is null && now <= rehomeUntil && !playing && FocusAfterLoss())
         {
             rehomeUntil = double.NegativeInfinity;
         }
@@ -113,10 +125,13 @@ public sealed class UiNavigation
         }
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0))
         {
-            // With nothing focused the first press shows where the focus is: on the control nearest the middle.
+            // With nothing focused the first press only shows where the focus is: on the screen's first choice.
             if (Focused is null)
             {
-                FocusNearest(new Vector2(engine.Screen.Width / 2f, engine.Screen.Height / 2f));
+                if (!playing)
+                {
+                    FocusFirstChoice(new Vector2(engine.Screen.Width / 2f, engine.Screen.Height / 2f));
+                }
             }
             else
             {
@@ -238,10 +253,40 @@ public sealed class UiNavigation
         }
     }
 
-    /// <summary>Focuses the reachable control whose centre is nearest <paramref name="point"/>; false when there is none.</summary>
-    private bool FocusNearest(Vector2 point)
+    /// <summary>
+    /// After the focused control could no longer be pressed: the control that took its place (a buy button that
+    /// became a start button), else the screen's first choice near where it was. False when there is none yet.
+    /// </summary>
+    private bool FocusAfterLoss()
     {
         Collect();
+        if (Nearest(lastFocusCentre) is { } nearest && Vector2.Distance(Centre(nearest), lastFocusCentre) < lastFocusReach)
+        {
+            Focus(nearest);
+            return true;
+        }
+        return FocusFirstChoice(lastFocusCentre);
+    }
+
+    /// <summary>
+    /// Focuses the screen's first choice: <see cref="PreferredFocus"/>, else a control marked <see cref="DefaultFocus"/>,
+    /// else the control nearest <paramref name="point"/>; each only when it can be pressed. False when none can.
+    /// </summary>
+    private bool FocusFirstChoice(Vector2 point)
+    {
+        Collect();
+        var choice = PreferredFocus?.Invoke() is { } preferred && IsReachable(preferred) ? preferred
+            : candidates.Find(static c => c.GetComponent<DefaultFocus>() is not null) ?? Nearest(point);
+        if (choice is not null)
+        {
+            Focus(choice);
+        }
+        return choice is not null;
+    }
+
+    /// <summary>The collected control whose centre is nearest <paramref name="point"/>, or null.</summary>
+    private Selectable? Nearest(Vector2 point)
+    {
         Selectable? nearest = null;
         var best = float.MaxValue;
         foreach (var candidate in candidates)
@@ -253,11 +298,7 @@ public sealed class UiNavigation
                 nearest = candidate;
             }
         }
-        if (nearest is not null)
-        {
-            Focus(nearest);
-        }
-        return nearest is not null;
+        return nearest;
     }
 
     private void Collect()
@@ -295,6 +336,14 @@ public sealed class UiNavigation
             }
         }
         return false;
+    }
+
+    /// <summary>Half the smaller side of the control's rectangle, in screen pixels: how far another may sit and still take its place.</summary>
+    private static float Reach(Selectable selectable)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        selectable.RectTransform.GetWorldCorners(corners);
+        return MathF.Min(MathF.Abs(corners[2].X - corners[0].X), MathF.Abs(corners[2].Y - corners[0].Y)) / 2f;
     }
 
     private static Vector2 Centre(Selectable selectable)

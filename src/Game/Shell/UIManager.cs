@@ -31,7 +31,10 @@ public sealed class UIManager
         canvas.Name = template.Name;
         canvasTrans = canvas.Transform;
         EngineObject.DontDestroyOnLoad(canvas);
-        UiSystem.Of(canvas.Engine).Navigation.BackPressed += PressTopBackButton;
+        var navigation = UiSystem.Of(canvas.Engine).Navigation;
+        navigation.BackPressed += PressTopBackButton;
+        // The keys' first choice on a panel is the button the back key presses: close, no, OK or resume.
+        navigation.PreferredFocus = TopBackButton;
     }
 
     public static UIManager Instance => instance.Value is { } live && live.canvasTrans.IsAlive ? live : (instance.Value = new UIManager());
@@ -97,23 +100,29 @@ public sealed class UIManager
 
     private void PressTopBackButton()
     {
+        // Only as a finger could: not while something above the panels (the full advertisement) covers it.
+        if (TopBackButton() is { } back && UiSystem.Of(canvasTrans.Engine).Navigation.IsReachable(back))
+        {
+            back.OnSubmit();
+        }
+    }
+
+    /// <summary>The active back button of the topmost open panel that has one, or null.</summary>
+    private Button? TopBackButton()
+    {
         if (!canvasTrans.IsAlive)
         {
-            return;
+            return null;
         }
         for (var i = canvasTrans.ChildCount - 1; i >= 0; i--)
         {
             var child = canvasTrans.GetChild(i).GameObject;
             if (child.ActiveInHierarchy && child.GetComponent<BasePanel>() is { backButton: { IsActiveAndEnabled: true } back })
             {
-                // Only as a finger could: not while something above the panels (the full advertisement) covers it.
-                if (UiSystem.Of(canvasTrans.Engine).Navigation.IsReachable(back))
-                {
-                    back.OnSubmit();
-                }
-                return;
+                return back;
             }
         }
+        return null;
     }
 
     private BasePanel? Create(string name, Func<GameObject, BasePanel?> panelOf)

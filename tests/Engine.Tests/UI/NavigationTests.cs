@@ -155,6 +155,34 @@ public sealed class NavigationTests
         }
     }
 
+    /// <summary>The first Enter focuses the screen's safe first choice: the preferred control, else a marked one; none while the arrows walk.</summary>
+    [Fact]
+    public void TheFirstChoiceIsThePreferredControlThenAMarkedOneAndNoneWhileTheArrowsWalk()
+    {
+        var (ui, buttons, clicks) = Grid();
+        using (ui)
+        {
+            var navigation = Navigation(ui);
+            buttons["B3"].GameObject.AddComponent<DefaultFocus>();
+            ui.Host.PressKey(KeyCode.Return);
+            Assert.Equal("B3", navigation.Focused?.Name);
+
+            navigation.Focus(null);
+            navigation.PreferredFocus = () => buttons["A1"];
+            ui.Host.PressKey(KeyCode.Return);
+            Assert.Equal("A1", navigation.Focused?.Name);
+
+            navigation.Focus(null);
+            var walker = new object();
+            navigation.ClaimArrowKeys(walker, true);
+            ui.Host.PressKey(KeyCode.Return);
+            buttons["A1"].GameObject.SetActive(false);
+            ui.Host.Step(2);
+            Assert.Null(navigation.Focused);
+            Assert.Empty(clicks);
+        }
+    }
+
     [Fact]
     public void ClaimedArrowKeysLeaveTheFocusToTabAndTheDpad()
     {

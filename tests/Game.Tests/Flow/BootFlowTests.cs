@@ -165,6 +165,9 @@ public sealed class BootFlowTests : IDisposable
         Assert.False(details.View.ActiveSelf);
         Assert.True(game.Component<JPP>().ppView.ActiveSelf);
         Assert.Equal(0, game.CommandCount(ClientIde.Quit));
+        // A keyboard player's first Enter lands on reading the policy, never on refusing it (which quits).
+        game.Headless.PressKey(KeyCode.Return);
+        Assert.Equal("ReadPolicy", UiSystem.Of(game.Engine).Navigation.Focused?.Name);
     }
 
     /// <summary>Texts the host sends for a fixed box (the notice's lines, the policy) stay inside it, a long address split when nothing else fits.</summary>

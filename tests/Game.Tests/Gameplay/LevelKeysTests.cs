@@ -58,6 +58,26 @@ public sealed class LevelKeysTests
         Assert.True(level.IsOpen<PausePanel>());
     }
 
+    /// <summary>Keys alone: the first Enter on the pause panel shows the focus on Resume, the safe choice, and the next resumes; none is shown while running.</summary>
+    [Fact]
+    public void TheFirstEnterOnThePausePanelFocusesResumeAndNothingIsFocusedWhileRunning()
+    {
+        using var level = new LevelFixture();
+        level.DismissGreeting();
+        var navigation = DogDash.Engine.UI.UiSystem.Of(level.Game.Engine).Navigation;
+        level.Game.Headless.PressKey(KeyCode.Return);
+        Assert.Null(navigation.Focused);
+
+        level.Game.Headless.PressKey(KeyCode.Escape);
+        level.Game.Headless.StepSeconds(0.5f);
+        level.Game.Headless.PressKey(KeyCode.Return);
+        Assert.Same(UIManager.Instance.GetPanel<PausePanel>()!.resumeBtn, navigation.Focused);
+        level.Game.Headless.PressKey(KeyCode.Return);
+        level.Game.Headless.StepSeconds(1f);
+        Assert.False(level.IsOpen<PausePanel>());
+        Assert.Equal(1f, level.Game.Engine.Time.TimeScale);
+    }
+
     /// <summary>The arrow keys walk while the level runs, and move the focus between the buttons of a panel over it that does not pause it.</summary>
     [Fact]
     public void UnderTheSettingsTheArrowKeysMoveTheFocusInsteadOfWalking()
