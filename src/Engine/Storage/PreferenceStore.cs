@@ -26,6 +26,9 @@ public sealed class PreferenceStore
     /// <summary>How many dropped keys the log line names; the rest are counted.</summary>
     private const int MaxDroppedNamed = 10;
 
+    /// <summary>The deepest nesting read, so that a deep value costs its own key only, not the whole file.</summary>
+    private const int MaxDepth = 1000;
+
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
@@ -166,7 +169,7 @@ public sealed class PreferenceStore
         var dropped = new List<string>();
         try
         {
-            using var document = JsonDocument.Parse(WithoutByteOrderMark(bytes), new JsonDocumentOptions { AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(WithoutByteOrderMark(bytes), new JsonDocumentOptions { AllowTrailingCommas = true, MaxDepth = MaxDepth });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException($"the file holds a JSON {document.RootElement.ValueKind}, not a store");
@@ -182,13 +185,13 @@ public sealed class PreferenceStore
             SetAside(e.Message);
             return;
         }
+        DropLongTexts(dropped);
         if (dropped.Count > 0)
         {
             var named = string.Join("; ", dropped.Take(MaxDroppedNamed));
             var more = dropped.Count > MaxDroppedNamed ? $"; and {dropped.Count - MaxDroppedNamed} more" : "";
             KeepCopy($"{named}{more}; the rest was read");
         }
-        DropLongTexts();
     }
 
     /// <summary>Reads one section of the file ("ints", "floats" or "strings"); a value of the wrong kind drops only its key.</summary>
@@ -203,18 +206,28 @@ public sealed class PreferenceStore
             dropped.Add($"'{section.Name}' is a JSON {section.Value.ValueKind}, not a list of keys");
             return;
         }
+        var index = 0;
         foreach (var entry in section.Value.EnumerateObject())
         {
-            var value = entry.Value;
-            var read = section.Name switch
+            index++;
+            try
             {
-                "ints" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole) && Put(ints, entry.Name, whole),
-                "floats" => ReadFloat(value) is { } number && Put(floats, entry.Name, number),
-                _ => value.ValueKind == JsonValueKind.String && Put(strings, entry.Name, value.GetString()!),
-            };
-            if (!read)
+                var value = entry.Value;
+                var read = section.Name switch
+                {
+                    "ints" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole) && Put(ints, entry.Name, whole),
+                    "floats" => ReadFloat(value) is { } number && Put(floats, entry.Name, number),
+                    _ => value.ValueKind == JsonValueKind.String && Put(strings, entry.Name, value.GetString()!),
+                };
+                if (!read)
+                {
+                    dropped.Add($"key '{entry.Name}' in '{section.Name}' holds {Describe(value)}");
+                }
+            }
+            catch (InvalidOperationException)
             {
-                dropped.Add($"key '{entry.Name}' in '{section.Name}' holds {Describe(value)}");
+                // A name or a text that is no valid Unicode (bad UTF-8 bytes, a lone surrogate) cannot be read back.
+                dropped.Add($"key {index} in '{section.Name}' is no valid text");
             }
         }
     }
@@ -248,12 +261,12 @@ public sealed class PreferenceStore
     private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
         bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
 
-    private void DropLongTexts()
+    private void DropLongTexts(List<string> dropped)
     {
         foreach (var (key, value) in strings.Where(pair => pair.Value.Length > MaxTextLength).ToList())
         {
             strings.Remove(key);
-            log.Error($"Preferences: the stored text of {value.Length} characters for key '{key}' is longer than {MaxTextLength}; the key was dropped.");
+            dropped.Add($"the stored text of {value.Length} characters for key '{key}' is longer than {MaxTextLength}");
         }
     }
 

@@ -228,6 +228,32 @@ public sealed partial class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(StorePath, log);
         Assert.Equal((7, "ok", false), (store.GetInt("Coins"), store.GetString("short"), store.HasKey("long")));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'long'", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
+    }
+
+    /// <summary>Texts that are no valid Unicode and values nested deeper than any the store writes cost their own key only.</summary>
+    [Theory]
+    [InlineData("bad UTF-8")]
+    [InlineData("lone surrogate")]
+    [InlineData("bad UTF-8 name")]
+    [InlineData("deep value")]
+    public void AnUnreadableTextOrADeepValueDropsOnlyItsKey(string kind)
+    {
+        byte[] bad = kind switch
+        {
+            "bad UTF-8" => [.. "\"Name\": \"Re"u8, 0xFF, 0xFE, .. "x\""u8],
+            "lone surrogate" => "\"Name\": \"\\ud800\""u8.ToArray(),
+            "bad UTF-8 name" => [.. "\"Na"u8, 0xC3, 0x28, .. "me\": \"Rex\""u8],
+            _ => System.Text.Encoding.UTF8.GetBytes("\"Name\": " + new string('[', 200) + new string(']', 200)),
+        };
+        File.WriteAllBytes(StorePath, [.. "{\"ints\": {\"Levels\": 5}, \"strings\": {\"Other\": \"kept\", "u8, .. bad, .. "}}"u8]);
+
+        var store = new PreferenceStore(StorePath, log);
+
+        Assert.Equal((5, "kept"), (store.GetInt("Levels"), store.GetString("Other")));
+        Assert.False(store.HasKey("Name"));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("read in part", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
     }
 
     /// <summary>
