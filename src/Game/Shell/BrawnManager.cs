@@ -64,14 +64,16 @@ public sealed class BrawnManager
     /// <summary>Adds stamina, above <see cref="BrawnsMax"/> too; a sum past the largest count stays at it.</summary>
     public void AddBrawns(int brawnNum) => Brawns = Saturated(Brawns, brawnNum);
 
-    /// <summary>Adds stamina only when the sum stays within <see cref="BrawnsMax"/>; otherwise changes nothing.</summary>
+    /// <summary>
+    /// Adds the stamina the refill clock earned, up to <see cref="BrawnsMax"/>: a long absence fills it, and
+    /// stamina already above the maximum (from a video) stays as it is.
+    /// </summary>
     public void AddBrawnByTime(int brawnNum)
     {
-        if ((long)Brawns + brawnNum > BrawnsMax)
+        if (Brawns < BrawnsMax)
         {
-            return;
+            Brawns = (int)Math.Min(BrawnsMax, (long)Brawns + brawnNum);
         }
-        Brawns += brawnNum;
     }
 
     /// <summary>The refill clock as stored text.</summary>

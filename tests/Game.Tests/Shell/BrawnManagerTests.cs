@@ -44,8 +44,10 @@ public sealed class BrawnManagerTests : IDisposable
         Assert.Equal(int.MaxValue, Profile.Brawns);
     }
 
+    /// <summary>Each whole five minutes away earns one stamina, up to the maximum: a long absence fills it (9 and 11 minutes: 10).</summary>
     [Theory]
-    [InlineData(9, 660.0, 9)]
+    [InlineData(9, 660.0, 10)]
+    [InlineData(7, 3900.0, 10)]
     [InlineData(5, 1200.0, 9)]
     [InlineData(12, 900.0, 12)]
     [InlineData(10, 301.0, 10)]
