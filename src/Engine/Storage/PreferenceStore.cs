@@ -273,7 +273,7 @@ public sealed class PreferenceStore
     /// <summary>Moves the unreadable file aside so the next save starts a fresh one; the store stays empty.</summary>
     private void SetAside(string problem)
     {
-        var aside = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture)}";
+        var aside = CorruptCopyPath();
         try
         {
             File.Move(path, aside);
@@ -288,7 +288,7 @@ public sealed class PreferenceStore
     /// <summary>Keeps a copy of a file read only in part, so the values it lost can still be found.</summary>
     private void KeepCopy(string problem)
     {
-        var copy = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture)}";
+        var copy = CorruptCopyPath();
         try
         {
             File.Copy(path, copy);
@@ -299,6 +299,9 @@ public sealed class PreferenceStore
             log.Error($"Preferences file {path} was read in part ({problem}); no copy could be kept ({copyError.Message}).");
         }
     }
+
+    /// <summary>Where a file that could not be read whole is kept: beside it, with the time.</summary>
+    private string CorruptCopyPath() => $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture)}";
 
     private sealed record StoreFile(
         [property: JsonPropertyName("ints")] Dictionary<string, int>? Ints,

@@ -97,13 +97,12 @@ public sealed class UiNavigation
         {
             if (IsReachable(focused))
             {
-                lastFocusCentre = Centre(focused);
-                lastFocusReach = Reach(focused);
+                (lastFocusCentre, lastFocusReach) = Footprint(focused);
             }
             else
             {
-                // Covered by a panel, hidden, or swapped for another control by its own press: the focus goes on
-                // to the control nearest to where it was, so the keys keep working without a Tab first.
+                // Covered by a panel, hidden, or swapped for another control by its own press: the focus moves on
+                // (see FocusAfterLoss), so the keys keep working without a Tab first.
                 Focus(null);
                 rehomeUntil = now + RehomeSeconds;
             }
@@ -125,17 +124,14 @@ public sealed class UiNavigation
         }
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0))
         {
-            // With nothing focused the first press only shows where the focus is: on the screen's first choice.
-            if (Focused is null)
-            {
-                if (!playing)
-                {
-                    FocusFirstChoice(new Vector2(engine.Screen.Width / 2f, engine.Screen.Height / 2f));
-                }
-            }
-            else
+            if (Focused is not null)
             {
                 Submit();
+            }
+            else if (!playing)
+            {
+                // With nothing focused the first press only shows where the focus is: on the screen's first choice.
+                FocusFirstChoice(new Vector2(engine.Screen.Width / 2f, engine.Screen.Height / 2f));
             }
         }
         if (input.GetKeyDown(KeyCode.Tab))
@@ -338,20 +334,19 @@ public sealed class UiNavigation
         return false;
     }
 
-    /// <summary>Half the smaller side of the control's rectangle, in screen pixels: how far another may sit and still take its place.</summary>
-    private static float Reach(Selectable selectable)
+    /// <summary>
+    /// The control's centre and half the smaller side of its rectangle, in screen pixels: how far another control
+    /// may sit from it and still take its place.
+    /// </summary>
+    private static (Vector2 Centre, float Reach) Footprint(Selectable selectable)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         selectable.RectTransform.GetWorldCorners(corners);
-        return MathF.Min(MathF.Abs(corners[2].X - corners[0].X), MathF.Abs(corners[2].Y - corners[0].Y)) / 2f;
+        var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        return (centre, MathF.Min(MathF.Abs(corners[2].X - corners[0].X), MathF.Abs(corners[2].Y - corners[0].Y)) / 2f);
     }
 
-    private static Vector2 Centre(Selectable selectable)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        selectable.RectTransform.GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-    }
+    private static Vector2 Centre(Selectable selectable) => Footprint(selectable).Centre;
 
     /// <summary>Keeps the focus frame (four bars around the rectangle, drawn over it) on the focused control.</summary>
     private void ShowFrame()
