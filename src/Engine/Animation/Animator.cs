@@ -279,7 +279,10 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>Calls the method named <paramref name="function"/> on every component present when the event fires.</summary>
+    /// <summary>
+    /// Calls the <see cref="AnimationEventHandlerAttribute"/> method named <paramref name="function"/> on every component
+    /// present when the event fires.
+    /// </summary>
     private void SendEvent(string function)
     {
         var any = false;
@@ -303,7 +306,8 @@ public sealed class Animator : Component
 
     private static Action<Component>? EventCall(Type type, string function)
     {
-        if (type.GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not { } method)
+        if (type.GetMethod(function, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes) is not { } method
+            || !method.IsDefined(typeof(AnimationEventHandlerAttribute), inherit: false))
         {
             return null;
         }

@@ -119,13 +119,38 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(host.LogContains("no state 'Fly'"));
     }
 
+    [Theory]
+    [InlineData(nameof(StepCounter.GetAllReward))]
+    [InlineData("Hidden")]
+    [InlineData(nameof(StepCounter.WithText))]
+    [InlineData(nameof(Component.ToString))]
+    public void AnEventCallsOnlyPublicMethodsMarkedAsItsHandlers(string function)
+    {
+        var greedy = new AnimationClip(0.5f, [], [new AnimationEvent(0.1f, function)]);
+        animator.States = [.. animator.States, new AnimatorState { Name = "Greedy", Clip = greedy, Loop = true }];
+        animator.Play("Greedy");
+        host.StepSeconds(1.2f, Frame);
+
+        Assert.Equal(0, steps.Count);
+        Assert.Single(host.Engine.Log.Entries, e => e.Message == $"Animation event '{function}' on 'Dog' has no receiver.");
+    }
+
     public void Dispose() => host.Dispose();
 
     private sealed class StepCounter : Component
     {
         public int Count;
 
+        [AnimationEventHandler]
         public void Footstep() => Count++;
+
+        public void GetAllReward() => Count += 1000;
+
+        [AnimationEventHandler]
+        public void WithText(string text) => Count += text.Length;
+
+        [AnimationEventHandler]
+        private void Hidden() => Count += 10;
     }
 }
 

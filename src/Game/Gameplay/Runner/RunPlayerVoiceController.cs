@@ -1,3 +1,4 @@
+using DogDash.Engine.Animation;
 using DogDash.Engine.Audio;
 using DogDash.Engine.Maths;
 using DogDash.Engine.Objects;
@@ -20,6 +21,7 @@ public sealed class RunPlayerVoiceController : Component
     [Engine.Content.NotSerialized]
     public AudioClip?[] UsedClip = new AudioClip?[2];
 
+    [AnimationEventHandler]
     public void PlayerVoicee()
     {
         if (StepVoice.Count == 0)
