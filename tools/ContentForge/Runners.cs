@@ -2,7 +2,7 @@ namespace DogDash.ContentForge;
 
 /// <summary>
 /// Every dog of the models as a level runner: a capsule mover (origin at the feet), the runner controller
-/// with the game's walk and jump numbers (see the README, "Controls and runner") and footsteps on the model's
+/// with the game's walk and jump numbers (see docs/controls.md) and footsteps on the model's
 /// run clip. The runners differ only in their dog.
 /// </summary>
 internal static class Runners

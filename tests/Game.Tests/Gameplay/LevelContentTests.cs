@@ -15,7 +15,7 @@ public sealed class LevelContentTests
 {
     public static TheoryData<int> AllLevels => [.. Enumerable.Range(1, 12)];
 
-    /// <summary>The levels built around moving platforms and hurdles (the README's table of ideas).</summary>
+    /// <summary>The levels built around moving platforms and hurdles (the table of ideas in docs/levels.md).</summary>
     private static readonly int[] PlatformLevels = [7, 10, 11, 12];
     private static readonly int[] HurdleLevels = [8, 10, 12];
 

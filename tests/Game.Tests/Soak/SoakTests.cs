@@ -9,7 +9,7 @@ public sealed class SoakCollection;
 
 /// <summary>
 /// Simulated play with random input on a seeded generator. Ten simulated minutes run with every test; the long
-/// soak runs when DOGDASH_SOAK_HOURS is set (see the README).
+/// soak runs when DOGDASH_SOAK_HOURS is set (see docs/development.md).
 /// </summary>
 [Collection(nameof(SoakCollection))]
 public sealed class SoakTests(ITestOutputHelper output)
