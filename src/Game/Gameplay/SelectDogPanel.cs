@@ -47,6 +47,10 @@ public sealed class SelectDogPanel : BasePanel
     [Engine.Content.NotSerialized]
     public MenuScene? menuScene;
 
+    protected override Action? ShownAd => AdShow.AdLevelChoose;
+
+    protected override Action? HiddenAd => AdShow.AdLevelChoose;
+
     public override void Init()
     {
         menuScene = Engine.World.FindObjectOfType<MenuScene>(includeInactive: true);
@@ -74,17 +78,10 @@ public sealed class SelectDogPanel : BasePanel
         SelectDogIcon(PlayerPrefs.GetInt(SaveCurrentName));
     }
 
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdLevelChoose();
-    }
-
     /// <summary>Hides the panel; the home stage goes back to the dog last started with.</summary>
     public override void HidePanel(Action? cellBack)
     {
         base.HidePanel(cellBack);
-        AdShow.AdLevelChoose();
         if (menuScene is { IsAlive: true } scene)
         {
             scene.GetComponent<DogStage>()?.ShowCurrent();

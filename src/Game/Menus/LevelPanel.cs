@@ -26,6 +26,10 @@ public sealed class LevelPanel : BasePanel
     /// <summary>The control bound to <see cref="UnLocked"/>; optional. It shows only while a level button is still locked, so that no video is watched for nothing.</summary>
     public GameObject? unlockObj;
 
+    protected override Action? ShownAd => AdShow.AdLevelChoose;
+
+    protected override Action? HiddenAd => AdShow.AdHome;
+
     public override void Init()
     {
         closeBtn.OnClick.AddListener(() => UIManager.Instance.HidePanel<LevelPanel>());
@@ -34,18 +38,6 @@ public sealed class LevelPanel : BasePanel
         LockLevels();
         SetUnLockingStatus();
         pageIndex = 0;
-    }
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdLevelChoose();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
     }
 
     public void LockLevels()

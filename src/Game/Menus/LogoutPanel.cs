@@ -10,6 +10,10 @@ public sealed class LogoutPanel : BasePanel
     public Button noBtn = null!;
     public Button yesBtn = null!;
 
+    protected override Action? ShownAd => AdShow.AdCom;
+
+    protected override Action? HiddenAd => AdShow.AdHome;
+
     public override void Init()
     {
         BindClick(noBtn, () => UIManager.Instance.HidePanel<LogoutPanel>());
@@ -17,16 +21,4 @@ public sealed class LogoutPanel : BasePanel
     }
 
     public void LogoutGame() => AdShow.AdLogout();
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
-    }
 }

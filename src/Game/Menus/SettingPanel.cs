@@ -24,6 +24,10 @@ public sealed class SettingPanel : BasePanel
     private float? exitBesideLogoutX;
     public Text email = null!;
 
+    protected override Action? ShownAd => AdShow.AdWin;
+
+    protected override Action? HiddenAd => AdShow.AdHome;
+
     public override void Init()
     {
         ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj channel) =>
@@ -56,13 +60,6 @@ public sealed class SettingPanel : BasePanel
         base.ShowPanel();
         ShowPair(musicOpenBtn, musicCloseBtn, on: BrawnManager.Instance.MusicValue != 0f);
         MirrorSound();
-        AdShow.AdWin();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
     }
 
     private void ApplyChannel(ChannelObj channel)

@@ -10,6 +10,8 @@ public sealed class SidebarPanel : BasePanel
     public Button okBtm = null!;
     public Button closeBtn = null!;
 
+    protected override Action? ShownAd => AdShow.AdInGame;
+
     public override void Init()
     {
         okBtm.OnClick.AddListener(() =>
@@ -19,11 +21,5 @@ public sealed class SidebarPanel : BasePanel
             UIManager.Instance.HidePanel<SidebarPanel>();
         });
         BindClick(closeBtn, () => UIManager.Instance.HidePanel<SidebarPanel>());
-    }
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdInGame();
     }
 }

@@ -19,6 +19,10 @@ public sealed class UnlockPanel : BasePanel
     /// <summary>Run once the video has opened the next level (see <see cref="OfferSkin"/>).</summary>
     private Action? onUnlocked;
 
+    protected override Action? ShownAd => AdShow.AdCom;
+
+    protected override Action? HiddenAd => AdShow.AdHome;
+
     public override void Init()
     {
         BindClick(closeBtn, () => UIManager.Instance.HidePanel<UnlockPanel>());
@@ -27,18 +31,6 @@ public sealed class UnlockPanel : BasePanel
             BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
             UnLockLevel();
         });
-    }
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
     }
 
     /// <summary>

@@ -10,11 +10,7 @@ public sealed class MsgPanel : BasePanel
     public Text message = null!;
     public Button okBtm = null!;
 
-    public override void Init() => BindClick(okBtm, UIManager.Instance.HidePanel<MsgPanel>);
+    protected override Action? ShownAd => AdShow.AdInGame;
 
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdInGame();
-    }
+    public override void Init() => BindClick(okBtm, UIManager.Instance.HidePanel<MsgPanel>);
 }

@@ -30,6 +30,10 @@ public sealed class PackPanel : BasePanel
 
     public string SavePackGetState = PrefKeys.GiftPackTaken;
 
+    protected override Action? ShownAd => AdShow.AdCom;
+
+    protected override Action? HiddenAd => AdShow.AdHome;
+
     public override void Init()
     {
         BindClick(closeBtn, UIManager.Instance.HidePanel<PackPanel>);
@@ -41,13 +45,6 @@ public sealed class PackPanel : BasePanel
     {
         base.ShowPanel();
         RefreshGetButton();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
     }
 
     /// <summary>Asks for the pack's video; watched, the pack is granted and the get button hides; refused, the host's failure alert.</summary>

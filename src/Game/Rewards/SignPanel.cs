@@ -49,22 +49,14 @@ public sealed class SignPanel : BasePanel
     /// <summary>The local date the day state was last computed for.</summary>
     private DateTime stateDate;
 
+    protected override Action? ShownAd => AdShow.AdCom;
+
+    protected override Action? HiddenAd => AdShow.AdHome;
+
     public override void Init()
     {
         BindClick(closeBtn, () => UIManager.Instance.HidePanel<SignPanel>());
         Refresh();
-    }
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
     }
 
     /// <summary>The free sign-in of today's entry; <paramref name="id"/> is the day number (1 to 7) of the control pressed.</summary>

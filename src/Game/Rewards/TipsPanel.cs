@@ -28,6 +28,8 @@ public sealed class TipsPanel : BasePanel
     [NotSerialized]
     public Action? GetAction;
 
+    protected override Action? ShownAd => AdShow.AdCom;
+
     public override void Init() => BindClick(getBtn, () =>
     {
         var action = GetAction;
@@ -35,12 +37,6 @@ public sealed class TipsPanel : BasePanel
         action?.Invoke();
         UIManager.Instance.HidePanel<TipsPanel>();
     });
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
 
     /// <summary>The stamina icon for type 2, the bones icon for every other type.</summary>
     public void GetImg(int type) => image.Sprite = sprites.ElementAtOrDefault(type == BrawnsType ? 1 : 0);

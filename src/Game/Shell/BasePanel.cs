@@ -64,12 +64,23 @@ public abstract class BasePanel : Component
     /// </summary>
     protected virtual bool FadesOutOnRealTime => false;
 
-    public virtual void ShowPanel() => PanelFadeIn();
+    /// <summary>The native advertisement placement (an <see cref="AdShow"/> operation) asked for as the panel shows; none by default.</summary>
+    protected virtual Action? ShownAd => null;
+
+    /// <summary>The native advertisement placement asked for as the panel hides; none by default.</summary>
+    protected virtual Action? HiddenAd => null;
+
+    public virtual void ShowPanel()
+    {
+        PanelFadeIn();
+        ShownAd?.Invoke();
+    }
 
     public virtual void HidePanel(Action? cellBack)
     {
         PanelFadeOut();
         hideCellBack = cellBack;
+        HiddenAd?.Invoke();
     }
 
     public void PanelFadeIn()

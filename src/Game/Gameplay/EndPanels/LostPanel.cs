@@ -13,6 +13,10 @@ public sealed class LostPanel : BasePanel
     public Button restartBtn = null!;
     public Button homeBtn = null!;
 
+    protected override Action? ShownAd => AdShow.AdLost;
+
+    protected override Action? HiddenAd => AdShow.AdInGame;
+
     public override void Init()
     {
         BindClick(restartBtn, Restart);
@@ -23,14 +27,7 @@ public sealed class LostPanel : BasePanel
     {
         base.ShowPanel();
         BKMusic.Instance?.PlaySound(LostSound);
-        AdShow.AdLost();
         ClientIdeSystem.Control(ClientIde.ReqOperate, HostNotice);
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdInGame();
     }
 
     public void Restart() => LevelExits.StartPaid();

@@ -15,6 +15,10 @@ public sealed class PausePanel : BasePanel
     public Button homeBtn = null!;
     public Button resumeBtn = null!;
 
+    protected override Action? ShownAd => AdShow.AdPause;
+
+    protected override Action? HiddenAd => AdShow.AdInGame;
+
     public override void Init()
     {
         BindClick(restartBtn, Restart);
@@ -26,14 +30,12 @@ public sealed class PausePanel : BasePanel
     {
         base.ShowPanel();
         GamePause.Hold(this);
-        AdShow.AdPause();
     }
 
     public override void HidePanel(Action? cellBack)
     {
         base.HidePanel(cellBack);
         GamePause.Release(this);
-        AdShow.AdInGame();
     }
 
     public void Restart() => LevelExits.StartFree();

@@ -20,6 +20,10 @@ public sealed class WinPanel : BasePanel
     public Button restartBtn = null!;
     public Button homeBtn = null!;
 
+    protected override Action? ShownAd => AdShow.AdWin;
+
+    protected override Action? HiddenAd => AdShow.AdInGame;
+
     public override void Init()
     {
         BindClick(nextBtn, Next);
@@ -36,14 +40,7 @@ public sealed class WinPanel : BasePanel
         {
             profile.NextLevel();
         }
-        AdShow.AdWin();
         ClientIdeSystem.Control(ClientIde.ReqOperate, HostNotice);
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdInGame();
     }
 
     public void Next() => LevelExits.StartPaid(() =>

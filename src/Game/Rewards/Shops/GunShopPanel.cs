@@ -53,10 +53,9 @@ public sealed class GunShopPanel : BonesShopPanel
 
     public override void ShowPanel()
     {
-        PanelFadeIn();
+        base.ShowPanel();
         GetGun(0);
         ChangeCoins();
-        AdShow.AdCom();
     }
 
     public void ShowPrevGun() => GetGun((selectGunId - 1 + gunsItems.Count) % Math.Max(1, gunsItems.Count));

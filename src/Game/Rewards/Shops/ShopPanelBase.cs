@@ -9,17 +9,9 @@ namespace DogDash.Game.Rewards.Shops;
 /// </summary>
 public abstract class ShopPanelBase : BasePanel
 {
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
+    protected override Action? ShownAd => AdShow.AdCom;
 
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
-    }
+    protected override Action? HiddenAd => AdShow.AdHome;
 
     protected static void ShowGetCoins() => UIManager.Instance.ShowPanel<GetCoinsPanel>();
 }
