@@ -1,4 +1,3 @@
-using DogDash.Game.Bridge;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Rewards;
@@ -9,22 +8,11 @@ public sealed class GetCoinsPanel : VideoRewardPanel
     public const int RewardCoins = 200;
     public const string VideoTag = "Coins";
 
-    /// <summary>
-    /// Asks for the video. Watched: 200 bones, every bones text refreshed, the panel closed and the host's
-    /// congratulation; refused: the host's failure alert and the panel stays open.
-    /// </summary>
-    public void GetCoins() => ClientIdeSystem.Control(ClientIde.Video, VideoTag, true, watched =>
+    private static readonly VideoReward Coins = new(VideoTag, () =>
     {
-        if (!watched)
-        {
-            AdShow.AdAlert("领取骨头饼干失败!", "Failed to collect Bones!");
-            return;
-        }
         BrawnManager.Instance.AddCoins(RewardCoins);
         RewardDisplays.ChangeCoins();
-        UIManager.Instance.HidePanel<GetCoinsPanel>();
-        AdShow.AdAlert("恭喜成功领取200骨头饼干!", "Congratulations on successfully get 200 Bones!");
-    });
+    }, ("领取骨头饼干失败!", "Failed to collect Bones!"), ("恭喜成功领取200骨头饼干!", "Congratulations on successfully get 200 Bones!"));
 
-    protected override void RequestVideo() => GetCoins();
+    protected override VideoReward Reward => Coins;
 }
