@@ -56,7 +56,7 @@ var icons = new Dictionary<string, Action<Picture>>
     ["Next"] = p => p.Outlined(q => Union(Polygon(q, [new(18, 22), new(52, 50), new(18, 78)], 4), Polygon(q, [new(48, 22), new(82, 50), new(48, 78)], 4)), green),
     ["Video"] = p => p.Outlined(q => Union(Box(q, new(42, 50), new(28, 22), 7), Polygon(q, [new(66, 50), new(90, 32), new(90, 68)], 3)), purple)
         .Fill(q => Polygon(q, [new(36, 40), new(52, 50), new(36, 60)], 1), white),
-    ["Star"] = p => p.Outlined(q => Polygon(q, StarPoints(c, 42, 18), 3), yellow),
+    ["Star"] = p => p.Outlined(q => Polygon(q, RunArt.StarPoints(c, 42, 18), 3), yellow),
     ["Logout"] = p => p.Outlined(q => Box(q, new(38, 50), new(20, 34), 5), blue)
         .Fill(q => Circle(q, new(48, 52), 3.5f), Picture.Ink)
         .Outlined(q => Union(Segment(q, new(52, 50), new(78, 50), 6), Polygon(q, [new(70, 34), new(92, 50), new(70, 66)], 2)), orange),
@@ -69,7 +69,7 @@ var icons = new Dictionary<string, Action<Picture>>
         .Fill(q => Circle(q, c, 6), red),
     ["Download"] = p => p.Outlined(q => Union(Segment(q, new(50, 12), new(50, 56), 7), Polygon(q, [new(28, 44), new(72, 44), new(50, 70)], 2), Box(q, new(50, 84), new(34, 6), 3)), green),
 };
-foreach (var (name, draw) in icons.Concat(RewardArt.Icons))
+foreach (var (name, draw) in icons.Concat(RewardArt.Icons).Concat(RunArt.Icons))
 {
     var picture = new Picture(IconSize);
     draw(picture);
@@ -147,7 +147,7 @@ foreach (var (name, draw) in controls)
     picture.Save(Path.Combine(controlDir, name + ".png"));
 }
 var shopPictures = ShopArt.WriteAll(root);
-Console.WriteLine($"Wrote {icons.Count + RewardArt.Icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir}, {controls.Count} controls to {controlDir} and {shopPictures} shop pictures.");
+Console.WriteLine($"Wrote {icons.Count + RewardArt.Icons.Count + RunArt.Icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir}, {controls.Count} controls to {controlDir} and {shopPictures} shop pictures.");
 
 static float Gear(Vector2 q)
 {
@@ -165,16 +165,6 @@ static float Wedges(Vector2 q, float offset)
     var d = q - new Vector2(50, 50);
     var angle = (MathF.Atan2(d.Y, d.X) * 180f / MathF.PI + 360f + offset) % 180f;
     return angle < 45f ? Circle(q, new(50, 50), 32) : 1f;
-}
-
-static Vector2[] StarPoints(Vector2 centre, float outer, float inner)
-{
-    var points = new Vector2[10];
-    for (var i = 0; i < 10; i++)
-    {
-        points[i] = Point(centre, i % 2 == 0 ? outer : inner, -90f + i * 36f);
-    }
-    return points;
 }
 
 static Picture Speaker(Picture p) =>

@@ -2,6 +2,7 @@ using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
 using DogDash.Game.Gameplay;
+using DogDash.Game.Gameplay.Run;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Menus;
@@ -26,6 +27,8 @@ public sealed class LevelPanel : BasePanel
     /// <summary>The control bound to <see cref="UnLocked"/>; optional. It shows only while a level button is still locked, so that no video is watched for nothing.</summary>
     public GameObject? unlockObj;
 
+    private bool? shownTall;
+
     protected override Action? ShownAd => AdShow.AdLevelChoose;
 
     protected override Action? HiddenAd => AdShow.AdHome;
@@ -37,7 +40,41 @@ public sealed class LevelPanel : BasePanel
         nextBtn.OnClick.AddListener(PageNext);
         LockLevels();
         SetUnLockingStatus();
+        ShowRecords();
         pageIndex = 0;
+    }
+
+    /// <summary>In a tall window every page shows at once (the pages stack into one grid) and the page arrows go.</summary>
+    protected override void LateUpdate()
+    {
+        if (Transform is not RectTransform rect)
+        {
+            return;
+        }
+        var tall = TallLayout.IsTall(rect);
+        if (tall == shownTall)
+        {
+            return;
+        }
+        shownTall = tall;
+        prevBtn.GameObject.SetActive(!tall);
+        nextBtn.GameObject.SetActive(!tall);
+        for (var i = 0; i < pages.Count; i++)
+        {
+            pages[i].SetActive(tall || i == pageIndex);
+        }
+    }
+
+    /// <summary>Writes each level's best stars, time and bones on its button.</summary>
+    public void ShowRecords()
+    {
+        foreach (var level in levelButtons)
+        {
+            if (level.GetComponent<LevelTile>() is { } tile)
+            {
+                tile.Show(LevelRecords.Read(tile.level));
+            }
+        }
     }
 
     public void LockLevels()
@@ -87,7 +124,7 @@ public sealed class LevelPanel : BasePanel
     {
         for (var i = 0; i < pages.Count; i++)
         {
-            pages[i].SetActive(i == pageIndex);
+            pages[i].SetActive(shownTall == true || i == pageIndex);
         }
         AdShow.AdCom();
     }

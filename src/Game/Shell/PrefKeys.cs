@@ -51,6 +51,15 @@ public static class PrefKeys
     /// <summary>State of one day (0 to 6) of the sign-in cycle; 2 = signed.</summary>
     public static string CheckInRecord(int dayIndex) => Numbered("CheckInRecord", dayIndex);
 
+    /// <summary>The most stars (0 to 3) a run of level <paramref name="level"/> (from 1) has earned.</summary>
+    public static string LevelStars(int level) => Numbered("DashLevelStars", level);
+
+    /// <summary>The shortest time, in seconds of game time, of a won run of level <paramref name="level"/>; absent until one is won.</summary>
+    public static string LevelBestTime(int level) => Numbered("DashLevelBestTime", level);
+
+    /// <summary>The most bones one won run of level <paramref name="level"/> has picked up.</summary>
+    public static string LevelMostBones(int level) => Numbered("DashLevelMostBones", level);
+
     /// <summary>Older menu: 1 when level <paramref name="level"/> (from 1) is locked.</summary>
     public static string OldMenuLevelLocked(int level) => string.Create(CultureInfo.InvariantCulture, $"level{level}Locked");
 

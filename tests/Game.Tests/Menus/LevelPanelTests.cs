@@ -1,6 +1,7 @@
 using System.Globalization;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
+using DogDash.Game.Gameplay.Run;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 using static DogDash.Game.Tests.Look.ScreenInspection;
@@ -80,19 +81,87 @@ public sealed class LevelPanelTests
         var (game, panel) = Open(1);
         using var _ = game;
         int Shown() => Assert.Single(Enumerable.Range(0, panel.pages.Count), i => panel.pages[i].ActiveSelf);
-        Assert.Equal(3, panel.pages.Count);
+        Assert.Equal(2, panel.pages.Count);
         Assert.Equal(0, Shown());
         var placements = game.CommandCount(ClientIde.Native, "101");
 
         game.Click(panel.prevBtn);
-        Assert.Equal((2, 2), (panel.pageIndex, Shown()));
+        Assert.Equal((1, 1), (panel.pageIndex, Shown()));
         game.Click(panel.nextBtn);
         Assert.Equal((0, 0), (panel.pageIndex, Shown()));
         game.Click(panel.nextBtn);
         game.Click(panel.nextBtn);
-        game.Click(panel.nextBtn);
         Assert.Equal((0, 0), (panel.pageIndex, Shown()));
-        Assert.Equal(placements + 5, game.CommandCount(ClientIde.Native, "101"));
+        Assert.Equal(placements + 4, game.CommandCount(ClientIde.Native, "101"));
+    }
+
+    [Fact]
+    public void EachTileShowsItsLevelsBestStarsTimeAndBonesAndDashesBeforeAWin()
+    {
+        var (game, panel) = Open(12);
+        using var _ = game;
+        UIManager.Instance.HidePanel<LevelPanel>();
+        game.Headless.StepSeconds(0.8f);
+        LevelRecords.Record(new RunResult(2, 61.3f, 4, 6, 40f));
+        LevelRecords.Record(new RunResult(5, 30.2f, 7, 7, 40f));
+        panel = UIManager.Instance.ShowPanel<LevelPanel>()!;
+        game.Headless.StepSeconds(0.8f);
+
+        string[] Shown(int level)
+        {
+            var tile = panel.levelButtons[level - 1].GetComponent<LevelTile>()!;
+            return [tile.stars.Count(s => s.ActiveSelf).ToString(CultureInfo.InvariantCulture), tile.bestTime.Value, tile.mostBones.Value];
+        }
+        Assert.Equal(["1", "1:02", "40"], Shown(2));
+        Assert.Equal(["3", "0:31", "70"], Shown(5));
+        Assert.Equal(["0", LevelTile.NoRecord, LevelTile.NoRecord], Shown(1));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void TheTilesFitTheDialogWithoutOverlapAndATallWindowShowsAllTwelveInOneGrid(int width, int height)
+    {
+        var (game, panel) = Open(3);
+        using var _ = game;
+        game.Engine.Screen.Resize(width, height);
+        game.Headless.StepSeconds(0.3f);
+        var tall = height > width;
+        var dialog = ScreenRect((RectTransform)panel.Transform.Find("Form/Dialog")!);
+        var shown = panel.levelButtons.Where(level => level.ActiveInHierarchy).Select(level => ScreenRect((RectTransform)level.Transform)).ToList();
+        Assert.Equal(tall ? 12 : 6, shown.Count);
+        Assert.Equal(!tall, panel.prevBtn.GameObject.ActiveSelf);
+        Assert.All(shown, tile => Assert.True(
+            tile.X >= dialog.X && tile.Y >= dialog.Y && tile.XMax <= dialog.XMax + 0.5f && tile.YMax <= dialog.YMax + 0.5f, $"tile {tile} leaves the dialog {dialog}"));
+        for (var i = 0; i < shown.Count; i++)
+        {
+            for (var j = i + 1; j < shown.Count; j++)
+            {
+                var overlap = Intersect(shown[i], shown[j]);
+                Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"tiles {i + 1} and {j + 1} overlap");
+            }
+        }
+        if (tall)
+        {
+            var columns = shown.Select(tile => MathF.Round(tile.X)).Distinct().Count();
+            var rows = shown.Select(tile => MathF.Round(tile.Y)).Distinct().Count();
+            Assert.Equal((3, 4), (columns, rows));
+            Assert.True(dialog.Width >= width * 0.9f, $"the dialog {dialog} is not laid out for the tall window");
+        }
+    }
+
+    [Fact]
+    public void TheCloseButtonStaysClearOfTheHomeScreensPrivacyButton()
+    {
+        var (game, panel) = Open(1);
+        using var _ = game;
+        var privacy = game.Component<MainPanel>().privacyBtn;
+        Assert.True(privacy.GameObject.ActiveInHierarchy);
+        var overlap = Intersect(ScreenRect(panel.closeBtn.RectTransform), ScreenRect(privacy.RectTransform));
+        Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"the close button overlaps Privacy by {overlap}");
     }
 
     [Fact]

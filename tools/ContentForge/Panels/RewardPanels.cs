@@ -57,6 +57,7 @@ internal static class RewardPanels
             ["DrawPanel"] = Lottery(),
             ["GirdPanel"] = NineGrid(),
             ["DeveloperMenuPanel"] = DeveloperMenu.Template(),
+            ["LevelPanel"] = LevelPage.Template(),
         };
         foreach (var (name, root) in panels)
         {
