@@ -24,6 +24,9 @@ public sealed partial class InputState
     private readonly bool[] rawKeys = new bool[KeyCount];
     /// <summary>Per key, the changes written and not yet shown; the frame state differs from the raw one when odd.</summary>
     private readonly byte[] queuedKeyChanges = new byte[KeyCount];
+    /// <summary>The keys as the device had them at this frame's sample, before the cover took any.</summary>
+    private readonly bool[] sampledKeys = new bool[KeyCount];
+    /// <summary>The keys this frame shows the game: <see cref="sampledKeys"/> less those the cover took.</summary>
     private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] previousKeys = new bool[KeyCount];
     /// <summary>Per finger, its touches in order: the first is on show once the finger is in <see cref="previousTouchPositions"/>.</summary>
@@ -129,7 +132,7 @@ public sealed partial class InputState
         Array.Clear(rawKeys);
         for (var i = 0; i < keys.Length; i++)
         {
-            queuedKeyChanges[i] = (byte)(keys[i] ? 1 : 0);
+            queuedKeyChanges[i] = (byte)(sampledKeys[i] ? 1 : 0);
         }
         foreach (var (id, queued) in rawTouches)
         {
@@ -162,10 +165,11 @@ public sealed partial class InputState
         {
             if (queuedKeyChanges[i] > 0)
             {
-                keys[i] = !keys[i];
+                sampledKeys[i] = !sampledKeys[i];
                 queuedKeyChanges[i]--;
             }
         }
+        Array.Copy(sampledKeys, keys, keys.Length);
         Array.Copy(rawAxes, axes, axes.Length);
         MousePosition = rawMousePosition;
         MouseScrollDelta = rawScroll;

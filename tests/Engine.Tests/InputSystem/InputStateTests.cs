@@ -107,5 +107,38 @@ public sealed class InputStateTests : IDisposable
         Assert.True(Input.GetKeyUp(KeyCode.Space));
     }
 
+    [Theory]
+    [InlineData(KeyCode.Mouse0, false)]
+    [InlineData(KeyCode.Mouse1, false)]
+    [InlineData(KeyCode.Return, true)]
+    public void AKeyACoverTookReadsTheDeviceAgainOnceReleased_TheNextPressIsAPress(KeyCode key, bool modal)
+    {
+        host.Input.Cover = new WholeScreenCover(modal);
+        host.Input.SetKey(key, true);
+        host.Step();
+        Assert.False(Input.GetKey(key));
+        host.Input.Cover = null;
+        host.Step();
+        host.Input.SetKey(key, false);
+        host.Step(2);
+        Assert.False(Input.GetKey(key));
+
+        host.Input.SetKey(key, true);
+        host.Step();
+        Assert.True(Input.GetKeyDown(key));
+        host.Input.SetKey(key, false);
+        host.Step();
+        Assert.True(Input.GetKeyUp(key));
+        host.Step();
+        Assert.False(Input.GetKey(key));
+    }
+
+    private sealed class WholeScreenCover(bool modal) : IInputCover
+    {
+        public bool TakesKeys => modal;
+
+        public bool Covers(Vector2 screenPoint) => true;
+    }
+
     private static List<(int, TouchPhase)> Phases() => [.. Input.Touches.Select(t => (t.FingerId, t.Phase))];
 }
