@@ -1,3 +1,4 @@
+using System.Numerics;
 using DogDash.Engine.Core;
 using DogDash.Engine.Graphics;
 using DogDash.Engine.Raylib.UI;
@@ -14,8 +15,8 @@ namespace DogDash.App;
 /// Draws the desktop host's overlays over the game (the stand-in video, the privacy policy, toasts) with the
 /// interface's painter: the game's font, its cream panel and red close button, texts wrapped to the panel in
 /// the host's language. Sizes follow the window like a canvas of the game's 1920 x 1080 design (1080 x 1920 in a
-/// window taller than wide). The privacy text scrolls with the wheel when it is taller than the panel. Each
-/// toast's box is handed back to the host, which takes the input over it.
+/// window taller than wide). The privacy text scrolls with the wheel when it is taller than the panel. The
+/// toasts go where the host places them, clear of the game's buttons.
 /// </summary>
 internal sealed class HostOverlayLayer(DesktopHost host, GameEngine engine, OverlayPainter painter) : IRenderLayer
 {
@@ -114,7 +115,15 @@ internal sealed class HostOverlayLayer(DesktopHost host, GameEngine engine, Over
     {
         var style = new TextStyle(Size(34f, scale), Alignment: TextAnchor.MiddleCenter);
         var padding = 28f * scale;
-        var bottom = height * 0.88f;
+        var gap = 16f * scale;
+        var stack = Vector2.Zero;
+        foreach (var toast in host.Toasts)
+        {
+            var (textWidth, textHeight) = painter.Measure(toast.Text, width * 0.6f, style);
+            stack = new Vector2(MathF.Max(stack.X, textWidth + padding * 2f), stack.Y + textHeight + padding + (stack.Y > 0f ? gap : 0f));
+        }
+        var place = ToWindow(host.ToastStack(stack), height);
+        var bottom = place.Y + place.Height;
         foreach (var toast in host.Toasts)
         {
             var (textWidth, textHeight) = painter.Measure(toast.Text, width * 0.6f, style);
@@ -122,7 +131,7 @@ internal sealed class HostOverlayLayer(DesktopHost host, GameEngine engine, Over
             painter.Fill(box, ToastBack, MathF.Min(box.Height / 2f, 36f * scale));
             painter.Text(toast.Text, new Rectangle(box.X + padding, box.Y + padding / 2f, textWidth, textHeight), style, Color.White);
             toast.Bounds = ToEngine(box, height);
-            bottom = box.Y - 16f * scale;
+            bottom = box.Y - gap;
         }
     }
 

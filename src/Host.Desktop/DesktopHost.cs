@@ -7,6 +7,7 @@ using DogDash.Engine.Graphics;
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Messaging;
 using DogDash.Engine.Storage;
+using DogDash.Engine.UI;
 
 namespace DogDash.Host.Desktop;
 
@@ -30,6 +31,7 @@ public sealed class DesktopHost : INativeHost, IInputCover
     private readonly string configFolder;
     private readonly Random random;
     private readonly List<Toast> toasts = [];
+    private readonly List<RectangleF> buttonsOnScreen = [];
     private readonly Dictionary<string, Action<string>> handlers;
     private SampleAds? samples;
     private float secondsUntilStartOperation;
@@ -53,8 +55,8 @@ public sealed class DesktopHost : INativeHost, IInputCover
             ["ADShowMoreExciting"] = _ => ShowToast(Texts.MoreGames),
             ["onShowSideCardView"] = _ => ShowToast(Texts.SideCard),
             ["onLogout"] = _ => ShowToast(Texts.LoggedOut),
-            ["onVibrateShort"] = _ => ShowToast(Texts.VibrateShort, takesTaps: false),
-            ["onVibrateLong"] = _ => ShowToast(Texts.VibrateLong, takesTaps: false),
+            ["onVibrateShort"] = _ => ShowToast(Texts.VibrateShort),
+            ["onVibrateLong"] = _ => ShowToast(Texts.VibrateLong),
             ["onReqOperate"] = _ => MaybeOperate(),
             ["ADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
             ["TestADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
@@ -70,6 +72,10 @@ public sealed class DesktopHost : INativeHost, IInputCover
 
     public IReadOnlyList<Toast> Toasts => toasts;
 
+    /// <summary>The toasts' stack of <paramref name="stackSize"/> (engine pixels) placed clear of the buttons a finger could press this frame.</summary>
+    public RectangleF ToastStack(Vector2 stackSize) =>
+        OverlayLayout.ToastStack(engine.Screen.Width, engine.Screen.Height, stackSize, buttonsOnScreen);
+
     public DesktopHostConfig Config => config;
 
     /// <summary>The host's own texts, in the game's language (English until the program says otherwise).</summary>
@@ -78,7 +84,7 @@ public sealed class DesktopHost : INativeHost, IInputCover
     /// <summary>The configured privacy policy, or the built-in one in the game's language.</summary>
     public string PrivacyPolicy => config.PrivacyPolicy ?? Texts.PrivacyPolicy;
 
-    /// <summary>The video and the privacy policy shade the whole screen; a toast covers its box.</summary>
+    /// <summary>The video and the privacy policy shade the whole screen and take the keys.</summary>
     public bool TakesKeys => Video is not null || PrivacyPolicyShown;
 
     /// <summary>Set by "ADShowQuit": the program closes after this frame.</summary>
@@ -134,6 +140,7 @@ public sealed class DesktopHost : INativeHost, IInputCover
             toast.Advance(delta);
         }
         toasts.RemoveAll(t => t.Expired);
+        FindButtonsOnScreen();
         CountDownStartOperation(delta);
         if (devKeys)
         {
@@ -141,20 +148,30 @@ public sealed class DesktopHost : INativeHost, IInputCover
         }
     }
 
-    public bool Covers(Vector2 screenPoint)
+    /// <summary>The video and the privacy policy cover the whole screen; toasts cover nothing.</summary>
+    public bool Covers(Vector2 screenPoint) => TakesKeys;
+
+    /// <summary>While toasts show, the screen rectangles of the buttons a finger could press (the toasts keep off them).</summary>
+    private void FindButtonsOnScreen()
     {
-        if (TakesKeys)
+        buttonsOnScreen.Clear();
+        if (toasts.Count == 0)
         {
-            return true;
+            return;
         }
-        foreach (var toast in toasts)
+        var ui = UiSystem.Of(engine);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var canvas in ui.Canvases)
         {
-            if (toast.TakesTaps && toast.Bounds.Contains(screenPoint))
+            foreach (var selectable in canvas.GetComponentsInChildren<Selectable>())
             {
-                return true;
+                if (ui.Navigation.IsReachable(selectable))
+                {
+                    ((RectTransform)selectable.Transform).GetWorldCorners(corners);
+                    buttonsOnScreen.Add(new RectangleF(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y));
+                }
             }
         }
-        return false;
     }
 
     private bool ClosePressed(InputState input)
@@ -253,14 +270,14 @@ public sealed class DesktopHost : INativeHost, IInputCover
     }
 
     /// <summary>A toast of <paramref name="text"/>; the same text already on screen starts again instead of piling up (a tap game buzzes on every tap).</summary>
-    private void ShowToast(string text, bool takesTaps = true)
+    private void ShowToast(string text)
     {
         if (toasts.Find(t => t.Text == text) is { } shown)
         {
             shown.Restart(config.ToastSeconds);
             return;
         }
-        toasts.Add(new Toast(text, config.ToastSeconds, takesTaps));
+        toasts.Add(new Toast(text, config.ToastSeconds));
     }
 
     /// <summary>A configured package path as sent: addresses and empty paths as they are, file paths made absolute from the configuration's folder.</summary>

@@ -15,15 +15,11 @@ public sealed class VideoOverlay(string rewardTag, float seconds)
     public void Advance(float realSeconds) => Remaining = MathF.Max(0f, Remaining - realSeconds);
 }
 
-/// <summary>
-/// A short message at the bottom of the screen. A toast that <see cref="TakesTaps"/> keeps the taps on its box
-/// from the game; a notice (a stand-in for the phone's buzz) lets them through.
-/// </summary>
-public sealed class Toast(string text, float seconds, bool takesTaps = true)
+/// <summary>A short message low on the screen. It never takes input: taps and clicks on it reach the game.</summary>
+public sealed class Toast(string text, float seconds)
 {
     public string Text { get; } = text;
     public float Remaining { get; private set; } = seconds;
-    public bool TakesTaps { get; } = takesTaps;
 
     /// <summary>Shows the toast for <paramref name="seconds"/> more, as if it were new.</summary>
     public void Restart(float seconds) => Remaining = seconds;
@@ -52,4 +48,50 @@ public static class OverlayLayout
     }
 
     public static bool Hits(RectangleF rect, Vector2 point) => rect.Contains(point);
+
+    /// <summary>Room kept between the toasts and a button they are moved past, in engine pixels.</summary>
+    public const float ToastGap = 12f;
+
+    /// <summary>
+    /// The box of the toasts' stack of <paramref name="stackSize"/>: centred across the screen with its bottom at 12 %
+    /// of the height, unless that sits on one of <paramref name="buttons"/>; then the clear place nearest to it, just
+    /// above or below a button, inside the screen. With no clear place at all, the usual one.
+    /// </summary>
+    public static RectangleF ToastStack(int screenWidth, int screenHeight, Vector2 stackSize, IReadOnlyList<RectangleF> buttons)
+    {
+        var usual = new RectangleF((screenWidth - stackSize.X) / 2f, screenHeight * 0.12f, stackSize.X, stackSize.Y);
+        var best = usual;
+        var bestDistance = float.MaxValue;
+        Consider(usual.Y);
+        foreach (var button in buttons)
+        {
+            Consider(button.YMax + ToastGap);
+            Consider(button.Y - ToastGap - stackSize.Y);
+        }
+        return best;
+
+        void Consider(float bottom)
+        {
+            var box = usual with { Y = bottom };
+            var distance = MathF.Abs(bottom - usual.Y);
+            if (distance >= bestDistance || bottom < 0f || box.YMax > screenHeight || OnAny(box, buttons))
+            {
+                return;
+            }
+            best = box;
+            bestDistance = distance;
+        }
+    }
+
+    private static bool OnAny(RectangleF box, IReadOnlyList<RectangleF> buttons)
+    {
+        foreach (var button in buttons)
+        {
+            if (box.X < button.XMax && button.X < box.XMax && box.Y < button.YMax && button.Y < box.YMax)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }

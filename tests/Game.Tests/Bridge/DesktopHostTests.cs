@@ -4,6 +4,7 @@ using DogDash.Engine.InputSystem;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
 using DogDash.Game.Bridge.Consent;
+using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 using DogDash.Host.Desktop;
 using DogDash.Tests.Shared;
@@ -163,16 +164,51 @@ public sealed class DesktopHostTests
         game.Headless.Step(2);
         Assert.False(agreed());
 
-        // A toast takes the taps on its box only; with nothing over it the button works again.
+        // A toast drawn over the button takes nothing from it.
         ClientIdeSystem.Control(ClientIde.Alert, "Hello");
         var centre = Centre(agree);
         host.Toasts[0].Bounds = new Engine.Graphics.RectangleF(centre.X - 20, centre.Y - 20, 40, 40);
         game.Click(agree);
-        Assert.False(agreed());
-        host.Toasts[0].Bounds = default;
-        game.Click(agree);
         Assert.True(agreed());
     }
+
+    [Fact]
+    public void AToastKeepsOffTheButtons_AndAClickOnABoxDrawnOverOneStillPressesIt()
+    {
+        using var game = GameFixture.AtHome();
+        var host = DesktopHost.Install(game.Engine, new DesktopHostConfig(), AppContext.BaseDirectory, devKeys: false, seed: 1);
+        ClientIdeSystem.ConnectHost(game.Engine, host);
+        var play = game.Component<MainPanel>().playOneBtn;
+        var playBox = Box(play);
+        ClientIdeSystem.Control(ClientIde.Alert, "Not enough bones");
+        game.Headless.Step();
+
+        // Wide and tall toasts alike: the usual place (low in the middle) is on Play, so they go clear of it.
+        var width = game.Engine.Screen.Width;
+        foreach (var size in new[] { new Vector2(width * 0.3f, 70f), new Vector2(width * 0.65f, 150f) })
+        {
+            var usual = OverlayLayout.ToastStack(game.Engine.Screen.Width, game.Engine.Screen.Height, size, []);
+            Assert.True(Overlap(usual, playBox));
+            var placed = host.ToastStack(size);
+            Assert.False(Overlap(placed, playBox), $"a toast of {size} sits on Play at {placed}");
+            Assert.True(placed.Y >= 0f && placed.YMax <= game.Engine.Screen.Height);
+        }
+
+        host.Toasts[0].Bounds = playBox;
+        game.Click(play);
+        game.Headless.Step(3);
+        Assert.NotNull(game.Live<LevelPanel>());
+    }
+
+    private static Engine.Graphics.RectangleF Box(Button button)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((Engine.UI.RectTransform)button.Transform).GetWorldCorners(corners);
+        return new Engine.Graphics.RectangleF(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+    }
+
+    private static bool Overlap(Engine.Graphics.RectangleF a, Engine.Graphics.RectangleF b) =>
+        a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static Vector2 Centre(Button button)
     {
@@ -256,7 +292,7 @@ public sealed class DesktopHostTests
         ClientIdeSystem.Control(ClientIde.vibShort);
         Assert.Equal(["Got 100 bones", "Vibrate (short)"], host.Toasts.Select(t => t.Text));
 
-        // A tap game buzzes on every tap: one notice that starts again, and the taps on it reach the game.
+        // A tap game buzzes on every tap: one notice that starts again; no toast covers the game.
         f.Headless.StepSeconds(1.5f);
         ClientIdeSystem.Control(ClientIde.vibShort);
         ClientIdeSystem.Control(ClientIde.vibShort);
@@ -266,10 +302,9 @@ public sealed class DesktopHostTests
         {
             toast.Bounds = box;
         }
-        Assert.True(host.Covers(new Vector2(120, 120)));
+        Assert.False(host.Covers(new Vector2(120, 120)));
         f.Headless.StepSeconds(1f);
         Assert.Equal(["Vibrate (short)"], host.Toasts.Select(t => t.Text));
-        Assert.False(host.Covers(new Vector2(120, 120)));
         f.Headless.StepSeconds(1.1f);
         Assert.Empty(host.Toasts);
         ClientIdeSystem.Control(ClientIde.Yscl);
