@@ -189,11 +189,9 @@ public sealed class CharacterController : Collider
             }
             var wall = normal with { Y = 0f };
             wall = wall.LengthSquared() > 1e-8f ? Vector3.Normalize(wall) : normal;
+            // Along a wall the move keeps the rise it asked for (a jump pressed against a step still rises) and gains none.
             remaining = left - wall * Vector3.Dot(left, wall);
-            if (remaining.Y > 0f)
-            {
-                remaining.Y = 0f;
-            }
+            remaining.Y = MathF.Min(remaining.Y, MathF.Max(0f, left.Y));
             var feet = position.Y - height / 2f;
             ledge |= normal.Y > -0.1f && hit.Point.Y - (feet - SkinWidth) <= StepOffset + 1e-3f;
         }

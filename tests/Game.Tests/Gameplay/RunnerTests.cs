@@ -120,6 +120,38 @@ public sealed class RunnerTests
         Assert.Equal("Run", NextState(playground));
     }
 
+    /// <summary>The most common late jump: the stick held into a 0.6 m step, the runner already at its foot, then a jump.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void AJumpMadeWhilePushingIntoAStepGetsUpIt(float degreesOffSquare)
+    {
+        using var playground = new PlaygroundFixture();
+        var runner = playground.Runner;
+        var ground = new Vector3(60f, 0f, 0f);
+        AddBox(playground, ground + new Vector3(0f, -0.5f, 0f), new Vector3(12f, 1f, 12f));
+        AddBox(playground, ground + new Vector3(0f, 0.3f, 5f), new Vector3(12f, 0.6f, 6f));
+        playground.PlaceRunner(ground + new Vector3(0f, 0.05f, 0f));
+        var push = degreesOffSquare * MathF.PI / 180f;
+        playground.Hold(playground.MoveStick, 0, new Vector2(MathF.Sin(push), MathF.Cos(push)));
+        playground.Step(40);
+        Assert.InRange(runner.Transform.Position.Y, -0.01f, 0.1f);
+        Assert.InRange(runner.Transform.Position.Z, 1.4f, 1.65f);
+
+        runner.ButtonJump();
+        playground.Step(60);
+
+        Assert.InRange(runner.Transform.Position.Y, 0.55f, 0.7f);
+        Assert.True(runner.Transform.Position.Z > 2.2f, $"stayed at z {runner.Transform.Position.Z}");
+    }
+
+    private static void AddBox(PlaygroundFixture playground, Vector3 centre, Vector3 size)
+    {
+        var box = new GameObject("Block");
+        box.Transform.Position = centre;
+        box.AddComponent<DogDash.Engine.Physics.BoxCollider>().Size = size;
+    }
+
     [Fact]
     public void JumpRequestsInTheAirOrTwiceBeforeAStepAreRefused()
     {
