@@ -57,16 +57,35 @@ public sealed class UiSystem
     /// <summary>Sorts again after a canvas's sort order changed.</summary>
     public void Sort() => canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableOrder.CompareTo(b.EnableOrder));
 
-    private void OnInputPhase()
+    /// <summary>
+    /// Lays the canvases out again when the screen's size changed since they were last laid out. The input phase
+    /// does it before the interface's events; anything else of the input phase that reads where controls are (an
+    /// emulated finger on a stick) calls it first, so it never reads the layout of the old size.
+    /// </summary>
+    public void FollowScreenSize()
     {
-        if (screenVersion != engine.Screen.Version)
+        if (screenVersion == engine.Screen.Version)
         {
-            screenVersion = engine.Screen.Version;
-            foreach (var canvas in canvases)
+            return;
+        }
+        screenVersion = engine.Screen.Version;
+        foreach (var canvas in canvases)
+        {
+            canvas.Refresh(engine.Screen.Width, engine.Screen.Height);
+        }
+        // The groups grown in tall windows follow at once too, not at the frame's end.
+        foreach (var canvas in canvases)
+        {
+            foreach (var fitter in canvas.GetComponentsInChildren<TallScreenFitter>())
             {
-                canvas.Refresh(engine.Screen.Width, engine.Screen.Height);
+                fitter.Fit();
             }
         }
+    }
+
+    private void OnInputPhase()
+    {
+        FollowScreenSize();
         Events.Process();
         Navigation.Process();
     }

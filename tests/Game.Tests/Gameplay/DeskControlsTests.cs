@@ -38,6 +38,31 @@ public sealed class DeskControlsTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void ResizingTheWindowWhileAKeyHoldsTheStickNeverBendsTheRun(int width, int height)
+    {
+        using var playground = new PlaygroundFixture();
+        var runner = playground.Runner;
+        playground.Game.Headless.Input.SetKey(KeyCode.W, true);
+        playground.Step(5);
+        var startX = runner.Transform.Position.X;
+        var screen = playground.Engine.Screen;
+        (int Width, int Height)[] sizes = [(width, height), (screen.Width, screen.Height), (width / 2 + 200, height / 2 + 100)];
+        foreach (var (w, h) in sizes)
+        {
+            screen.Resize(w, h);
+            for (var frame = 0; frame < 4; frame++)
+            {
+                playground.Step();
+                Assert.True(Vector2.Distance(new Vector2(0f, 1f), playground.MoveStick.Direction) < 1e-4f, $"{playground.MoveStick.Direction} at {w} x {h}, frame {frame}");
+            }
+        }
+        Assert.Equal(startX, runner.Transform.Position.X, 2);
+    }
+
+    [Theory]
     [InlineData(KeyCode.A, -1f, 0f)]
     [InlineData(KeyCode.LeftArrow, -1f, 0f)]
     [InlineData(KeyCode.UpArrow, 0f, 1f)]

@@ -30,7 +30,6 @@ public sealed class DeskStick : Component, IEmulatedFinger
     public DeskStickBinding binding = DeskStickBinding.Move;
 
     private JoystickBase? stick;
-    private Vector2? pressCentre;
     private Vector2? mousePress;
 
     protected override void OnEnable()
@@ -59,7 +58,6 @@ public sealed class DeskStick : Component, IEmulatedFinger
     {
         UiSystem.Of(Engine).Navigation.ClaimArrowKeys(this, false);
         TouchScreen.Of(Engine).Remove(this);
-        pressCentre = null;
         mousePress = null;
     }
 
@@ -68,12 +66,11 @@ public sealed class DeskStick : Component, IEmulatedFinger
         var deflection = Deflection();
         if (stick is null || deflection == Vector2.Zero)
         {
-            pressCentre = null;
             screenPosition = default;
             return false;
         }
-        pressCentre ??= stick.RingCentre;
-        screenPosition = pressCentre.Value + deflection * stick.RingRadiusPixels;
+        // From the ring as it is now: when the window is resized the sticks are laid out again and the finger moves with its ring.
+        screenPosition = stick.RingCentre + deflection * stick.RingRadiusPixels;
         return true;
     }
 

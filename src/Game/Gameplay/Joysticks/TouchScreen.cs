@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using DogDash.Engine.Core;
 using DogDash.Engine.InputSystem;
+using DogDash.Engine.UI;
 
 namespace DogDash.Game.Gameplay.Joysticks;
 
@@ -66,6 +67,7 @@ public sealed class TouchScreen
 
     private void Sample()
     {
+        UiSystem.Of(engine).FollowScreenSize();
         touches.Clear();
         var device = engine.Input.Touches;
         for (var i = 0; i < device.Count; i++)
