@@ -98,19 +98,26 @@ public sealed class AssetDatabase
     {
         if (!IsSafeResourcePath(resourcePath))
         {
-            log.Error($"Resource path '{resourcePath}' is not a plain relative path.");
+            log.Error($"Resource path '{LogText.Shorten(resourcePath, 200)}' is not a plain relative path.");
             return null;
         }
         if (!FindFile(resourcePath, type, out var file, out var loader))
         {
-            log.Error($"Resource '{resourcePath}' ({type.Name}) not found under {RootDirectory}{(roots.Count > 1 ? $" or {roots.Count - 1} content packages" : "")}.");
+            log.Error($"Resource '{LogText.Shorten(resourcePath, 200)}' ({type.Name}) not found under {RootDirectory}{(roots.Count > 1 ? $" or {roots.Count - 1} content packages" : "")}.");
             return null;
         }
         return loader!.Load(resourcePath, file!);
     }
 
+    /// <summary>The one way from a resource path to a file: an unsafe path (<see cref="IsSafeResourcePath"/>) finds none.</summary>
     private bool FindFile(string resourcePath, Type type, out string? file, out IAssetLoader? loader)
     {
+        file = null;
+        loader = null;
+        if (!IsSafeResourcePath(resourcePath))
+        {
+            return false;
+        }
         foreach (var root in roots)
         {
             foreach (var candidate in loaders)
@@ -131,8 +138,6 @@ public sealed class AssetDatabase
                 }
             }
         }
-        file = null;
-        loader = null;
         return false;
     }
 

@@ -37,19 +37,26 @@ public sealed class World
         LiveRoots.Insert(Math.Clamp(index, 0, LiveRoots.Count), root);
     }
 
-    /// <summary>The first active object named <paramref name="name"/>; a name with slashes is a path from a root.</summary>
+    /// <summary>
+    /// The first active object named <paramref name="name"/>; a name with slashes is a path from a root ("/Root" is
+    /// that root). A path that names no object ("/", "//", "Root//Leaf") finds none.
+    /// </summary>
     public GameObject? Find(string name)
     {
         if (name.Contains('/'))
         {
             var path = name.TrimStart('/');
             var slash = path.IndexOf('/');
-            var rootName = path[..slash];
+            var rootName = slash < 0 ? path : path[..slash];
+            if (rootName.Length == 0)
+            {
+                return null;
+            }
             foreach (var root in LiveRoots)
             {
                 if (root.Name == rootName && root.ActiveInHierarchy)
                 {
-                    var found = root.Transform.Find(path[(slash + 1)..]);
+                    var found = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]);
                     if (found is not null && found.GameObject.ActiveInHierarchy)
                     {
                         return found.GameObject;

@@ -45,15 +45,19 @@ public sealed class SceneDirector
 
     public bool IsLoadPending => pendingLoad is not null;
 
-    /// <summary>Whether a scene document named <paramref name="name"/> exists (whether it loads is another matter).</summary>
-    public bool HasScene(string name) => assets.Exists($"Scenes/{name}", typeof(SceneDocument));
+    /// <summary>
+    /// Whether a scene document named <paramref name="name"/> exists (whether it loads is another matter). The name
+    /// is a plain resource path under "Scenes/" (no parent steps, nothing rooted), and the build list is no scene.
+    /// </summary>
+    public bool HasScene(string name) =>
+        $"Scenes/{name}" is var path && path != BuildListPath && assets.Exists(path, typeof(SceneDocument));
 
     /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame.</summary>
     public void LoadScene(string name)
     {
         if (!HasScene(name))
         {
-            log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings or the content could not be found.");
+            log.Error($"Scene '{LogText.Shorten(name, 200)}' couldn't be loaded because it has not been added to the build settings or the content could not be found.");
             return;
         }
         pendingLoad = name;
@@ -96,11 +100,11 @@ public sealed class SceneDirector
     internal bool LoadNow(string name)
     {
         var resourcePath = $"Scenes/{name}";
-        var file = assets.FilePathOf(resourcePath, typeof(SceneDocument));
+        var file = HasScene(name) ? assets.FilePathOf(resourcePath, typeof(SceneDocument)) : null;
         var staged = file is null ? null : documents.LoadSceneStaged(resourcePath, file);
         if (staged is null)
         {
-            log.Error($"Scene '{name}' could not be loaded; the current scene stays.");
+            log.Error($"Scene '{LogText.Shorten(name, 200)}' could not be loaded; the current scene stays.");
             return false;
         }
         foreach (var root in world.Roots.ToArray())

@@ -110,7 +110,7 @@ internal static class ChannelConfigReader
                 return member;
             }
         }
-        throw new BadValueException($"'{HostText.Shorten(text)}' is not a {typeof(T).Name}");
+        throw new BadValueException($"'{LogText.Shorten(text)}' is not a {typeof(T).Name}");
     }
 
     private static bool IsDecimal(string text)
@@ -121,8 +121,8 @@ internal static class ChannelConfigReader
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.Number => $"the number {HostText.Shorten(value.GetRawText())}",
-        JsonValueKind.String => $"the string \"{HostText.Shorten(value.GetString()!)}\"",
+        JsonValueKind.Number => $"the number {LogText.Shorten(value.GetRawText())}",
+        JsonValueKind.String => $"the string \"{LogText.Shorten(value.GetString()!)}\"",
         _ => $"a JSON {value.ValueKind}",
     };
 

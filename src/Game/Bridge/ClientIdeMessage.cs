@@ -23,6 +23,17 @@ public sealed class ClientIdeMessage : Component
 
     public const string ImageMarker = "_Orb_";
 
+    /// <summary>
+    /// Everything the host may call, on this receiver only. The consent scene is reached through
+    /// <see cref="callSHowPP"/> and <see cref="OpenPrivacyPolicy"/>; no other method of any component is open to it.
+    /// </summary>
+    public static readonly IReadOnlyList<string> HostCallbacks =
+    [
+        nameof(callMsg), nameof(callFail), nameof(callChannel), nameof(callImgArr), nameof(callYSVal), nameof(callAbPath),
+        nameof(abMask), nameof(callAcceptOperate), nameof(callIconNaviteData), nameof(IconSetActive), nameof(hideIconNavite),
+        nameof(callSHowPP), nameof(OpenPrivacyPolicy), nameof(callNaviteData), nameof(hideNavite), nameof(AdjustCanvasScalers),
+    ];
+
     private static readonly EngineLocal<ClientIdeMessage?> Instances = new(null);
     private static readonly EngineLocal<float> OrthographicSizes = new(0f);
 
@@ -79,6 +90,7 @@ public sealed class ClientIdeMessage : Component
         }
         log.Info("赋值自身instance");
         Instances.Set(Engine, this);
+        Engine.Messages.Accept(typeof(ClientIdeMessage), HostCallbacks);
         DontDestroyOnLoad(GameObject);
         initChannel = Channel.Null;
         showSideCard = false;
@@ -209,7 +221,7 @@ public sealed class ClientIdeMessage : Component
         var pictureText = (nextMarker < 0 ? rest : rest[..nextMarker]).ToString();
         if (!int.TryParse(indexText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var index))
         {
-            log.Error($"callImgArr: the image index '{HostText.Shorten(indexText)}' is not a whole number; no listener was answered.");
+            log.Error($"callImgArr: the image index '{LogText.Shorten(indexText)}' is not a whole number; no listener was answered.");
             return;
         }
         if (ActionIMG.Count == 0)
@@ -473,7 +485,7 @@ public sealed class ClientIdeMessage : Component
         var screenHeight = Engine.Screen.Height;
         if (info.Length > 0 && !TryParseSize(info, out screenWidth, out screenHeight))
         {
-            log.Error($"AdjustCanvasScalers: '{HostText.Shorten(info)}' is not a size in pixels like 1080_2340; nothing was changed.");
+            log.Error($"AdjustCanvasScalers: '{LogText.Shorten(info)}' is not a size in pixels like 1080_2340; nothing was changed.");
             return;
         }
         if (width <= 0 || height <= 0)

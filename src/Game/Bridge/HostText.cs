@@ -1,4 +1,3 @@
-using System.Globalization;
 using DogDash.Engine.Diagnostics;
 
 namespace DogDash.Game.Bridge;
@@ -12,9 +11,6 @@ public static class HostText
     /// <summary>Pictures wider or taller than this are refused before decoding.</summary>
     public const int MaxPictureSide = 4096;
 
-    /// <summary>Outside texts quoted in log lines are cut after this many characters.</summary>
-    public const int ShortLength = 40;
-
     /// <summary>False, with an error naming <paramref name="callback"/>, when <paramref name="text"/> is too long to read.</summary>
     public static bool WithinLimit(string text, string callback, Log log)
     {
@@ -24,28 +20,5 @@ public static class HostText
         }
         log.Error($"{callback}: the text of {text.Length} characters is longer than {MaxLength} and was refused.");
         return false;
-    }
-
-    /// <summary>
-    /// The text cut to at most <see cref="ShortLength"/> characters, for log lines about outside input. It cuts
-    /// between text elements, so a surrogate pair or a letter with its combining marks is kept whole or left out.
-    /// </summary>
-    public static string Shorten(string text)
-    {
-        if (text.Length <= ShortLength)
-        {
-            return text;
-        }
-        var end = 0;
-        while (end < text.Length)
-        {
-            var next = end + StringInfo.GetNextTextElementLength(text, end);
-            if (next > ShortLength)
-            {
-                break;
-            }
-            end = next;
-        }
-        return text[..end] + "...";
     }
 }

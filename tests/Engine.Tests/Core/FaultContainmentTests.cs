@@ -117,6 +117,7 @@ public sealed class FaultContainmentTests : IDisposable
     public void AThrowingHostMessageIsDroppedOnce_TheRestOfItsBatchArrivesOnceInOrder()
     {
         var receiver = new GameObject("Receiver").AddComponent<Receiver>();
+        host.Engine.Messages.Accept(typeof(Receiver), ["explode", "callYSVal", "callMsg"]);
         // A log whose writing fails while the fault is reported must not fail the batch either.
         host.Engine.Log.Written += entry =>
         {

@@ -8,6 +8,9 @@ public sealed class HostMessageTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.Create();
 
+    public HostMessageTests() =>
+        host.Engine.Messages.Accept(typeof(Listener), [nameof(Listener.callMsg), nameof(Listener.hideNavite), nameof(Listener.explode)]);
+
     public void Dispose() => host.Dispose();
 
     [Fact]
@@ -48,26 +51,63 @@ public sealed class HostMessageTests : IDisposable
         host.Step();
 
         Assert.True(host.LogContains("object 'Nobody' not found", LogLevel.Error));
-        Assert.True(host.LogContains("no method noSuchCallback", LogLevel.Error));
+        Assert.True(host.LogContains("'noSuchCallback' is not a host callback", LogLevel.Warning));
         Assert.True(host.LogContains("object 'Asleep' not found", LogLevel.Error));
         Assert.True(host.LogContains("Listener.explode on 'Receiver'", LogLevel.Error));
         Assert.Empty(inactive.GetComponent<Listener>()!.Received);
     }
 
     [Theory]
+    [InlineData("GetAllReward")]       // public, but not opened to the host
     [InlineData("OnDestroy")]          // a hook of the component's life
     [InlineData("StopAllCoroutines")]  // a public method every component inherits
     [InlineData("secret")]             // a private method of the receiver's own class
-    public void OnlyTheReceiversOwnPublicMethodsCanBeCalled(string method)
+    public void OnlyTheAcceptedMethodsCanBeCalled(string method)
     {
         var receiver = new GameObject("Receiver").AddComponent<Listener>();
 
         host.Engine.Messages.Post("Receiver", method, "x");
         host.Step();
 
-        Assert.True(host.LogContains($"no method {method} on object 'Receiver'", LogLevel.Error));
+        Assert.Single(host.Engine.Log.Entries, e => e.Level == LogLevel.Warning
+            && e.Message == $"SendMessage: '{method}' is not a host callback; the message to 'Receiver' was refused.");
         Assert.Empty(receiver.Received);
         Assert.True(receiver.IsAlive);
+    }
+
+    [Fact]
+    public void AnAcceptedNameReachesOnlyTheAcceptedType()
+    {
+        var receiver = new GameObject("Receiver");
+        var stranger = receiver.AddComponent<Stranger>();
+        host.Engine.Messages.Post("Receiver", "callMsg", "x");
+        host.Step();
+
+        Assert.Equal(0, stranger.Calls);
+        Assert.True(host.LogContains("no method callMsg on object 'Receiver'", LogLevel.Error));
+        Assert.Throws<ArgumentException>(() => host.Engine.Messages.Accept(typeof(Listener), ["secret"]));
+    }
+
+    [Theory]
+    [InlineData("/Receiver", 1)]
+    [InlineData("Root/Receiver", 1)]
+    [InlineData("/Root/Receiver", 1)]
+    [InlineData("/", 0)]
+    [InlineData("//", 0)]
+    [InlineData("/x", 0)]
+    [InlineData("Root//Receiver", 0)]
+    [InlineData("Root/", 0)]
+    public void ObjectNamesWithSlashesArePathsFromARoot(string name, int calls)
+    {
+        var top = new GameObject("Receiver").AddComponent<Listener>();
+        var nested = new GameObject("Receiver").AddComponent<Listener>();
+        nested.Transform.SetParent(new GameObject("Root").Transform);
+        host.Engine.Messages.Post(name, "callMsg", "x");
+        host.Step();
+
+        Assert.Equal(calls, top.Received.Count + nested.Received.Count);
+        Assert.Equal(calls == 0, host.LogContains($"object '{name}' not found", LogLevel.Error));
+        Assert.False(host.LogContains("Exception", LogLevel.Error));
     }
 
     private sealed class Listener : Component
@@ -88,5 +128,14 @@ public sealed class HostMessageTests : IDisposable
         protected override void OnDestroy() => Received.Add("OnDestroy()");
 
         private void secret(string _) => Received.Add("secret()");
+
+        public void GetAllReward(string _) => Received.Add("GetAllReward()");
+    }
+
+    private sealed class Stranger : Component
+    {
+        public int Calls;
+
+        public void callMsg(string _) => Calls++;
     }
 }

@@ -96,6 +96,27 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(new Scene("Second", 1), host.Engine.Scenes.ActiveScene);
     }
 
+    [Theory]
+    [InlineData("../Outside")]
+    [InlineData("./First")]
+    [InlineData("/First")]
+    [InlineData("First/")]
+    [InlineData("build")]
+    public void ASceneNameIsAPlainPathUnderScenes_TheBuildListIsNoScene(string name)
+    {
+        assets.Document("Outside", "objects:\n  - name: Intruder\n    components: []\n");
+        host.Engine.StartScene(0);
+
+        Assert.False(host.Engine.Scenes.HasScene(name));
+        Assert.False(host.Engine.StartScene(name));
+        host.Engine.Scenes.LoadScene(name);
+        host.Step();
+
+        Assert.Equal("First", host.Engine.Scenes.ActiveScene.Name);
+        Assert.Null(GameObject.Find("Intruder"));
+        Assert.True(host.Engine.Scenes.HasScene("First"));
+    }
+
     /// <summary>A process-wide singleton: the first copy survives loads, later copies remove themselves.</summary>
     public sealed class Keeper : Probe
     {

@@ -22,6 +22,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("host-config-named-pipe", "it is a named pipe, not a regular file")]
     [InlineData("host-config-device", "it is a device, not a regular file")]
     [InlineData("scene-unknown", "--scene names no scene of the game: NoSuchScene")]
+    [InlineData("scene-outside", "--scene names no scene of the game: ../Scenes/MainScene")]
+    [InlineData("scene-build-list", "--scene names no scene of the game: build")]
     [InlineData("level-unknown", "--level names no level of the game: 999 (there are 12)")]
     [InlineData("panel-unknown", "--panel names no panel of the game: NoSuchPanel")]
     public async Task ABadStartIsOneLineAndExitCodeTwo(string situation, string expected)
@@ -38,6 +40,8 @@ public sealed class StartupTests : IDisposable
             "host-config-missing" => ["--data-dir", data, "--host-config", Path.Combine(folder, "none.json")],
             "host-config-not-json" => ["--data-dir", data, "--host-config", Write(config, "{oops")],
             "scene-unknown" => ["--data-dir", data, "--scene", "NoSuchScene"],
+            "scene-outside" => ["--data-dir", data, "--scene", "../Scenes/MainScene"],
+            "scene-build-list" => ["--data-dir", data, "--scene", "build"],
             "level-unknown" => ["--data-dir", data, "--scene", "GameScene", "--level", "999"],
             "panel-unknown" => ["--data-dir", data, "--scene", "MainScene", "--panel", "NoSuchPanel"],
             "host-config-escaped-lone-surrogate" => ["--data-dir", data, "--host-config", Write(config, """{"privacyPolicy":"\ud800"}""")],

@@ -103,9 +103,9 @@ public sealed class FuzzTests
         var last = new Queue<string>();
         for (var i = 0; i < 100_000; i++)
         {
-            var (method, argument) = fuzzer.Next();
-            f.Host.Push(method, argument);
-            last.Enqueue($"{method}({argument[..Math.Min(argument.Length, 80)]})");
+            var (objectName, method, argument) = fuzzer.Next();
+            f.Engine.Messages.Post(objectName, method, argument);
+            last.Enqueue($"{objectName}.{method}({argument[..Math.Min(argument.Length, 80)]})");
             if (last.Count > 20)
             {
                 last.Dequeue();

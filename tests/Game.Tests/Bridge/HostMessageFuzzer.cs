@@ -6,7 +6,7 @@ namespace DogDash.Game.Tests.Bridge;
 
 /// <summary>
 /// Host callbacks as a broken or hostile host sends them, from a seeded generator: every callback of the
-/// receiver, with well-formed answers mixed among random bytes, random UTF-16 (lone surrogates included),
+/// receiver (and, now and then, names outside them and object names that are broken paths), with well-formed answers mixed among random bytes, random UTF-16 (lone surrogates included),
 /// truncated and deeply nested JSON, huge numbers and Base64 (pictures whole, cut, damaged, oversized).
 /// </summary>
 public sealed class HostMessageFuzzer(Random random, byte[] picture)
@@ -23,11 +23,19 @@ public sealed class HostMessageFuzzer(Random random, byte[] picture)
 
     private static readonly string[] AdKeys = ["code", "adList", "adId", "title", "desc", "source", "clickBtnTxt", "creativeType", "icon", "imgUrlList", "videoUrlList", "config", "type", "horizontal", "horizontal_num"];
 
-    /// <summary>The next message: a callback and its text.</summary>
-    public (string Method, string Argument) Next()
+    /// <summary>Names the host has no business calling: public methods of the receiver and of panels, life-cycle hooks.</summary>
+    public static readonly string[] Outside =
+        ["GetAllReward", "onEnter", "openGame", "Snapshot", "ConvertFromBase64", "Awake", "OnDestroy", "StopAllCoroutines", "", "callMsg ", "CALLMSG"];
+
+    private static readonly string[] ObjectNames =
+        ["/", "//", "/x", "/" + ClientIdeMessage.ObjectName, ClientIdeMessage.ObjectName + "/", "a/b/c", "PackPanel", "JPP", ""];
+
+    /// <summary>The next message: the object it is sent to (mostly the receiver), a callback (now and then another name) and its text.</summary>
+    public (string ObjectName, string Method, string Argument) Next()
     {
-        var method = Callbacks[random.Next(Callbacks.Length)];
-        return (method, NextArgument(method));
+        var objectName = random.Next(20) == 0 ? ObjectNames[random.Next(ObjectNames.Length)] : ClientIdeMessage.ObjectName;
+        var method = random.Next(20) == 0 ? Outside[random.Next(Outside.Length)] : Callbacks[random.Next(Callbacks.Length)];
+        return (objectName, method, NextArgument(method));
     }
 
     private string NextArgument(string method) => random.Next(10) switch

@@ -180,9 +180,9 @@ public sealed class SoakPlayer(GameEngine engine, Random random, HostMessageFuzz
         var count = random.Next(1, 6);
         for (var i = 0; i < count; i++)
         {
-            var (method, argument) = messages.Next();
-            Remember($"host {method}(\"{Printable(argument)}\")");
-            engine.Messages.Post(DogDash.Game.Bridge.ClientIdeMessage.ObjectName, method, argument);
+            var (objectName, method, argument) = messages.Next();
+            Remember($"host {objectName}.{method}(\"{Printable(argument)}\")");
+            engine.Messages.Post(objectName, method, argument);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Text.Json;
 using DogDash.Engine.Core;
+using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Graphics;
 using DogDash.Engine.Maths;
 using DogDash.Engine.Networking;
@@ -245,7 +246,7 @@ public abstract class NativeAdView<TSelf> : Component where TSelf : NativeAdView
         yield return new WaitUntil(() => request.IsDone);
         if (request.Texture is not { } texture)
         {
-            Engine.Log.Warning($"Native ad picture {HostText.Shorten(request.Url)}: {request.Error}; its slot stays empty. -----------------");
+            Engine.Log.Warning($"Native ad picture {LogText.Shorten(request.Url)}: {request.Error}; its slot stays empty. -----------------");
             yield break;
         }
         target.Sprite = new Sprite(texture, new RectangleF(0, 0, texture.Width, texture.Height), Vector2.Zero);
