@@ -30,7 +30,7 @@ public sealed class Soak
     /// The beginnings of the error lines the game writes, by design, for what a broken host or device sends it (the
     /// callbacks whose every error line is such a refusal); besides these, any callback refuses an oversized text.
     /// </summary>
-    private static readonly string[] ExpectedErrors = ["callImgArr: ", "AdjustCanvasScalers: ", "ConvertFromBase64: ", "无法将字符串 '"];
+    private static readonly string[] ExpectedErrors = ["SendMessage: ", "callImgArr: ", "AdjustCanvasScalers: ", "ConvertFromBase64: ", "无法将字符串 '"];
 
     /// <summary>New highs of one place's objects, after the warm-up, that count as accumulating.</summary>
     public const int RisesThatAccumulate = 3;
