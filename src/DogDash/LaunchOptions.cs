@@ -33,6 +33,9 @@ public sealed record LaunchOptions
     public string? Language { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Whether --window set the size; otherwise the window opens as the player last left it.</summary>
+    public bool WindowGiven { get; init; }
     public string? HostConfigPath { get; init; }
     public int? Frames { get; init; }
 
@@ -139,6 +142,6 @@ public sealed record LaunchOptions
         }
         var width = ParsePositive("--window", parts[0]);
         var height = ParsePositive("--window", parts[1]);
-        return options with { WindowWidth = width, WindowHeight = height };
+        return options with { WindowWidth = width, WindowHeight = height, WindowGiven = true };
     }
 }

@@ -133,10 +133,15 @@ if (options.Headless)
     return headlessExit;
 }
 
+// A run that sets its own window (--window, a picture of a frame, a benchmark) leaves the remembered one alone.
+var remembersWindow = !options.WindowGiven && options.ScreenshotPath is null && options.DumpFramePath is null && benchmark is null;
 using var window = new RaylibWindow(new WindowOptions
 {
     Width = options.WindowWidth,
     Height = options.WindowHeight,
+    Placement = remembersWindow ? engine.Settings.Window : null,
+    ScaleWithDisplay = !options.WindowGiven,
+    IconPath = Path.Combine(engine.Options.AssetsDirectory, AppIcon.AssetPath),
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
     DumpPath = options.DumpFramePath,
@@ -164,6 +169,8 @@ if (window.TryOpen() is { } windowProblem)
     Console.Error.WriteLine($"DogDash: {windowProblem}; {NoDisplayAdvice}");
     return LaunchOptions.BadArgumentsExitCode;
 }
+var opened = window.Placement;
+engine.Log.Info($"Window {opened.Width}x{opened.Height}{(opened.FullScreen ? ", full screen" : "")}");
 RaylibAudioOutput.Install(engine);
 var exitCode = FrameLoop.Run(engine, () => window.Run(engine));
 if (report is not null)
@@ -171,4 +178,9 @@ if (report is not null)
     Console.WriteLine(report.Line());
 }
 engine.Preferences.Save();
+if (remembersWindow)
+{
+    engine.Settings.Window = window.Placement;
+    engine.Settings.Save();
+}
 return brokenContent.Found ? BrokenContent.ExitCode : exitCode;

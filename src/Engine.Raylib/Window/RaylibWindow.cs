@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Numerics;
 using DogDash.Engine.Core;
 using DogDash.Engine.Raylib.Diagnostics;
 using DogDash.Engine.Raylib.Input;
+using DogDash.Engine.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -11,7 +13,9 @@ namespace DogDash.Engine.Raylib.Window;
 /// The desktop window: a resizable Raylib window that runs the engine's frame loop on real time, feeds it
 /// the window's input, size and focus, and draws the render layers in order, from the topmost one that covers
 /// the whole window (an <see cref="ICoveringLayer"/>) up. F11 toggles a borderless
-/// full-screen window. The only place frames are timed.
+/// full-screen window. It carries the program's icon, reports its <see cref="Placement"/> for the next run, and
+/// hides the mouse pointer while the engine asks (<see cref="Engine.Platform.ScreenState.CursorHidden"/>). The only
+/// place frames are timed.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -20,6 +24,8 @@ public sealed class RaylibWindow : IDisposable
     private readonly WindowOptions options;
     private bool open;
     private int firstDrawn;
+    private (int Width, int Height, int? X, int? Y) windowed;
+    private bool cursorHidden;
 
     public RaylibWindow(WindowOptions options)
     {
@@ -39,9 +45,9 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>
-    /// Opens the window at the asked size, clamped to the screen (and at least the minimum size); null when it
-    /// is open, otherwise why it could not be. It opens hidden at the minimum size first, so a size larger than
-    /// the screen never reaches the display.
+    /// Opens the window at the asked size (or as <see cref="WindowOptions.Placement"/> remembers it), clamped
+    /// to the screen (and at least the minimum size); null when it is open, otherwise why it could not be. It
+    /// opens hidden at the minimum size first, so a size larger than the screen never reaches the display.
     /// </summary>
     public string? TryOpen()
     {
@@ -60,14 +66,74 @@ public sealed class RaylibWindow : IDisposable
         }
         open = true;
         var monitor = RL.GetCurrentMonitor();
-        var (width, height) = ClampToScreen(options, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        var placement = options.Placement;
+        var scale = options.ScaleWithDisplay && placement is null ? RL.GetWindowScaleDPI() : Vector2.One;
+        var asked = placement is null
+            ? options with { Width = (int)MathF.Round(options.Width * scale.X), Height = (int)MathF.Round(options.Height * scale.Y) }
+            : options with { Width = placement.Width, Height = placement.Height };
+        var (width, height) = ClampToScreen(asked, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
         RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
         RL.SetWindowSize(width, height);
-        RL.SetWindowPosition(Math.Max(0, (RL.GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (RL.GetMonitorHeight(monitor) - height) / 2));
+        if (placement is { X: { } x, Y: { } y } && OnSomeScreen(x, y, width))
+        {
+            RL.SetWindowPosition(x, y);
+        }
+        else
+        {
+            var origin = RL.GetMonitorPosition(monitor);
+            RL.SetWindowPosition((int)origin.X + Math.Max(0, (RL.GetMonitorWidth(monitor) - width) / 2), (int)origin.Y + Math.Max(0, (RL.GetMonitorHeight(monitor) - height) / 2));
+        }
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        RememberWindowed();
+        if (placement is { FullScreen: true })
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
+        {
+            WindowIcon.Set(options.IconPath);
+        }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
         return null;
+    }
+
+    /// <summary>The window as it is now (its windowed size and place while full screen), for the next run to open the same.</summary>
+    public WindowPlacement Placement => new()
+    {
+        Width = windowed.Width,
+        Height = windowed.Height,
+        X = windowed.X,
+        Y = windowed.Y,
+        FullScreen = open && RL.IsWindowState(ConfigFlags.BorderlessWindowMode),
+    };
+
+    /// <summary>Whether a window whose top left corner is at (<paramref name="x"/>, <paramref name="y"/>) shows its title bar on one of the screens.</summary>
+    private static bool OnSomeScreen(int x, int y, int width)
+    {
+        const int Grip = 48;
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var origin = RL.GetMonitorPosition(i);
+            var left = (int)origin.X;
+            var top = (int)origin.Y;
+            if (x + width - Grip >= left && x + Grip <= left + RL.GetMonitorWidth(i) && y >= top && y + Grip <= top + RL.GetMonitorHeight(i))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Notes the window's size and place while it is not full screen; full screen keeps the last ones.</summary>
+    private void RememberWindowed()
+    {
+        if (RL.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            return;
+        }
+        var position = RL.GetWindowPosition();
+        windowed = (RL.GetScreenWidth(), RL.GetScreenHeight(), (int)position.X, (int)position.Y);
     }
 
     /// <summary>Opens the window as <see cref="TryOpen"/> does; a window that cannot be opened throws, with the reason.</summary>
@@ -109,6 +175,8 @@ public sealed class RaylibWindow : IDisposable
             {
                 RL.ToggleBorderlessWindowed();
             }
+            RememberWindowed();
+            ShowCursorWhen(engine.Screen);
             engine.Tick(frames == 0 || options.ScreenshotPath is not null ? options.FirstFrameSeconds : delta);
             frames++;
             var lastFrame = options.Frames is { } limit && frames >= limit;
@@ -141,6 +209,28 @@ public sealed class RaylibWindow : IDisposable
             }
         }
         return frames;
+    }
+
+    /// <summary>Hides the pointer while the engine asks for it out of the way, and shows it again as soon as the mouse moves.</summary>
+    private void ShowCursorWhen(Engine.Platform.ScreenState screen)
+    {
+        if (RL.GetMouseDelta() != Vector2.Zero)
+        {
+            screen.ShowCursor();
+        }
+        if (screen.CursorHidden == cursorHidden)
+        {
+            return;
+        }
+        cursorHidden = screen.CursorHidden;
+        if (cursorHidden)
+        {
+            RL.HideCursor();
+        }
+        else
+        {
+            RL.ShowCursor();
+        }
     }
 
     private static void SaveScreenshot(string path, GameEngine engine)

@@ -1,3 +1,5 @@
+using DogDash.Engine.Storage;
+
 namespace DogDash.Engine.Raylib.Window;
 
 /// <summary>How the window opens and when it closes by itself.</summary>
@@ -7,6 +9,9 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Dog Dash";
 
+    /// <summary>A PNG for the window's icon (title bar, task bar); null or a missing file keeps the system's.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>
     /// The smallest window the player can resize to (and the smallest it opens at): below it the interface's
     /// texts, scaled with the window, would no longer be legible.
@@ -14,6 +19,18 @@ public sealed record WindowOptions
     public int MinWidth { get; init; } = 640;
 
     public int MinHeight { get; init; } = 360;
+
+    /// <summary>
+    /// The window as the player last left it (size, position, full screen); when set it opens so, in place of
+    /// <see cref="Width"/> and <see cref="Height"/>, clamped to the screen and centred when its place is on no screen.
+    /// </summary>
+    public WindowPlacement? Placement { get; init; }
+
+    /// <summary>
+    /// Whether <see cref="Width"/> and <see cref="Height"/> are in the display's scaled units: on a display set to
+    /// 200 % the window opens twice as many pixels wide and high, so it covers the same share of the screen.
+    /// </summary>
+    public bool ScaleWithDisplay { get; init; }
 
     /// <summary>Close after this many frames (null: when the player closes the window).</summary>
     public int? Frames { get; init; }

@@ -43,6 +43,7 @@ public sealed class GameEngine : IDisposable
         Hooks = new FrameHooks(Log);
         Messages = new HostMessageQueue(World, Log);
         Preferences = new PreferenceStore(Path.Combine(options.DataDirectory, PreferencesFileName), Log);
+        Settings = DesktopSettings.Load(options.DataDirectory, Log);
         var device = DeviceInfo.FromEnvironment(options.Clock);
         Device = new DeviceInfo(options.Clock, options.Culture ?? device.Culture, options.SystemLanguage ?? device.SystemLanguage);
         ComponentTypes = new ComponentTypes(options.ContentAssemblies);
@@ -76,6 +77,9 @@ public sealed class GameEngine : IDisposable
     public FrameHooks Hooks { get; }
     public HostMessageQueue Messages { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The desktop program's own settings (window, control bindings), apart from the player's progress.</summary>
+    public DesktopSettings Settings { get; }
     public DeviceInfo Device { get; }
     public ComponentTypes ComponentTypes { get; }
     public AssetDatabase Assets { get; }

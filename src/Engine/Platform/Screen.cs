@@ -14,6 +14,18 @@ public sealed class ScreenState
 
     public void SetFocused(bool focused) => Focused = focused;
 
+    /// <summary>
+    /// Whether the mouse pointer is out of the way: set while keys or a pad drive play
+    /// (<see cref="HideCursorUntilMouseMoves"/>), cleared by the backend when the mouse moves.
+    /// </summary>
+    public bool CursorHidden { get; private set; }
+
+    /// <summary>Asks the backend to hide the mouse pointer until the mouse next moves.</summary>
+    public void HideCursorUntilMouseMoves() => CursorHidden = true;
+
+    /// <summary>The mouse moved: the pointer shows again.</summary>
+    public void ShowCursor() => CursorHidden = false;
+
     public void Resize(int width, int height)
     {
         width = Math.Max(1, width);

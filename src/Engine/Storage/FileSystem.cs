@@ -44,6 +44,47 @@ public static partial class FileSystem
         }
     }
 
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as the whole new content of <paramref name="path"/> so that a crash or a
+    /// power cut leaves either the old or the new file: to <c>path.tmp</c> (made anew, so a named pipe holding
+    /// that name is never opened), flushed to the device, renamed over the old file, then the folder flushed.
+    /// Null when done, otherwise the reason; the old file then stays as it was.
+    /// </summary>
+    public static string? ReplaceDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        var temporary = path + ".tmp";
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            Directory.CreateDirectory(folder);
+            TryDelete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return FlushFolder(folder) ? null : $"the folder {folder} could not be flushed after the rename";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            TryDelete(temporary);
+            return e.Message;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that refuses the write may refuse the delete too; the next write replaces it.
+        }
+    }
+
     /// <summary>Flushes the entries of <paramref name="folder"/> (a rename inside it) to the disk; false when that failed. Does nothing off Linux.</summary>
     public static bool FlushFolder(string folder)
     {

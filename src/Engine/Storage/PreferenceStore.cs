@@ -103,34 +103,24 @@ public sealed class PreferenceStore
     /// <summary>Writes the whole store durably; on failure the old file stays and one error is logged.</summary>
     public void Save()
     {
-        var temporary = path + ".tmp";
+        byte[] bytes;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            Directory.CreateDirectory(folder);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new StoreFile(ints, floats, strings), JsonOptions);
-            if (bytes.LongLength > MaxFileBytes)
-            {
-                Fail($"the store would take {bytes.LongLength} bytes, more than {MaxFileBytes}");
-                return;
-            }
-            // Whatever holds the temporary name is removed and the file made anew: an existing named pipe is never opened.
-            TryDelete(temporary);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-            if (!FileSystem.FlushFolder(folder))
-            {
-                Fail($"the folder {folder} could not be flushed after the rename");
-            }
+            bytes = JsonSerializer.SerializeToUtf8Bytes(new StoreFile(ints, floats, strings), JsonOptions);
         }
         catch (Exception e)
         {
-            TryDelete(temporary);
             Fail(e.Message);
+            return;
+        }
+        if (bytes.LongLength > MaxFileBytes)
+        {
+            Fail($"the store would take {bytes.LongLength} bytes, more than {MaxFileBytes}");
+            return;
+        }
+        if (FileSystem.ReplaceDurably(path, bytes) is { } problem)
+        {
+            Fail(problem);
         }
     }
 
@@ -140,18 +130,6 @@ public sealed class PreferenceStore
         if (SaveFailed is { } handlers)
         {
             Guard.Run(log, "save-failed handler", null, (handlers, reason), static s => s.handlers(s.reason));
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A folder that refuses the write may refuse the delete too; the next save overwrites it.
         }
     }
 

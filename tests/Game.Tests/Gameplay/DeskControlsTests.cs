@@ -37,6 +37,25 @@ public sealed class DeskControlsTests
         Assert.Equal(Vector2.Zero, byKeys.MoveStick.handle.AnchoredPosition);
     }
 
+    public static TheoryData<string, Action<PlaygroundFixture>, bool> Drivers => new()
+    {
+        { "a move key", p => p.Game.Headless.Input.SetKey(KeyCode.W, true), true },
+        { "the pad's left stick", p => p.Game.Headless.Input.SetAxis(GamepadAxis.LeftX, 0.8f), true },
+        { "the jump key", p => p.Game.Headless.Input.SetKey(KeyCode.Space, true), true },
+        { "a finger on the move stick", p => p.Hold(p.MoveStick, 0, new Vector2(1f, 0f)), false },
+        { "a pad stick inside its dead zone", p => p.Game.Headless.Input.SetAxis(GamepadAxis.LeftX, 0.1f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drivers))]
+    public void KeysOrThePadDrivingPlayPutTheMousePointerAway(string driver, Action<PlaygroundFixture> drive, bool hidden)
+    {
+        using var playground = new PlaygroundFixture();
+        drive(playground);
+        playground.Step(3);
+        Assert.True(hidden == playground.Engine.Screen.CursorHidden, driver);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

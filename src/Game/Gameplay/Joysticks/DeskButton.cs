@@ -44,6 +44,7 @@ public sealed class DeskButton : Component
         if (down && !held)
         {
             held = true;
+            Engine.Screen.HideCursorUntilMouseMoves();
             if (button.IsUncovered())
             {
                 button.Press();

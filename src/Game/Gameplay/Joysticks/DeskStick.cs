@@ -20,7 +20,8 @@ public enum DeskStickBinding
 /// <see cref="binding"/> is held, an emulated finger of the <see cref="TouchScreen"/> presses on the ring's centre
 /// and sits at centre + deflection × ring radius, so the joystick reads the deflection exactly as from a finger
 /// and its knob shows it. Keys win over the pad, the pad over the mouse. Keys are read by their position on
-/// the keyboard (W/A/S/D are the same four keys on any layout).
+/// the keyboard (W/A/S/D are the same four keys on any layout). Keys or the pad holding it put the mouse
+/// pointer out of the way until the mouse moves.
 /// </summary>
 public sealed class DeskStick : Component, IEmulatedFinger
 {
@@ -84,6 +85,7 @@ public sealed class DeskStick : Component, IEmulatedFinger
         if (keys != Vector2.Zero)
         {
             mousePress = null;
+            Engine.Screen.HideCursorUntilMouseMoves();
             return keys.Normalized();
         }
         var pad = binding == DeskStickBinding.Move
@@ -92,6 +94,7 @@ public sealed class DeskStick : Component, IEmulatedFinger
         if (pad.Length() > PadDeadZone)
         {
             mousePress = null;
+            Engine.Screen.HideCursorUntilMouseMoves();
             return Mathf.ClampMagnitude(pad, 1f);
         }
         return binding == DeskStickBinding.Camera ? MouseDrag(input) : Vector2.Zero;
