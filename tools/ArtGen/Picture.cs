@@ -40,6 +40,10 @@ internal sealed class Picture(int size)
     public Picture Outlined(Func<Vector2, float> shape, Vector4 colour, float outline = 4f) =>
         Fill(p => shape(p) - outline, Ink).Fill(shape, colour);
 
+    /// <summary>An action's glyph: white in an ink rim of <paramref name="outline"/> units, legible on every button colour.</summary>
+    public Picture Glyph(Func<Vector2, float> shape, float outline = 5f) =>
+        Outlined(shape, new Vector4(1f, 1f, 1f, 1f), outline);
+
     public void Save(string path)
     {
         var bytes = new byte[pixels.Length * 4];

@@ -49,8 +49,6 @@ internal static class ShopArt
             var tank = i;
             pictures["Gun" + i] = p => WaterGun(p, colour, tank);
         }
-        pictures["ArrowLeft"] = p => p.Outlined(q => Polygon(q, [new(70, 18), new(26, 50), new(70, 82)], 8), Picture.Rgb(0xFF, 0xC8, 0x2E));
-        pictures["ArrowRight"] = p => p.Outlined(q => Polygon(q, [new(30, 18), new(74, 50), new(30, 82)], 8), Picture.Rgb(0xFF, 0xC8, 0x2E));
         pictures["Lottery0"] = p => Trailer(p, Picture.Rgb(0x4B, 0xA8, 0xF0), cargo: false);
         pictures["Lottery1"] = Truck;
         pictures["Lottery2"] = p => Trailer(p, Picture.Rgb(0x6C, 0xC6, 0x4B), cargo: true);

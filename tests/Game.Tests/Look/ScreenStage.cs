@@ -62,13 +62,14 @@ internal sealed class ScreenStage : IDisposable
     }
 
     /// <summary>
-    /// Where a template that is no panel is placed: on the canvas; a tag made for the corner of a button (its root
-    /// anchored at a corner and reaching past it) on a button-sized box in the middle of the canvas, as it is used.
+    /// Where a template that is no panel is placed: on the canvas; a piece made for the corner or the top or bottom edge
+    /// of a button or a dialog (a tag, a close button, a header: its root anchored there) on a button-sized box in the
+    /// middle of the canvas, as it is used.
     /// </summary>
     private static Transform Holder(GameObject prefab)
     {
         var canvas = UIManager.Instance.canvasTrans;
-        if (prefab.GetComponent<RectTransform>() is not { AnchorMin: var min, AnchorMax: var max } || min != max || min.X is not (0f or 1f) || min.Y is not (0f or 1f))
+        if (prefab.GetComponent<RectTransform>() is not { AnchorMin: var min, AnchorMax: var max } || min != max || min.X is not (0f or 0.5f or 1f) || min.Y is not (0f or 1f))
         {
             return canvas;
         }

@@ -18,7 +18,7 @@ internal static class DeveloperMenu
                 new Node("Content").With("RectTransform", ("anchorMin", "[0, 1]"), ("anchorMax", "[1, 1]"), ("pivot", "[0.5, 1]"),
                     ("sizeDelta", "[0, 740]"), ("anchoredPosition", "[0, 0]"))));
         card.Add(
-            IconButton("Close", "Sprites/UI/Icons/Close", TopRight, 110f, new(-70f, -70f)),
+            KitClose(),
             list,
             Button("Row", "ButtonBlue", Top, new(400f, 72f), Vector2.Zero, "Panel", null, 30f, active: false));
         return root;

@@ -36,9 +36,8 @@ internal static class LevelPage
         var dialog = Rect("Dialog", Centre, new(1640f, 880f), new(0f, -40f)).Sliced(Cream, raycast: true)
             .With("TallLayout", ("TallSizeDelta", "[1150, 1950]"), ("TallAnchoredPosition", "[0, 0]"), ("Fill", "0.96"));
         dialog.Add(
-            Rect("Ribbon", Top, new(620f, 120f), Vector2.Zero).Sliced("Sprites/UI/Panels/ButtonOrange").Add(
-                Fill("Title").ButtonLabel("Choose a level", "选择关卡", 56f)),
-            IconButton("Close", "Sprites/UI/Icons/Close", TopRight, 100f, new(-70f, -70f)),
+            KitRibbon("LevelPanel/Form/Dialog", "Choose a level", "选择关卡"),
+            KitClose(),
             Stretched("Pages", new(-300f, -260f), new(0f, 20f))
                 .With("TallLayout", ("TallAnchorMin", "[0, 0]"), ("TallAnchorMax", "[1, 1]"), ("TallSizeDelta", "[-60, -270]"), ("TallAnchoredPosition", "[0, 25]"))
                 .Add(pages),

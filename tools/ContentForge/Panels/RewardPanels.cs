@@ -112,7 +112,7 @@ internal static class RewardPanels
             ("skinItems", List(Enumerable.Range(0, SkinPrices.Length).Select(i => $"{P}/Form/Card/Items/Item{i}"))));
         card.Add(
             BonesPill("Bones", TopLeft, new(220f, -80f)),
-            IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)),
+            KitClose(),
             Fill("Items").Add([.. SkinCards($"{P}/Form/Card/Items", "SkinItem", 155f, plainPrice: false)]));
         return root;
     }
@@ -134,7 +134,7 @@ internal static class RewardPanels
         }
         card.Add(
             BonesPill("Bones", TopLeft, new(220f, -80f)),
-            IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)),
+            KitClose(),
             Button("Role", "ButtonBlue", Top, new(220f, 80f), new(-120f, -170f), "Skins", "皮肤", 36f),
             Button("Wear", "ButtonOrange", Top, new(220f, 80f), new(120f, -170f), "Wear", "装扮", 36f),
             Fill("RoleForm").Add([.. SkinCards($"{P}/Form/Card/RoleForm", "SkinItem", 60f, plainPrice: false)]),
@@ -160,7 +160,7 @@ internal static class RewardPanels
                     Button("Unlock", "ButtonBlue", Bottom, new(300f, 80f), new(0f, 58f), "Watch", "观看", 36f, Icons + "Video"),
                     Button("Unlocked", "ButtonGreen", Bottom, new(300f, 80f), new(0f, 58f), "Unlocked", "已解锁", 36f, active: false)));
         }
-        card.Add(IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)), items);
+        card.Add(KitClose(), items);
         return root;
     }
 
@@ -186,8 +186,8 @@ internal static class RewardPanels
                     ("Portablity", Node.Num(figures[3])), ("Bullets", Node.Num(figures[4]))));
         }
         gun.Add(
-            IconButton("Prev", Shop + "ArrowLeft", new(0f, 0.5f), 100f, new(-10f, 0f)),
-            IconButton("Next", Shop + "ArrowRight", new(1f, 0.5f), 100f, new(10f, 0f)));
+            PageButton("Prev", "PagePrevious", new(0f, 0.5f), 100f, new(-10f, 0f)),
+            PageButton("Next", "PageNext", new(1f, 0.5f), 100f, new(10f, 0f)));
         var stats = Rect("Stats", Centre, new(640f, 420f), new(330f, 0f));
         for (var i = 0; i < GunStats.Length; i++)
         {
@@ -200,7 +200,7 @@ internal static class RewardPanels
         }
         card.Add(
             BonesPill("Bones", TopLeft, new(220f, -80f)),
-            IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)),
+            KitClose(),
             Rect("Name", Top, new(640f, 80f), new(330f, -190f)).Label("", null, 52f),
             gun, stats,
             Rect("Price", Bottom, new(400f, 70f), new(180f, 90f)).Label("", null, 44f),
@@ -233,7 +233,7 @@ internal static class RewardPanels
             Button("Draw", "ButtonOrange", Centre, new(210f, 100f), new(0f, 60f), "Draw", "抽奖", 44f),
             Rect("Count", Centre, new(210f, 50f), new(0f, -15f)).Label("X0", null, 40f),
             Button("GetDraws", "ButtonBlue", Centre, new(220f, 80f), new(0f, -85f), "+5", "+5", 38f, Icons + "Video"));
-        card.Add(IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)), board);
+        card.Add(KitClose(), board);
         return root;
     }
 
@@ -257,7 +257,7 @@ internal static class RewardPanels
                     Fill("Cover").Colour("#FF8A3D", 28f).Add(Rect("Gift", Centre, new(150f, 150f), Vector2.Zero).Picture(Icons + "Gift"))));
         }
         card.Add(
-            IconButton("Close", Icons + "Close", TopRight, 110f, new(-70f, -70f)),
+            KitClose(),
             grid,
             Button("Free", "ButtonGreen", Bottom, new(320f, 100f), new(0f, 80f), "Open free", "免费打开", 40f),
             Button("Video", "ButtonBlue", Bottom, new(320f, 100f), new(0f, 80f), "Open", "打开", 40f, Icons + "Video"));

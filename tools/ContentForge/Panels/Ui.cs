@@ -71,9 +71,18 @@ internal static class Ui
         return button.Add(label);
     }
 
-    /// <summary>A round picture button (close, arrows).</summary>
-    public static Node IconButton(string name, string icon, Vector2 anchor, float size, Vector2 position) =>
-        Rect(name, anchor, new(size, size), position).Picture(icon, raycast: true).With("Button");
+    /// <summary>A paging arrow of the kit: a round orange plate with the white chevron "PagePrevious" or "PageNext".</summary>
+    public static Node PageButton(string name, string icon, Vector2 anchor, float size, Vector2 position) =>
+        Rect(name, anchor, new(size, size), position).Picture("Sprites/UI/Plates/RoundOrange", raycast: true).With("Button")
+            .Add(Rect("Icon", Centre, new(size * 0.62f, size * 0.62f), new(0f, 2f)).Picture("Sprites/UI/Icons/" + icon));
+
+    /// <summary>The kit's close button, inside the top right corner of its dialog.</summary>
+    public static Node KitClose() => new("Close") { Template = "UI/Kit/Close" };
+
+    /// <summary>The kit's header: the ribbon across the top edge of a dialog whose <c>Title</c> names it in both languages.</summary>
+    public static Node KitRibbon(string dialogPath, string english, string chinese) =>
+        new Node("Ribbon") { Template = "UI/Kit/Ribbon" }
+            .With("LanguageTextComponent", ("mText", dialogPath + "/Ribbon/Title"), ("EnglishText", Quote(english)), ("ChineseText", Quote(chinese)));
 
     /// <summary>The bones counter of a shop: a cream pill with the bone icon, the count and a "+" button for the bones video.</summary>
     public static Node BonesPill(string name, Vector2 anchor, Vector2 position) =>
@@ -91,7 +100,7 @@ internal static class Ui
     public static (Node Root, Node Card) Frame(string panel, Vector2 cardSize, string titleEnglish, string titleChinese, params (string Member, string Value)[] members)
     {
         var card = Rect("Card", Centre, cardSize, Vector2.Zero).Sliced(Cream, raycast: true).With("TallScreenFitter");
-        card.Add(Rect("Title", Top, new(900f, 110f), new(0f, -80f)).Label(titleEnglish, titleChinese, 64f));
+        card.Add(KitRibbon(panel + "/Form/Card", titleEnglish, titleChinese));
         var root = Fill(panel).Colour("#00000080", raycast: true)
             .With(panel, [("formTransForm", panel + "/Form"), ("OpenButtnAnime", "false"), ("fadeTime", "0.6"), .. members]);
         root.Add(Fill("Form").Add(card));
