@@ -19,13 +19,21 @@ public interface IAssetLoader
 /// The packaged resources, loaded by path without extension ("UI/Canvas", "Sounds/Button") from the
 /// assets folder and then from the folders of added content packages, in the order they were added, so a
 /// package never hides a packaged resource. Each (path, type) is loaded once and cached; so is a failure,
-/// logged once and answered with null until a content package is added, so a broken or missing resource
-/// asked for every frame (a font, a picture) is one log line, not one a frame. Templates
+/// logged once and answered with null until a content package is added or more than
+/// <see cref="MaxCachedFailures"/> failures pile up, so a broken or missing resource asked for every frame (a font,
+/// a picture) is one log line, not one a frame, and lookups of ever new names cannot grow the cache without end. Templates
 /// ("UI/Canvas") load as <see cref="GameObject"/> templates that are only ever copied.
 /// </summary>
 public sealed class AssetDatabase
 {
+    /// <summary>Failed lookups remembered at most; past this they are all forgotten, and each is logged again when asked for.</summary>
+    public const int MaxCachedFailures = 256;
+
+    /// <summary>Resource paths longer than this are not plain paths.</summary>
+    public const int MaxPathLength = 1024;
+
     private readonly Dictionary<(string Path, Type Type), object?> cache = [];
+    private readonly List<(string Path, Type Type)> failures = [];
     private readonly List<IAssetLoader> loaders = [];
     private readonly List<string> roots = [];
     private readonly Log log;
@@ -53,8 +61,25 @@ public sealed class AssetDatabase
             return cached;
         }
         var asset = LoadUncached(resourcePath, type);
+        if (asset is null && failures.Count >= MaxCachedFailures)
+        {
+            ForgetFailures();
+        }
         cache[key] = asset;
+        if (asset is null)
+        {
+            failures.Add(key);
+        }
         return asset;
+    }
+
+    private void ForgetFailures()
+    {
+        foreach (var failed in failures)
+        {
+            cache.Remove(failed);
+        }
+        failures.Clear();
     }
 
     /// <summary>Adds a folder laid out like the assets folder behind the folders searched so far.</summary>
@@ -62,10 +87,7 @@ public sealed class AssetDatabase
     {
         roots.Add(Path.GetFullPath(folder));
         // The new folder may hold what could not be found before.
-        foreach (var failed in cache.Where(entry => entry.Value is null).Select(entry => entry.Key).ToList())
-        {
-            cache.Remove(failed);
-        }
+        ForgetFailures();
     }
 
     /// <summary>Whether a searched folder has the file at <paramref name="relativeFile"/> ("UI/Canvas.yaml").</summary>
@@ -141,8 +163,8 @@ public sealed class AssetDatabase
         return false;
     }
 
-    /// <summary>Relative, forward slashes, no parent steps: a path can never leave the assets folder.</summary>
+    /// <summary>Relative, forward slashes, no parent steps, not overlong: a path can never leave the assets folder.</summary>
     internal static bool IsSafeResourcePath(string path) =>
-        path.Length > 0 && !Path.IsPathRooted(path) && !path.Contains('\\') && !path.Contains(':')
+        path.Length > 0 && path.Length <= MaxPathLength && !Path.IsPathRooted(path) && !path.Contains('\\') && !path.Contains(':')
         && path.Split('/').All(part => part.Length > 0 && part != "." && part != "..");
 }

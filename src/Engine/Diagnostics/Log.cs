@@ -20,13 +20,21 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// console and to a file in the data folder. Messages are kept exactly as given; what is written has every
 /// lone UTF-16 surrogate replaced by U+FFFD. Writing never throws: when the file cannot be opened or written
 /// (a full disk, a read-only folder, a name taken by something that is no regular file) the log says so once
-/// on the console and goes on there. Entries stay
-/// readable in memory for tests.
+/// on the console and goes on there. No message decides how much is logged: one longer than
+/// <see cref="MaxMessageLength"/> is cut, and noted as cut, before it is kept or written. The latest entries stay
+/// readable in memory (for tests and the error screen), at most <see cref="MaxKeptEntries"/> of them and
+/// <see cref="MaxKeptCharacters"/> characters in all; the file keeps them all.
 /// </summary>
 public sealed class Log : IDisposable
 {
-    /// <summary>Entries kept in memory; the file keeps them all.</summary>
+    /// <summary>Entries kept in memory.</summary>
     public const int MaxKeptEntries = 20_000;
+
+    /// <summary>Characters of all kept entries together (8 MiB of text).</summary>
+    public const int MaxKeptCharacters = 4 * 1024 * 1024;
+
+    /// <summary>A message longer than this is cut; a stack trace fits whole.</summary>
+    public const int MaxMessageLength = 16 * 1024;
 
     private static readonly UTF8Encoding FileEncoding = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
@@ -34,6 +42,8 @@ public sealed class Log : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string? filePath;
     private readonly Lock writeLock = new();
+    private readonly Lock keepLock = new();
+    private long keptCharacters;
     private StreamWriter? file;
     private bool console;
 
@@ -77,13 +87,9 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        message ??= "";
+        message = Bounded(message ?? "");
         var entry = new LogEntry(level, message);
-        entries.Enqueue(entry);
-        if (entries.Count > MaxKeptEntries)
-        {
-            entries.TryDequeue(out _);
-        }
+        Keep(entry);
         var line = string.Create(CultureInfo.InvariantCulture, $"{clock.ElapsedMilliseconds,8} ms {LevelName(level)} {Utf16Text.WellFormed(message)}");
         lock (writeLock)
         {
@@ -100,6 +106,24 @@ public sealed class Log : IDisposable
         catch (Exception)
         {
             // A listener's fault must not turn logging into a crash; the entry itself is written.
+        }
+    }
+
+    private static string Bounded(string message) =>
+        message.Length <= MaxMessageLength
+            ? message
+            : string.Create(CultureInfo.InvariantCulture, $"{LogText.Shorten(message, MaxMessageLength)} ({message.Length} characters in all)");
+
+    private void Keep(LogEntry entry)
+    {
+        lock (keepLock)
+        {
+            entries.Enqueue(entry);
+            keptCharacters += entry.Message.Length;
+            while ((entries.Count > MaxKeptEntries || keptCharacters > MaxKeptCharacters) && entries.TryDequeue(out var dropped))
+            {
+                keptCharacters -= dropped.Message.Length;
+            }
         }
     }
 

@@ -138,7 +138,7 @@ public sealed class ClientIdeMessage : Component
 
     public void callFail(string msg)
     {
-        Engine.Log.Info("err：" + msg);
+        Engine.Log.Info("err：" + LogText.Shorten(msg ?? "", HostText.LoggedLength));
         if (Action is { } pending)
         {
             try
@@ -174,7 +174,8 @@ public sealed class ClientIdeMessage : Component
 
     /// <summary>
     /// Truth words ("true"/"false", any case, blanks around) split at <paramref name="splitter"/>; a piece
-    /// that is neither is logged and counts as false. An empty input gives an empty list.
+    /// that is neither counts as false. An empty input gives an empty list. However many pieces are bad, one
+    /// error line names the first (shortened) and counts the others.
     /// </summary>
     public static List<bool> StringToBoolList(Log log, string input, char splitter)
     {
@@ -183,17 +184,20 @@ public sealed class ClientIdeMessage : Component
         {
             return result;
         }
+        string? firstBad = null;
+        var bad = 0;
         foreach (var piece in input.Split(splitter))
         {
-            if (bool.TryParse(piece.Trim(), out var value))
+            var parsed = bool.TryParse(piece.Trim(), out var value);
+            result.Add(parsed && value);
+            if (!parsed && bad++ == 0)
             {
-                result.Add(value);
+                firstBad = piece;
             }
-            else
-            {
-                log.Error("无法将字符串 '" + piece + "' 转换为布尔值");
-                result.Add(false);
-            }
+        }
+        if (firstBad is not null)
+        {
+            log.Error("无法将字符串 '" + LogText.Shorten(firstBad) + "' 转换为布尔值" + (bad > 1 ? $" (and {bad - 1} more pieces)" : ""));
         }
         return result;
     }
@@ -205,7 +209,7 @@ public sealed class ClientIdeMessage : Component
     {
         var log = Engine.Log;
         answer ??= "";
-        if (!HostText.WithinLimit(answer, nameof(callImgArr), log))
+        if (!HostText.WithinLimit(answer, nameof(callImgArr), log, HostText.MaxPictureAnswerLength))
         {
             return;
         }
@@ -289,6 +293,10 @@ public sealed class ClientIdeMessage : Component
     public void callYSVal(string text)
     {
         text ??= "";
+        if (!HostText.WithinLimit(text, nameof(callYSVal), Engine.Log, HostText.MaxPrivacyTextLength))
+        {
+            return;
+        }
         if (text.Length == 0)
         {
             Engine.Log.Info("没有接收到参数");
@@ -380,9 +388,10 @@ public sealed class ClientIdeMessage : Component
 
     public void callAcceptOperate(string type)
     {
-        if (Find<IOperateTarget>(nameof(callAcceptOperate), "JOperateFunction") is { } target)
+        type ??= "";
+        if (HostText.WithinLimit(type, nameof(callAcceptOperate), Engine.Log) && Find<IOperateTarget>(nameof(callAcceptOperate), "JOperateFunction") is { } target)
         {
-            target.AcceptOperate(type ?? "");
+            target.AcceptOperate(type);
         }
     }
 

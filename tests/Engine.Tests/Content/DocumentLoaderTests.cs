@@ -198,6 +198,25 @@ public sealed class DocumentLoaderTests : IDisposable
         Assert.True(Host().LogContains("Resource", LogLevel.Error));
     }
 
+    [Fact]
+    public void FailedLookupsAreRememberedOnlyUpToABound()
+    {
+        var assets = Host().Engine.Assets;
+        int Logged(string name) => Host().Engine.Log.Entries.Count(e => e.Message.StartsWith($"Resource '{name}' ", StringComparison.Ordinal));
+
+        assets.Load<GameObject>("Missing/first");
+        assets.Load<GameObject>("Missing/first");
+        Assert.Equal(1, Logged("Missing/first"));
+
+        for (var i = 0; i < AssetDatabase.MaxCachedFailures; i++)
+        {
+            assets.Load<GameObject>("Missing/" + i);
+        }
+        assets.Load<GameObject>("Missing/first");
+        Assert.Equal(2, Logged("Missing/first"));
+        Assert.False(assets.Exists(new string('a', AssetDatabase.MaxPathLength + 1), typeof(GameObject)));
+    }
+
     public enum Mode
     {
         Slow,

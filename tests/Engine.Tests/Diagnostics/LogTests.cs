@@ -38,6 +38,28 @@ public sealed partial class LogTests : IDisposable
         Assert.Equal("line two", lines[3]);
     }
 
+    [Fact]
+    public void AHugeMessageIsCutAndWhatTheLogKeepsIsBounded()
+    {
+        var path = Path.Combine(folder, "log.txt");
+        using (var log = new Log(path, writeToConsole: false))
+        {
+            log.Error("start " + new string('x', 4 * 1024 * 1024));
+            var kept = Assert.Single(log.Entries).Message;
+            Assert.StartsWith("start xxx", kept);
+            Assert.EndsWith("... (4194310 characters in all)", kept);
+            Assert.InRange(kept.Length, Log.MaxMessageLength, Log.MaxMessageLength + 40);
+
+            for (var i = 0; i < 2000; i++)
+            {
+                log.Info(i + new string('y', Log.MaxMessageLength));
+            }
+            Assert.InRange(log.Entries.Sum(e => (long)e.Message.Length), Log.MaxKeptCharacters - Log.MaxMessageLength - 8, Log.MaxKeptCharacters);
+            Assert.StartsWith("1999y", log.Entries.Last().Message);
+        }
+        Assert.InRange(new FileInfo(path).Length, 2001L * Log.MaxMessageLength, 2001L * (Log.MaxMessageLength + 60));
+    }
+
     [Theory]
     [InlineData("\uD800")]
     [InlineData("callFail(\"\uDC00\")")]

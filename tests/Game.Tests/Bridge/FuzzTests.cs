@@ -61,12 +61,30 @@ public sealed class FuzzTests
     public void HugeTextsAndPicturesAreRefused()
     {
         using var f = new BridgeFixture();
-        var huge = new string(' ', HostText.MaxLength + 1);
         ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj _) => { });
-        f.Receiver.callChannel(huge);
-        f.Receiver.callImgArr(huge);
-        Assert.Equal(2, f.CountLog("was refused"));
+        var privacyTexts = 0;
+        ClientIdeSystem.Control(ClientIde.YsclVal, (string _) => privacyTexts++);
+        var before = f.Engine.Log.Entries.Count;
+        f.Receiver.callChannel("{\"mail\":\"" + new string('m', HostText.MaxLength) + "\"}");
+        f.Receiver.callChannel("{\"entrance\":\"" + string.Join('_', Enumerable.Repeat("x", 3 * 1024 * 1024)) + "\"}");
+        f.Receiver.callImgArr(new string(' ', HostText.MaxPictureAnswerLength + 1));
+        f.Receiver.callYSVal(new string('p', HostText.MaxPrivacyTextLength + 1));
+        f.Receiver.callAbPath("[\"" + new string('p', HostText.MaxLength) + "\"]");
+        Assert.Equal(5, f.CountLog("was refused"));
         Assert.Single(f.Receiver.ActionCh);
+        Assert.Equal(0, privacyTexts);
+
+        // Under the bound, a text only logged or read piece by piece is one short line.
+        f.Receiver.callChannel("{\"entrance\":\"" + string.Join('_', Enumerable.Repeat("x", 30_000)) + "\"}");
+        f.Receiver.callFail(new string('r', 4 * 1024 * 1024));
+        f.Engine.Messages.Post(ClientIdeMessage.ObjectName, new string('n', 1024 * 1024), "");
+        f.Deliver();
+        var added = f.Engine.Log.Entries.Skip(before).ToList();
+        Assert.Single(added, e => e.Message == "无法将字符串 'x' 转换为布尔值 (and 29999 more pieces)");
+        Assert.Contains(added, e => e.Message.StartsWith("err：rrr", StringComparison.Ordinal));
+        Assert.Contains(added, e => e.Message.StartsWith("SendMessage: 'nnn", StringComparison.Ordinal));
+        Assert.All(added, e => Assert.True(e.Message.Length < 500, LogText.Shorten(e.Message, 80)));
+        Assert.Empty(f.Receiver.ActionCh);
 
         // A 30000 x 30000 PNG header: refused before any decoding is tried.
         var header = new byte[33];

@@ -38,7 +38,7 @@ public sealed class HostMessageFuzzer(Random random, byte[] picture)
         return (objectName, method, NextArgument(method));
     }
 
-    private string NextArgument(string method) => random.Next(10) switch
+    private string NextArgument(string method) => random.Next(400) == 0 ? MultiMegabyte() : random.Next(10) switch
     {
         0 => RandomBytesAsText(),
         1 => RandomUtf16(random.Next(0, 80)),
@@ -99,6 +99,18 @@ public sealed class HostMessageFuzzer(Random random, byte[] picture)
         9 => "[" + RandomValue(depth + 1) + "]",
         _ => "{\"n\":" + RandomValue(depth + 1) + "}",
     };
+
+    /// <summary>A text of one to three MiB characters: a long field of a configuration, or the whole text.</summary>
+    private string MultiMegabyte()
+    {
+        var length = random.Next(1, 4) * 1024 * 1024;
+        return random.Next(3) switch
+        {
+            0 => "{\"mail\":\"" + new string('m', length) + "\"}",
+            1 => "{\"entrance\":\"" + string.Join('_', Enumerable.Repeat("x", length / 2)) + "\"}",
+            _ => new string('z', length),
+        };
+    }
 
     private string HugeNumber() => random.Next(5) switch
     {

@@ -173,20 +173,18 @@ public sealed class ReceiverTests
     }
 
     [Theory]
-    [InlineData("true_False_x", new[] { true, false, false }, 1)]
-    [InlineData(" TRUE _false", new[] { true, false }, 0)]
-    [InlineData("", new bool[0], 0)]
-    [InlineData("_", new[] { false, false }, 2)]
-    public void TruthWordsBecomeAListAndBadPiecesAreLoggedAsFalse(string input, bool[] expected, int errors)
+    [InlineData("true_False_x", new[] { true, false, false }, "无法将字符串 'x' 转换为布尔值")]
+    [InlineData(" TRUE _false", new[] { true, false }, null)]
+    [InlineData("", new bool[0], null)]
+    [InlineData("_", new[] { false, false }, "无法将字符串 '' 转换为布尔值 (and 1 more pieces)")]
+    [InlineData("x_true_yes_no", new[] { false, true, false, false }, "无法将字符串 'x' 转换为布尔值 (and 2 more pieces)")]
+    public void TruthWordsBecomeAListAndBadPiecesAreOneLogLine(string input, bool[] expected, string? line)
     {
         using var f = new BridgeFixture();
-        var before = f.CountLog("转换为布尔值");
+        var before = f.Engine.Log.Entries.Count;
         Assert.Equal(expected, ClientIdeMessage.StringToBoolList(f.Engine.Log, input, '_'));
-        Assert.Equal(errors, f.CountLog("转换为布尔值") - before);
-        if (input == "true_False_x")
-        {
-            Assert.True(f.Headless.LogContains("无法将字符串 'x' 转换为布尔值", LogLevel.Error));
-        }
+        var added = f.Engine.Log.Entries.Skip(before).Select(e => e.Message).ToList();
+        Assert.Equal(line is null ? [] : [line], added);
     }
 
     [Fact]
