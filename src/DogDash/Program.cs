@@ -124,7 +124,7 @@ if (options.Headless)
             engine.Tick(1f / 60f);
         }
     });
-    engine.Log.Info($"Ran {ran} frames headless.");
+    engine.Log.Info($"Ran {ran} frames headless; the scene is {engine.Scenes.ActiveScene.Name}.");
     if (brokenContent.Report is { } broken)
     {
         Console.Error.WriteLine($"DogDash: {broken.Heading}");

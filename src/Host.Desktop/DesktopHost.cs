@@ -61,7 +61,7 @@ public sealed class DesktopHost : INativeHost, IInputCover
             ["ADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
             ["TestADShowNative"] = _ => SendAd("callNaviteData", config.NativeAd),
             ["showIconNavtive"] = _ => SendAd("callIconNaviteData", config.IconAd),
-            ["onAbPath"] = _ => Answer("callAbPath", JsonSerializer.Serialize(config.AbPaths.Select(PackagePath))),
+            ["onAbPath"] = _ => Answer("callAbPath", new JsonArray([.. config.AbPaths.Select(path => (JsonNode?)JsonValue.Create(PackagePath(path)))]).ToJsonString()),
         };
         secondsUntilStartOperation = config.StartOperationSeconds;
     }

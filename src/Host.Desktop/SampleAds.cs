@@ -55,7 +55,7 @@ public sealed class SampleAds(string picturesFolder) : IDisposable
         var pictures = new JsonArray();
         foreach (var name in PictureNames)
         {
-            pictures.Add(PictureAddress(name));
+            pictures.Add((JsonNode?)JsonValue.Create(PictureAddress(name)));
         }
         return new JsonObject
         {

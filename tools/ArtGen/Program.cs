@@ -2,7 +2,7 @@ using System.Numerics;
 using DogDash.Tools.ArtGen;
 using static DogDash.Tools.ArtGen.Sdf;
 
-// Draws the game's interface art (icons, panel/button backgrounds, the wheel, the age-rating badges and the on-screen controls) into assets/Sprites/UI.
+// Draws the game's interface art (icons, panel/button backgrounds, the wheel, the age-rating badges and the on-screen controls) into assets/Sprites/UI, and the program's icon.
 // Run from the repository root: dotnet run --project tools/ArtGen
 var root = args.Length > 0 ? args[0] : Directory.GetCurrentDirectory();
 var iconDir = Path.Combine(root, "assets", "Sprites", "UI", "Icons");
@@ -168,6 +168,7 @@ foreach (var (name, draw) in controls)
     picture.Save(Path.Combine(controlDir, name + ".png"));
 }
 var shopPictures = ShopArt.WriteAll(root);
+AppIcon.WriteAll(root);
 Console.WriteLine($"Wrote {icons.Count + RewardArt.Icons.Count + RunArt.Icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir}, {controls.Count} controls to {controlDir} and {shopPictures} shop pictures.");
 
 static float Gear(Vector2 q)

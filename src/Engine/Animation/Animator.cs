@@ -1,3 +1,5 @@
+using DogDash.Engine.Core;
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
@@ -304,6 +306,7 @@ public sealed class Animator : Component
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Trimming.ContentAssembliesAreRoots)]
     private static Action<Component>? EventCall(Type type, string function)
     {
         if (type.GetMethod(function, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes) is not { } method

@@ -1,3 +1,5 @@
+using DogDash.Engine.Core;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using DogDash.Engine.Objects;
 
@@ -22,6 +24,7 @@ public sealed class ComponentTypes
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Trimming.ContentAssembliesAreRoots)]
     public void Register(Assembly assembly)
     {
         if (!assemblies.Add(assembly))

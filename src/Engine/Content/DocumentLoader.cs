@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using DogDash.Engine.Core;
@@ -268,6 +269,7 @@ public sealed class DocumentLoader
             }
         }
 
+        [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Trimming.ContentAssembliesAreRoots)]
         private object? Convert(YamlNode node, Type type, string place)
         {
             if (node is YamlScalarNode { Value: null or "~" or "null" } && !type.IsValueType && node.Tag.IsEmpty)

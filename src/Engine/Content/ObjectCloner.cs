@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using DogDash.Engine.Core;
 using DogDash.Engine.Objects;
@@ -68,6 +69,7 @@ internal static class ObjectCloner
         to.Enabled = from.Enabled;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Trimming.ContentAssembliesAreRoots)]
     private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map)
     {
         switch (value)

@@ -1,3 +1,5 @@
+using DogDash.Engine.Core;
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
@@ -76,6 +78,8 @@ internal static class SerializedMembers
         return null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Trimming.ContentAssembliesAreRoots)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Trimming.ContentAssembliesAreRoots)]
     private static SerializedMember[] Collect(Type type)
     {
         var result = new List<SerializedMember>();

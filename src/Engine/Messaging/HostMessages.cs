@@ -1,3 +1,5 @@
+using DogDash.Engine.Core;
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 using DogDash.Engine.Diagnostics;
@@ -39,6 +41,7 @@ public sealed class HostMessageQueue
     /// method the type declares itself, taking one text or nothing; anything else is a programming error and throws.
     /// Accepting the same list again changes nothing.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Trimming.ContentAssembliesAreRoots)]
     public void Accept(Type componentType, IEnumerable<string> methods)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;

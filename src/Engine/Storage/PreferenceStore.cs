@@ -29,12 +29,6 @@ public sealed class PreferenceStore
     /// <summary>The deepest nesting read, so that a deep value costs its own key only, not the whole file.</summary>
     private const int MaxDepth = 1000;
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        WriteIndented = true,
-    };
-
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
@@ -106,7 +100,7 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
-            bytes = JsonSerializer.SerializeToUtf8Bytes(new StoreFile(ints, floats, strings), JsonOptions);
+            bytes = JsonSerializer.SerializeToUtf8Bytes(new StoreFile(ints, floats, strings), PreferenceJson.Default.StoreFile);
         }
         catch (Exception e)
         {
@@ -281,8 +275,12 @@ public sealed class PreferenceStore
     /// <summary>Where a file that could not be read whole is kept: beside it, with the time.</summary>
     private string CorruptCopyPath() => $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture)}";
 
-    private sealed record StoreFile(
+    internal sealed record StoreFile(
         [property: JsonPropertyName("ints")] Dictionary<string, int>? Ints,
         [property: JsonPropertyName("floats")] Dictionary<string, float>? Floats,
         [property: JsonPropertyName("strings")] Dictionary<string, string>? Strings);
 }
+
+[JsonSourceGenerationOptions(NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals, WriteIndented = true)]
+[JsonSerializable(typeof(PreferenceStore.StoreFile))]
+internal sealed partial class PreferenceJson : JsonSerializerContext;

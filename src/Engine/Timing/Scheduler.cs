@@ -1,3 +1,5 @@
+using DogDash.Engine.Core;
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Reflection;
 using DogDash.Engine.Diagnostics;
@@ -59,6 +61,7 @@ public sealed class Scheduler
         owned.Clear();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Trimming.ContentAssembliesAreRoots)]
     internal DelayedCall Invoke(Component owner, string methodName, float delay, float interval)
     {
         var method = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

@@ -346,7 +346,7 @@ public sealed class ClientIdeMessage : Component
         }
         try
         {
-            var list = document.Deserialize<List<string>>();
+            var list = document.Deserialize(HostJsonTypes.Default.ListString);
             if (list is null || list.Contains(null!))
             {
                 error = "the list or one of its paths is null";

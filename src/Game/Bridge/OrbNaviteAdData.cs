@@ -50,8 +50,6 @@ public sealed class OrbIconAd
 /// <summary>Reads the host's native advertisement JSON into an <see cref="OrbNaviteAdData"/>.</summary>
 public static class NativeAdDataReader
 {
-    private static readonly System.Text.Json.JsonSerializerOptions Options = new() { IncludeFields = true, MaxDepth = HostJson.MaxDepth };
-
     /// <summary>The record, or null with the reason in <paramref name="error"/> (malformed JSON, wrong types, the literal null).</summary>
     public static OrbNaviteAdData? Read(string json, out string? error)
     {
@@ -62,7 +60,7 @@ public static class NativeAdDataReader
         }
         try
         {
-            var data = System.Text.Json.JsonSerializer.Deserialize<OrbNaviteAdData>(document, Options);
+            var data = System.Text.Json.JsonSerializer.Deserialize(document, HostJsonTypes.Default.OrbNaviteAdData);
             if (data is null)
             {
                 error = "the text holds no record";

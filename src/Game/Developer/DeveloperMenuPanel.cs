@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using DogDash.Engine.Content;
 using DogDash.Engine.Core;
@@ -48,6 +49,7 @@ public sealed class DeveloperMenuPanel : BasePanel
     }
 
     /// <summary>Every panel class of the game that has a template, by name, except this menu.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Trimming.ContentAssembliesAreRoots)]
     public static IReadOnlyList<string> PanelNames() =>
     [
         .. GameAssembly.Value.GetTypes()

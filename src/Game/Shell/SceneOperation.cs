@@ -1,3 +1,5 @@
+using DogDash.Engine.Core;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using DogDash.Engine.Objects;
 
@@ -21,6 +23,7 @@ public static class SceneOperation
         return () => call(argument);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Trimming.ContentAssembliesAreRoots)]
     private static (MethodInfo, Component)? FindOperation(GameObject? target, string method, Type[] parameters)
     {
         if (target is null)

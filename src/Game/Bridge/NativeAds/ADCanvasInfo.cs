@@ -53,7 +53,7 @@ public sealed class ADCanvasInfo : NativeAdView<ADCanvasInfo>, INativeAdView
     public override void showNativeAD(OrbNaviteAdData data)
     {
         infoNative();
-        Engine.Log.Info("=================>>>>>>>>>>>" + ForLog(data));
+        Engine.Log.Info("=================>>>>>>>>>>>" + ForLog(data, HostJsonTypes.Default.OrbNaviteAdData));
         if (FirstItem(data) is not { } item)
         {
             return;
@@ -61,7 +61,7 @@ public sealed class ADCanvasInfo : NativeAdView<ADCanvasInfo>, INativeAdView
         SetText(AdSourceText, item.source);
         SetText(AdBtnText, item.clickBtnTxt);
         SetText(AdTitle, item.title);
-        Engine.Log.Info("============>希纳是" + ForLog(data.config));
+        Engine.Log.Info("============>希纳是" + ForLog(data.config, HostJsonTypes.Default.OrbADConfig));
         ApplyConfig(data.config, AdCloseBtn);
         if (LayOut(item, everyThreePicture: true))
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using DogDash.Engine.Core;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Graphics;
@@ -25,7 +26,6 @@ public sealed record AdReports(string Shown, string Clicked, string Download, st
 public abstract class NativeAdView<TSelf> : Component where TSelf : NativeAdView<TSelf>
 {
     private static readonly EngineLocal<TSelf?> Live = new(null);
-    private static readonly JsonSerializerOptions LogJson = new() { IncludeFields = true };
     private const int LoggedJsonCharacters = 2000;
 
     /// <summary>Seconds a picture download may take before its slot stays empty.</summary>
@@ -140,9 +140,9 @@ public abstract class NativeAdView<TSelf> : Component where TSelf : NativeAdView
     protected static OrbNaviteAdItem? FirstItem(OrbNaviteAdData data) => data.code == 200 && data.adList.Count > 0 ? data.adList[0] : null;
 
     /// <summary>The data as JSON for the log, cut to a readable length.</summary>
-    protected static string ForLog<T>(T value)
+    protected static string ForLog<T>(T value, JsonTypeInfo<T> shape)
     {
-        var json = JsonSerializer.Serialize(value, LogJson);
+        var json = JsonSerializer.Serialize(value, shape);
         return json.Length <= LoggedJsonCharacters ? json : json[..LoggedJsonCharacters] + "...";
     }
 
