@@ -38,6 +38,10 @@ public sealed class PictureRequest
     public static PictureRequest Start(WebDownloads web, IImageDecoder decoder, string url, PictureLimits limits) =>
         new(url, Task.Run(async () => Decode(await web.GetBytesAsync(url, limits.Download).ConfigureAwait(false), decoder, limits.MaxSide)));
 
+    /// <summary>Decodes <paramref name="bytes"/> with <paramref name="decoder"/> on a worker thread.</summary>
+    public static PictureRequest Decode(IImageDecoder decoder, byte[] bytes, int maxSide) =>
+        new("", Task.Run(() => Decode(bytes, decoder, maxSide)));
+
     private static Texture Decode(byte[] bytes, IImageDecoder decoder, int maxSide)
     {
         if (!PictureHeader.TryReadSize(bytes, out var width, out var height))

@@ -1,11 +1,14 @@
+using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using DogDash.Engine.Content;
 using DogDash.Engine.Core;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Graphics;
+using DogDash.Engine.Networking;
 using DogDash.Engine.Objects;
 using DogDash.Engine.Scenes;
+using DogDash.Engine.Timing;
 
 namespace DogDash.Game.Bridge;
 
@@ -240,7 +243,7 @@ public sealed class ClientIdeMessage : Component
                 log.Error("callImgArr: the picture text is not valid Base64; no listener was answered.");
                 return;
             }
-            AnswerOldest(ActionIMG, LoadPicture(bytes));
+            AnswerWithPicture(bytes);
             return;
         }
         if (index < 1 || index > customizeImgArr.Count)
@@ -267,19 +270,62 @@ public sealed class ClientIdeMessage : Component
         return false;
     }
 
-    private Sprite? LoadPicture(byte[] bytes)
+    /// <summary>
+    /// Answers the oldest image listener with the picture in <paramref name="bytes"/>, or none when it is no usable
+    /// picture. A small picture is decoded in this frame; a large one on a worker thread, its listener taken off the
+    /// list at once and answered on the frame the decoding ends, so the frame never waits for it.
+    /// </summary>
+    private void AnswerWithPicture(byte[] bytes)
+    {
+        if (!IsUsablePicture(bytes, out var pixels))
+        {
+            AnswerOldest(ActionIMG, null);
+            return;
+        }
+        if (pixels <= HostText.MaxPixelsDecodedInAFrame)
+        {
+            AnswerOldest(ActionIMG, Decode(bytes));
+            return;
+        }
+        var listener = ActionIMG[0];
+        ActionIMG.RemoveAt(0);
+        StartCoroutine(AnswerWhenDecoded(PictureRequest.Decode(Engine.Images, bytes, HostText.MaxPictureSide), listener));
+    }
+
+    private IEnumerator AnswerWhenDecoded(PictureRequest request, Action<Sprite?> listener)
+    {
+        yield return new WaitUntil(() => request.IsDone);
+        if (request.Texture is null)
+        {
+            Engine.Log.Error($"ConvertFromBase64: the picture could not be decoded ({request.Error}).");
+        }
+        listener(request.Texture is { } texture ? Sprite.FromTexture(texture) : null);
+    }
+
+    private Sprite? LoadPicture(byte[] bytes) => IsUsablePicture(bytes, out _) ? Decode(bytes) : null;
+
+    /// <summary>Whether the header reads as a PNG or JPEG picture within the bounds; logged when not.</summary>
+    private bool IsUsablePicture(byte[] bytes, out long pixels)
     {
         var log = Engine.Log;
+        pixels = 0;
         if (!PictureHeader.TryReadSize(bytes, out var pictureWidth, out var pictureHeight))
         {
             log.Error("ConvertFromBase64: the bytes are not a PNG or JPEG picture.");
-            return null;
+            return false;
         }
-        if (pictureWidth > HostText.MaxPictureSide || pictureHeight > HostText.MaxPictureSide)
+        pixels = (long)pictureWidth * pictureHeight;
+        if (pictureWidth > HostText.MaxPictureSide || pictureHeight > HostText.MaxPictureSide || pixels > HostText.MaxPicturePixels)
         {
-            log.Error($"ConvertFromBase64: the picture of {pictureWidth} x {pictureHeight} is larger than {HostText.MaxPictureSide} x {HostText.MaxPictureSide} and was refused.");
-            return null;
+            log.Error($"ConvertFromBase64: the picture of {pictureWidth} x {pictureHeight} is larger than {HostText.MaxPictureSide} x {HostText.MaxPictureSide} or {HostText.MaxPicturePixels} pixels and was refused.");
+            return false;
         }
+        return true;
+    }
+
+    private Sprite? Decode(byte[] bytes)
+    {
+        var log = Engine.Log;
         if (!Engine.Images.TryDecode(bytes, out var texture, out var error) || texture is null)
         {
             log.Error($"ConvertFromBase64: the picture could not be decoded ({error}).");

@@ -7,7 +7,8 @@ namespace DogDash.Game.Tests.Bridge;
 /// <summary>
 /// Host callbacks as a broken or hostile host sends them, from a seeded generator: every callback of the
 /// receiver (and, now and then, names outside them and object names that are broken paths), with well-formed answers mixed among random bytes, random UTF-16 (lone surrogates included),
-/// truncated and deeply nested JSON, huge numbers and Base64 (pictures whole, cut, damaged, oversized).
+/// truncated and deeply nested JSON, huge numbers, multi-megabyte texts and Base64 (pictures whole, cut, damaged,
+/// oversized, picture bombs).
 /// </summary>
 public sealed class HostMessageFuzzer(Random random, byte[] picture)
 {
@@ -17,6 +18,9 @@ public sealed class HostMessageFuzzer(Random random, byte[] picture)
         "callMsg", "callFail", "callChannel", "callImgArr", "callYSVal", "callAbPath", "abMask", "callAcceptOperate", "callSHowPP",
         "callNaviteData", "hideNavite", "callIconNaviteData", "IconSetActive", "hideIconNavite", "AdjustCanvasScalers",
     ];
+
+    /// <summary>A few KiB of PNG that would decode to 16 Mi pixels.</summary>
+    private static readonly Lazy<byte[]> PictureBomb = new(() => PlainPng.Create(4096, 4096));
 
     private static readonly string[] ChannelKeys =
         ["channelName", "mail", "moreGames", "ysclBtn", "showMail", "showAdIcon", "showExit", "showLogout", "platform", "showSideCard", "safeSize", "entrance", "SCIauthor", "SCInumber", "AGE"];
@@ -123,11 +127,12 @@ public sealed class HostMessageFuzzer(Random random, byte[] picture)
 
     private string Base64Answer()
     {
-        var bytes = random.Next(4) switch
+        var bytes = random.Next(5) switch
         {
             0 => picture,
             1 => picture[..random.Next(1, picture.Length)],
             2 => Damaged(picture),
+            3 => PictureBomb.Value,
             _ => OversizedPngHeader(),
         };
         var base64 = Convert.ToBase64String(bytes);

@@ -204,6 +204,40 @@ public sealed class ReceiverTests
     }
 
     [Fact]
+    public void ALargePictureIsDecodedOffTheFrame_PictureBombsAreRefusedUndecoded()
+    {
+        using var f = new BridgeFixture();
+        var got = new List<Sprite?>();
+        ClientIdeSystem.Control(ClientIde.Img, 1, (Sprite? s) => got.Add(s));
+        ClientIdeSystem.Control(ClientIde.Img, 2, (Sprite? s) => got.Add(s));
+        f.Receiver.callImgArr("1_Orb_" + Convert.ToBase64String(PlainPng.Create(1500, 1000)));
+        Assert.Empty(got);
+        Assert.Single(f.Receiver.ActionIMG);
+        Assert.True(f.Headless.StepUntil(() => got.Count == 1 || !Wait(), maxFrames: 600), string.Join("\n", f.Engine.Log.Entries.TakeLast(10).Select(e => e.Message)));
+        Assert.Equal(new RectangleF(0, 0, 1500, 1000), got[0]!.Rect);
+
+        // A few KiB that would decode to 16 Mi pixels, again and again: the first is refused, the rest find no listener.
+        var bomb = "2_Orb_" + Convert.ToBase64String(PlainPng.Create(4096, 4096));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < 40; i++)
+        {
+            f.Receiver.callImgArr(bomb);
+        }
+        Assert.InRange(clock.ElapsedMilliseconds, 0, 500);
+        Assert.Equal(2, got.Count);
+        Assert.Null(got[1]);
+        Assert.Equal(1, f.CountLog("4096 x 4096 is larger than"));
+        Assert.Equal(39, f.CountLog("no image listener is waiting"));
+    }
+
+    /// <summary>Lets a worker thread get on between frames; always true.</summary>
+    private static bool Wait()
+    {
+        Thread.Sleep(5);
+        return true;
+    }
+
+    [Fact]
     public void ABase64PictureIsDecodedWithItsPivotAtTheCentre()
     {
         using var f = new BridgeFixture();
