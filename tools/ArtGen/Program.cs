@@ -46,7 +46,7 @@ var icons = new Dictionary<string, Action<Picture>>
         .Outlined(q => Box(q, new(50, 38), new(38, 10), 4), red)
         .Fill(q => Union(Box(q, new(50, 60), new(6, 30), 0)), yellow)
         .Outlined(q => Union(Circle(q, new(38, 20), 9), Circle(q, new(62, 20), 9)), yellow, 3),
-    ["Calendar"] = p => p.Outlined(q => Box(q, new(50, 56), new(36, 34), 8), white)
+    ["Calendar"] = p => p.Outlined(q => Box(q, new(50, 56), new(36, 34), 8), Picture.Rgb(0x9F, 0xD3, 0xFF))
         .Fill(q => Box(q, new(50, 30), new(36, 10), 6), red)
         .Fill(q => Union(Segment(q, new(34, 14), new(34, 26), 4), Segment(q, new(66, 14), new(66, 26), 4)), Picture.Ink)
         .Fill(q => Union(Box(q, new(36, 54), new(5, 5), 2), Box(q, new(50, 54), new(5, 5), 2), Box(q, new(64, 54), new(5, 5), 2), Box(q, new(36, 70), new(5, 5), 2), Box(q, new(50, 70), new(5, 5), 2)), orange),

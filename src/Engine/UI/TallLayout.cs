@@ -6,12 +6,14 @@ namespace DogDash.Engine.UI;
 /// A second placement of a rectangle for a canvas taller than wide: there it takes the tall anchors, size delta and
 /// anchored position, grown (about its pivot) until it fills <see cref="Fill"/> of its parent's width or height,
 /// whichever it meets first; otherwise it keeps the placement of its document. A panel is thus laid out for a
-/// portrait window instead of shrinking the landscape design. Checked after the ticks each frame; values are written
-/// only when the shape of the canvas changes.
+/// portrait window instead of shrinking the landscape design. A text on the same object can take a size of its own
+/// there (<see cref="TallFontSize"/>), and a text that only needs that can leave the placement alone
+/// (<see cref="Places"/> false). Checked after the ticks each frame; values are written only when the shape of the
+/// canvas changes.
 /// </summary>
 public sealed class TallLayout : Objects.Component
 {
-    private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 SizeDelta, Vector2 Position, Vector3 Scale)? design;
+    private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 SizeDelta, Vector2 Position, Vector3 Scale, float FontSize)? design;
     private bool? appliedTall;
 
     public Vector2 TallAnchorMin { get; set; } = new(0.5f, 0.5f);
@@ -21,6 +23,12 @@ public sealed class TallLayout : Objects.Component
     public Vector2 TallSizeDelta { get; set; }
 
     public Vector2 TallAnchoredPosition { get; set; }
+
+    /// <summary>Whether the tall anchors, size delta and anchored position apply; false keeps the document's placement.</summary>
+    public bool Places { get; set; } = true;
+
+    /// <summary>The size of the text on this object in a tall canvas; 0 keeps its document's size.</summary>
+    public float TallFontSize { get; set; }
 
     /// <summary>The share of the parent's width and height the tall placement may grow to fill; 0 keeps it at scale 1.</summary>
     public float Fill { get; set; }
@@ -51,17 +59,36 @@ public sealed class TallLayout : Objects.Component
         {
             return;
         }
-        var kept = design ??= (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta, rect.AnchoredPosition, rect.LocalScale);
+        var text = GetComponent<Text>();
+        var kept = design ??= (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta, rect.AnchoredPosition, rect.LocalScale, text?.FontSize ?? 0f);
         if (!tall)
         {
-            (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta, rect.AnchoredPosition, rect.LocalScale) = kept;
+            if (Places)
+            {
+                (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta, rect.AnchoredPosition, rect.LocalScale) = (kept.AnchorMin, kept.AnchorMax, kept.SizeDelta, kept.Position, kept.Scale);
+            }
+            if (text is not null && TallFontSize > 0f)
+            {
+                text.FontSize = kept.FontSize;
+            }
             appliedTall = false;
             return;
         }
         if (appliedTall != true)
         {
-            (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta, rect.AnchoredPosition) = (TallAnchorMin, TallAnchorMax, TallSizeDelta, TallAnchoredPosition);
+            if (Places)
+            {
+                (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta, rect.AnchoredPosition) = (TallAnchorMin, TallAnchorMax, TallSizeDelta, TallAnchoredPosition);
+            }
+            if (text is not null && TallFontSize > 0f)
+            {
+                text.FontSize = TallFontSize;
+            }
             appliedTall = true;
+        }
+        if (!Places && Fill <= 0f)
+        {
+            return;
         }
         // The parent may still change size in a tall window (a resize, the safe area), so the growth is checked each frame.
         var scale = Grown(parent.Rect.Width, parent.Rect.Height, rect.Size, Fill);

@@ -29,7 +29,7 @@ public sealed class AdShowView : Component
             return;
         }
         emailText.GameObject.SetActive(channel.showMail);
-        emailText.Value = (LanguageManager.mLanguage == Language.Chinese ? "客服邮箱:" : "Email:") + channel.mail;
+        emailText.Value = (LanguageManager.mLanguage == Language.Chinese ? "客服邮箱:" : "Email: ") + channel.mail;
     }
 
     public void OnClickPolicyButton() => AdShow.AdYscl();

@@ -6,6 +6,7 @@ using DogDash.Game.Bridge;
 using DogDash.Game.Menus;
 using DogDash.Game.Rewards;
 using DogDash.Game.Shell;
+using DogDash.Game.Localisation;
 
 namespace DogDash.Game.Gameplay;
 
@@ -107,7 +108,7 @@ public sealed class SelectDogPanel : BasePanel
             return;
         }
         var locked = dog.state == 0;
-        price.Value = locked ? "X" + dog.price.ToString(CultureInfo.InvariantCulture) : "";
+        price.Value = locked ? Multiplier.Of(dog.price) : "";
         priceObj.SetActive(locked);
         startBtn.GameObject.SetActive(!locked);
         unlockBtn.GameObject.SetActive(locked);

@@ -67,7 +67,7 @@ public sealed class SettingPanel : BasePanel
         logoutBtn.GameObject.SetActive(channel.showLogout);
         CentreExitWithoutLogout(channel.showLogout);
         email.GameObject.SetActive(channel.showMail);
-        email.Value = (LanguageManager.mLanguage == Language.Chinese ? "客服邮箱:" : "Email:") + channel.mail;
+        email.Value = (LanguageManager.mLanguage == Language.Chinese ? "客服邮箱:" : "Email: ") + channel.mail;
         if (channel.initChannel is Channel.oppo or Channel.oppo_rpk or Channel.oppo_o_rpk)
         {
             foreach (var button in (ReadOnlySpan<Button>)[musicOpenBtn, musicCloseBtn, soundOpenBtn, soundCloseBtn])

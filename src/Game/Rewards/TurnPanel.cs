@@ -9,6 +9,7 @@ using DogDash.Engine.Tweening;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
 using DogDash.Game.Shell;
+using DogDash.Game.Localisation;
 
 namespace DogDash.Game.Rewards;
 
@@ -43,7 +44,7 @@ public sealed class TurnPanel : BasePanel
 
     public override void Init()
     {
-        price.Value = "X" + drawPrice.ToString(CultureInfo.InvariantCulture);
+        price.Value = Multiplier.Of(drawPrice);
         BindClick(adDrawBtn, AdPlayTurn);
         BindClick(coinDrawBtn, PlayTurn);
         BindClick(closeBtn, () => UIManager.Instance.HidePanel<TurnPanel>());

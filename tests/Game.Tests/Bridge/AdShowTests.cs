@@ -168,7 +168,7 @@ public sealed class AdShowTests : IDisposable
 public sealed class AdShowViewTests
 {
     [Theory]
-    [InlineData("en-US", "Email:help@dogdash.test")]
+    [InlineData("en-US", "Email: help@dogdash.test")]
     [InlineData("zh-CN", "客服邮箱:help@dogdash.test")]
     public void TheStripShowsWhatTheChannelAllowsAndItsButtonsCallTheHost(string language, string expectedMail)
     {

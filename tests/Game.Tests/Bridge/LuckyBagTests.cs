@@ -93,7 +93,7 @@ public sealed class LuckyBagTests
 
     /// <summary>Every opening shows one of the four pictures alone, with its instruction and button label in the player's language.</summary>
     [Theory]
-    [InlineData("en-US", "Quick click to help open the lucky bag!|Quickly click to help open the treasure chest!|Quickly inflate the balloon to get items!|Quickly click to get items!", "OPEN|OPEN|OPEN|OPEN")]
+    [InlineData("en-US", "Quick click to help open the lucky bag!|Quickly click to help open the treasure chest!|Quickly inflate the balloon to get items!|Quickly click to get items!", "Open|Open|Open|Open")]
     [InlineData("zh-CN", "连续点击助力打开福袋!|连续点击助力打开礼盒!|连续点击给气球充气领取道具!|连续点击摇一摇抽取神秘道具!", "打开福袋|打开礼盒|充 气|摇一摇")]
     public void EachVariantShowsItsPictureAndTexts(string language, string contexts, string labels)
     {

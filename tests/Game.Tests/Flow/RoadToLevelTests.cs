@@ -57,7 +57,7 @@ public sealed class RoadToLevelTests : IDisposable
         Assert.True(dogs.GameObject.ActiveSelf);
 
         Press(game, dogs.dogs[1].GetComponent<Button>()!);
-        Assert.Equal(("X200", true, false), (dogs.price.Value, dogs.unlockBtn.GameObject.ActiveSelf, dogs.startBtn.GameObject.ActiveSelf));
+        Assert.Equal(("×200", true, false), (dogs.price.Value, dogs.unlockBtn.GameObject.ActiveSelf, dogs.startBtn.GameObject.ActiveSelf));
         Press(game, dogs.unlockBtn);
         Assert.NotNull(game.Live<GetCoinsPanel>());
         Assert.Equal(0, BrawnManager.Instance.Coins);
@@ -112,7 +112,7 @@ public sealed class RoadToLevelTests : IDisposable
         Assert.Contains(host.Toasts, toast => toast.Text == "Failed to collect Bones!");
         Assert.NotNull(game.Live<GetCoinsPanel>());
         Assert.Equal(saved, File.ReadAllText(Path.Combine(dataFolder, "prefs.json")));
-        Assert.Equal(("0", "X200", true), (dogs.coins.Value, dogs.price.Value, dogs.unlockBtn.GameObject.ActiveSelf));
+        Assert.Equal(("0", "×200", true), (dogs.coins.Value, dogs.price.Value, dogs.unlockBtn.GameObject.ActiveSelf));
         Assert.Equal("MainScene", game.SceneName);
     }
 }

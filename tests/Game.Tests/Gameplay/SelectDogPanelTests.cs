@@ -71,7 +71,7 @@ public sealed class SelectDogPanelTests
         var (game, panel) = Open();
         using var _ = game;
         Select(game, panel, 2);
-        Assert.Equal(("X500", "Husky"), (panel.price.Value, panel.dogName!.Value));
+        Assert.Equal(("×500", "Husky"), (panel.price.Value, panel.dogName!.Value));
         Assert.Equal((true, true, false), (panel.priceObj.ActiveSelf, panel.unlockBtn.GameObject.ActiveSelf, panel.startBtn.GameObject.ActiveSelf));
         var preview = panel.menuScene!.dogs[2];
         Assert.Equal([false, false, true, false, false], panel.menuScene.dogs.Select(dog => dog.ActiveSelf));

@@ -61,16 +61,23 @@ internal static class ContrastFaults
         return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
-    private static float RatioAt(IReadOnlyList<Widget> widgets, int textIndex, Vector2 point, Color world)
+    /// <summary>The colour the images drawn before widget <paramref name="index"/> compose at <paramref name="point"/>, over <paramref name="world"/>.</summary>
+    public static Color Behind(IReadOnlyList<Widget> widgets, int index, Vector2 point, Color world)
     {
         var behind = world;
-        for (var j = 0; j < textIndex; j++)
+        for (var j = 0; j < index; j++)
         {
             if (widgets[j].Graphic is Image && widgets[j].Visible.Contains(point) && ColourAt(widgets[j], point) is { } colour)
             {
                 behind = Over(colour, behind);
             }
         }
+        return behind;
+    }
+
+    private static float RatioAt(IReadOnlyList<Widget> widgets, int textIndex, Vector2 point, Color world)
+    {
+        var behind = Behind(widgets, textIndex, point, world);
         var text = widgets[textIndex];
         var own = (text.Graphic.Color * text.Graphic.StateTint) with { A = OwnAlpha(text) };
         var best = Ratio(Over(own, behind), behind);
@@ -163,7 +170,7 @@ internal static class ContrastFaults
     /// <summary>The widget's resting alpha: canvas groups fade whole screens in and out and are left out.</summary>
     private static float OwnAlpha(Widget widget) => (widget.Graphic.Color * widget.Graphic.StateTint).A;
 
-    private static Color Over(Color top, Color bottom)
+    public static Color Over(Color top, Color bottom)
     {
         var a = Math.Clamp(top.A, 0f, 1f);
         return new Color(top.R * a + bottom.R * (1f - a), top.G * a + bottom.G * (1f - a), top.B * a + bottom.B * (1f - a));

@@ -9,7 +9,8 @@ namespace DogDash.Game.Tests.Look;
 
 /// <summary>
 /// Every panel template and every scene, in both languages, at every window shape: no two visible buttons
-/// overlap, nothing visible leaves the window, no text spills out of its box and no picture is stretched.
+/// overlap, nothing visible leaves the window, no text spills out of its box or is drawn too small for the shape
+/// (24 px in a tall 720 x 1280 window), and no picture is stretched.
 /// </summary>
 public sealed class ScreenShapeTests
 {
@@ -138,7 +139,8 @@ public sealed class ScreenShapeTests
                 {
                     faults.Add($"{what}, {language}, {width}x{height}: nothing is visible");
                 }
-                faults.AddRange(LayoutFaults.Find(widgets, width, height).Select(fault => $"{what}, {language}, {width}x{height}: {fault}"));
+                faults.AddRange(LayoutFaults.Find(widgets, width, height).Concat(TextSizeFaults.Find(widgets, TextSizeFaults.LeastFor(what, width, height)))
+                    .Select(fault => $"{what}, {language}, {width}x{height}: {fault}"));
             }
         }
         Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join("\n", faults));

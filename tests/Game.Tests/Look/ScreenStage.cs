@@ -64,7 +64,7 @@ internal sealed class ScreenStage : IDisposable
     /// <summary>
     /// Where a template that is no panel is placed: on the canvas; a piece made for the corner or the top or bottom edge
     /// of a button or a dialog (a tag, a close button, a header: its root anchored there) on a button-sized box in the
-    /// middle of the canvas, as it is used.
+    /// middle of the canvas, grown in a tall window as the dialogs that hold such buttons are, as it is used.
     /// </summary>
     private static Transform Holder(GameObject prefab)
     {
@@ -77,6 +77,7 @@ internal sealed class ScreenStage : IDisposable
         var rect = holder.AddComponent<RectTransform>();
         rect.SetParent(canvas, worldPositionStays: false);
         rect.SizeDelta = new System.Numerics.Vector2(300f, 130f);
+        holder.AddComponent<TallScreenFitter>();
         return rect;
     }
 

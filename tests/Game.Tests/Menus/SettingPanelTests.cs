@@ -22,7 +22,7 @@ public sealed class SettingPanelTests
     private static bool Shown(Button button) => button.GameObject.ActiveInHierarchy;
 
     [Theory]
-    [InlineData("en-US", """{"channelName": "vivo", "showMail": true, "mail": "help@dog.example", "showLogout": true}""", "Email:help@dog.example", true, true, true)]
+    [InlineData("en-US", """{"channelName": "vivo", "showMail": true, "mail": "help@dog.example", "showLogout": true}""", "Email: help@dog.example", true, true, true)]
     [InlineData("zh-CN", """{"channelName": "vivo", "showMail": true, "mail": "help@dog.example"}""", "客服邮箱:help@dog.example", true, false, true)]
     [InlineData("en-US", """{"channelName": "oppo", "showMail": false, "showLogout": true}""", null, false, true, false)]
     [InlineData("en-US", """{"channelName": "oppo_o_rpk"}""", null, false, false, false)]

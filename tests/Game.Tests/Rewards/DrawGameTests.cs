@@ -48,7 +48,7 @@ public sealed class DrawGameTests
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.LotteryDrawCount));
         Assert.False(panel.drawBtn.Interactable);
         Assert.True(panel.getCountBtn!.GameObject.ActiveSelf);
-        Assert.Equal("X0", panel.numTxt!.Value);
+        Assert.Equal("×0", panel.numTxt!.Value);
         Assert.True(draw.isRotate);
         var drawn = draw.boxList.IndexOf(draw.chooseBox!);
         var started = f.Game.Engine.Time.GameTime;
@@ -119,7 +119,7 @@ public sealed class DrawGameTests
         f.Game.Host.FinishVideo(DrawPanel.VideoTag);
         f.Game.Headless.Step(2);
         Assert.Equal(5, PlayerPrefs.GetInt(PrefKeys.LotteryDrawCount));
-        Assert.Equal("X5", panel.numTxt!.Value);
+        Assert.Equal("×5", panel.numTxt!.Value);
         Assert.False(panel.getCountBtn!.GameObject.ActiveSelf);
         Assert.Equal("Successfully obtained 5 chances of winning the lottery!", f.LastAlert);
 

@@ -34,7 +34,7 @@ public sealed class ShopTests
             Assert.True(Shown(item.buyBtn) && item.priceObj!.ActiveInHierarchy);
             Assert.False(Shown(item.UseBtn) || Shown(item.UsedBtn));
         });
-        Assert.Equal("X" + shop.skinItems[3].price, shop.skinItems[3].priceText!.Value);
+        Assert.Equal("×" + shop.skinItems[3].price, shop.skinItems[3].priceText!.Value);
     }
 
     /// <summary>Item 2 of a shop, opened on its page: its price, its saved key, its buy button, the shop's own buy call and its bones text.</summary>

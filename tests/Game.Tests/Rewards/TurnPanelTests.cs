@@ -110,7 +110,7 @@ public sealed class TurnPanelTests
             var prize = WheelPrizes.Of(panel.dwId);
             Assert.Equal(panel.dwId, SegmentAtPointer(WheelAngle(panel)));
             Assert.Equal(0f, Mathf.DeltaAngle(WheelAngle(panel), 45f * (panel.dwId - 1)), 0.01f);
-            Assert.Equal(prize.IsBones ? $"{prize.Amount}" : $"x{prize.Amount}", LabelUnderPointer(panel));
+            Assert.Equal(prize.IsBones ? $"{prize.Amount}" : $"×{prize.Amount}", LabelUnderPointer(panel));
             Assert.Equal(prize.IsBones ? bones - 500 + prize.Amount : bones - 500, profile.Coins);
             Assert.Equal(prize.IsBones ? stamina : stamina + prize.Amount, profile.Brawns);
             Assert.Equal(prize.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Live<TipsPanel>()!.countText.Value);
@@ -173,7 +173,7 @@ public sealed class TurnPanelTests
     {
         var (game, panel) = Open(bones);
         using var _ = game;
-        Assert.Equal("X500", panel.price.Value);
+        Assert.Equal("×500", panel.price.Value);
         game.Click(panel.coinDrawBtn);
         Assert.Equal(spins ? 0 : 499, BrawnManager.Instance.Coins);
         Assert.Equal(!spins, game.Live<GetCoinsPanel>() is not null);

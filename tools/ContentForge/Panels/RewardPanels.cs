@@ -99,7 +99,7 @@ internal static class RewardPanels
         for (var id = 0; id < SkinPrices.Length; id++)
         {
             var price = SkinPrices[id];
-            yield return PricedCard($"{path}/Item{id}", entry, id, price, plainPrice ? Decimal(price) : "X" + Decimal(price),
+            yield return PricedCard($"{path}/Item{id}", entry, id, price, plainPrice ? Decimal(price) : "×" + Decimal(price),
                 $"{Shop}Skin{id}", SkinNames[id], GridCell(id, 3, new(460f, 350f), top));
         }
     }
@@ -231,7 +231,7 @@ internal static class RewardPanels
         board.Add(
             Rect("Highlight", Centre, new(Cell - 10f, Cell - 10f), new(-Cell, Cell - 8f), active: false).Colour("#FFC82E66", 32f),
             Button("Draw", "ButtonOrange", Centre, new(210f, 100f), new(0f, 60f), "Draw", "抽奖", 44f),
-            Rect("Count", Centre, new(210f, 50f), new(0f, -15f)).Label("X0", null, 40f),
+            Rect("Count", Centre, new(210f, 50f), new(0f, -15f)).Label("×0", null, 40f),
             Button("GetDraws", "ButtonBlue", Centre, new(220f, 80f), new(0f, -85f), "+5", "+5", 38f, Icons + "Video"));
         card.Add(KitClose(), board);
         return root;

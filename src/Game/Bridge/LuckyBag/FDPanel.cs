@@ -56,7 +56,7 @@ public sealed class FDPanel : LuckyBagPanel
         StartCoroutine(ShowItem(FdTypeObj[fdIndex]));
         var (contextCh, contextEn, buttonCh) = Variants[fdIndex];
         fdContext.Value = AdShow.AdFanYi(contextCh, contextEn);
-        fdBtnText.Value = AdShow.AdFanYi(buttonCh, "OPEN");
+        fdBtnText.Value = AdShow.AdFanYi(buttonCh, "Open");
         Pause();
     }
 

@@ -5,6 +5,7 @@ using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
+using DogDash.Game.Localisation;
 
 namespace DogDash.Game.Rewards.Draws;
 
@@ -49,7 +50,7 @@ public sealed class DrawPanel : BasePanel
     public void InitDrawCount()
     {
         var left = GetDrawCount();
-        numTxt.Value = "X" + left.ToString(CultureInfo.InvariantCulture);
+        numTxt.Value = Multiplier.Of(left);
         getCountBtn.GameObject.SetActive(left <= 0);
         drawBtn.Interactable = left > 0;
     }

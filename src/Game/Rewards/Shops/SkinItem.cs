@@ -1,11 +1,12 @@
 using System.Globalization;
+using DogDash.Game.Localisation;
 
 namespace DogDash.Game.Rewards.Shops;
 
 /// <summary>A skin for bones, priced "X300"; it buys from and puts in use at the skin shop it sits in.</summary>
 public sealed class SkinItem : PricedItem
 {
-    protected override string PriceLabel() => "X" + price.ToString(CultureInfo.InvariantCulture);
+    protected override string PriceLabel() => Multiplier.Of(price);
 
     protected override void Buy() => Shop?.Buy(id);
 
