@@ -19,7 +19,7 @@ internal sealed unsafe class Replay : IDisposable
     private Shader worldShader;
     private Shader interfaceShader;
     private Material material;
-    private readonly int unlitLoc, emissionLoc;
+    private readonly int unlitLoc, emissionLoc, tilingLoc;
 
     public Replay(FrameDump dump)
     {
@@ -43,6 +43,7 @@ internal sealed unsafe class Replay : IDisposable
             material.Shader = worldShader;
             unlitLoc = RL.GetShaderLocation(worldShader, "unlit");
             emissionLoc = RL.GetShaderLocation(worldShader, "emission");
+            tilingLoc = RL.GetShaderLocation(worldShader, "tiling");
             var u = world.Uniforms;
             RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "lightDir"), u.LightDirection, ShaderUniformDataType.Vec3);
             RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "lightColor"), u.LightColor, ShaderUniformDataType.Vec3);
@@ -103,6 +104,7 @@ internal sealed unsafe class Replay : IDisposable
             material.Maps[(int)MaterialMapIndex.Diffuse].Texture = d.TextureId == 0 ? white : textures[d.TextureId];
             RL.SetShaderValue(worldShader, unlitLoc, d.Unlit != 0 ? 1f : 0f, ShaderUniformDataType.Float);
             RL.SetShaderValue(worldShader, emissionLoc, d.Emission, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(worldShader, tilingLoc, d.Tiling, ShaderUniformDataType.Float);
             RL.DrawMesh(meshes[d.MeshId], material, d.Transform);
         }
         if (shadows)

@@ -176,10 +176,10 @@ public sealed class FrameDump
 
     /// <summary>
     /// One mesh drawn with the lit shader: the model matrix as the library takes it, the diffuse colour, the
-    /// texture (0: the library's white one), the unlit flag and emission; a shadow disc writes no depth.
+    /// texture (0: the library's white one), the unlit flag, emission and the texture's world tiling; a shadow writes no depth.
     /// </summary>
     [StructLayout(LayoutKind.Sequential)]
-    public readonly record struct MeshDraw(int MeshId, Matrix4x4 Transform, int Color, uint TextureId, int Unlit, Vector3 Emission, int Shadow);
+    public readonly record struct MeshDraw(int MeshId, Matrix4x4 Transform, int Color, uint TextureId, int Unlit, Vector3 Emission, int Shadow, float Tiling);
 
     /// <summary>Vertices <see cref="First"/>..+<see cref="Count"/> drawn as library draw mode <see cref="Mode"/> on one texture in one colour, inside a clip (negative width: none).</summary>
     [StructLayout(LayoutKind.Sequential)]

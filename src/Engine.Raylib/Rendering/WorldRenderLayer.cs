@@ -14,7 +14,8 @@ namespace DogDash.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws the 3D world under the canvases: the sky gradient, every mesh renderer lit by the scene's light
-/// and environment through the main camera, then the blob shadows. World +Z forward becomes the drawing
+/// and environment through the main camera, then the blob shadows (one quad each, darkest at the centre and fading
+/// smoothly to nothing at its rim). World +Z forward becomes the drawing
 /// library's -Z (its right-handed space), so every placement is mirrored in Z on the way.
 /// </summary>
 public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDisposable
@@ -34,7 +35,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
     private Raylib_cs.Material material;
     private Texture2D white;
     private bool loaded;
-    private int lightDirLoc, lightColorLoc, ambientLoc, emissionLoc, viewPosLoc, fogColorLoc, fogRangeLoc, unlitLoc;
+    private int lightDirLoc, lightColorLoc, ambientLoc, emissionLoc, viewPosLoc, fogColorLoc, fogRangeLoc, unlitLoc, tilingLoc;
 
     public int Order => RenderOrder.World;
 
@@ -61,7 +62,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            calls.Add(new DrawCall(item.Mesh, Model(item.LocalToWorld), item.Material.Color, item.Material.Texture, item.Material.Unlit, item.Material.Emission, Shadow: false));
+            calls.Add(new DrawCall(item.Mesh, Model(item.LocalToWorld), item.Material.Color, item.Material.Texture, item.Material.Unlit, item.Material.Emission, Shadow: false, item.Material.Tiling));
         }
         AddShadows();
         RL.BeginMode3D(view);
@@ -115,7 +116,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
                 FrameDumpWriter.AddTexture(dump, textures.Get(t));
             }
             var e = call.Emission;
-            world.Draws.Add(new FrameDump.MeshDraw(meshId, call.Model, FrameDumpWriter.Rgba(RaylibWindow.ToRaylib(call.Color)), texture, call.Unlit ? 1 : 0, new Vector3(e.R, e.G, e.B), call.Shadow ? 1 : 0));
+            world.Draws.Add(new FrameDump.MeshDraw(meshId, call.Model, FrameDumpWriter.Rgba(RaylibWindow.ToRaylib(call.Color)), texture, call.Unlit ? 1 : 0, new Vector3(e.R, e.G, e.B), call.Shadow ? 1 : 0, call.Tiling));
         }
         dump.World = world;
     }
@@ -136,6 +137,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         fogColorLoc = RL.GetShaderLocation(shader, "fogColor");
         fogRangeLoc = RL.GetShaderLocation(shader, "fogRange");
         unlitLoc = RL.GetShaderLocation(shader, "unlit");
+        tilingLoc = RL.GetShaderLocation(shader, "tiling");
         material = RL.LoadMaterialDefault();
         material.Shader = shader;
         white = material.Maps[(int)MaterialMapIndex.Diffuse].Texture;
@@ -182,13 +184,14 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = call.Texture is null ? white : textures.Get(call.Texture);
         RL.SetShaderValue(shader, unlitLoc, call.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
         RL.SetShaderValue(shader, emissionLoc, Rgb(call.Emission), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, tilingLoc, call.Tiling, ShaderUniformDataType.Float);
         RL.DrawMesh(MeshOf(call.Mesh), material, call.Model);
     }
 
-    /// <summary>Each shadow is three stacked discs, fainter outwards, for a soft edge; they write no depth.</summary>
+    /// <summary>Each shadow is one quad on the ground carrying <see cref="ShadowPicture"/>; the shadows write no depth.</summary>
     private void AddShadows()
     {
-        var disc = Primitives.Get(PrimitiveShape.Cylinder);
+        var quad = Primitives.Get(PrimitiveShape.Plane);
         var shadows = list.Shadows;
         for (var i = 0; i < shadows.Count; i++)
         {
@@ -198,17 +201,13 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
                 continue;
             }
             var tilt = Maths.Rotation.FromToRotation(Vector3.UnitY, normal);
-            for (var ring = 0; ring < 3; ring++)
-            {
-                var r = radius * (1f - ring * 0.25f);
-                var world = Matrix4x4.CreateScale(r * 2f, 0.005f, r * 2f) * Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation(point + normal * (ring * 0.004f));
-                calls.Add(new DrawCall(disc, Model(world), new EngineColor(0.05f, 0.05f, 0.1f, opacity / 3f), null, Unlit: true, EngineColor.Black, Shadow: true));
-            }
+            var world = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation(point);
+            calls.Add(new DrawCall(quad, Model(world), new EngineColor(0.04f, 0.05f, 0.12f, opacity), ShadowPicture.Texture, Unlit: true, EngineColor.Black, Shadow: true, Tiling: 0f));
         }
     }
 
     /// <summary>One mesh of the frame as the library draws it.</summary>
-    private readonly record struct DrawCall(EngineMesh Mesh, Matrix4x4 Model, EngineColor Color, EngineTexture? Texture, bool Unlit, EngineColor Emission, bool Shadow);
+    private readonly record struct DrawCall(EngineMesh Mesh, Matrix4x4 Model, EngineColor Color, EngineTexture? Texture, bool Unlit, EngineColor Emission, bool Shadow, float Tiling);
 
     private Raylib_cs.Mesh MeshOf(EngineMesh source)
     {

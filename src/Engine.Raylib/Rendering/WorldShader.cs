@@ -1,6 +1,9 @@
 namespace DogDash.Engine.Raylib.Rendering;
 
-/// <summary>The world's lighting: one directional light, hemispheric ambient, emission and distance fog.</summary>
+/// <summary>
+/// The world's lighting: one directional light, hemispheric ambient, emission and distance fog. With
+/// <c>tiling</c> above 0 the texture is laid by world position (see <c>Material.Tiling</c>).
+/// </summary>
 internal static class WorldShader
 {
     public const string Vertex = """
@@ -38,11 +41,18 @@ internal static class WorldShader
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float unlit;
+        uniform float tiling;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 n = normalize(fragNormal);
+            vec2 uv = fragTexCoord;
+            if (tiling > 0.0)
+            {
+                vec3 a = abs(n);
+                uv = (a.y >= max(a.x, a.z) ? fragPosition.xz : (a.x >= a.z ? fragPosition.zy : fragPosition.xy)) * tiling;
+            }
+            vec4 base = texture(texture0, uv) * colDiffuse;
             float diffuse = max(dot(n, -lightDir), 0.0);
             float sky = 0.55 + 0.45 * n.y;
             float rim = pow(1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0), 3.0) * 0.15;

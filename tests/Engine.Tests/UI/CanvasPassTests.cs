@@ -143,7 +143,7 @@ public sealed class FrameDumpTests
         dump.Meshes.Add(new FrameDump.MeshData(1, [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Vector2.Zero, Vector2.UnitX, Vector2.One], [0, 1, 2]));
         var world = new FrameDump.WorldView(new FrameDump.CameraView(Vector3.One, Vector3.Zero, Vector3.UnitY, 60f, 0), "vertex", "fragment",
             new FrameDump.WorldUniforms(-Vector3.UnitY, Vector3.One, new Vector3(0.3f), Vector3.One, Vector3.UnitZ, new Vector2(10f, 20f)));
-        world.Draws.Add(new FrameDump.MeshDraw(1, Matrix4x4.CreateTranslation(1f, 2f, 3f), -1, 7, 1, Vector3.UnitX, 0));
+        world.Draws.Add(new FrameDump.MeshDraw(1, Matrix4x4.CreateTranslation(1f, 2f, 3f), -1, 7, 1, Vector3.UnitX, 0, 0.5f));
         dump.World = world;
         dump.Interface = new FrameDump.InterfacePass("shader", [new FrameDump.InterfaceRun(7, 7, -1, 0, 0, -1, -1, 0, 4)], [new(1f, 2f, 0.5f, 0.5f), new(3f, 4f, 0f, 1f), new(5f, 6f, 1f, 1f), new(7f, 8f, 1f, 0f)]);
 
