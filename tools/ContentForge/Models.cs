@@ -308,46 +308,6 @@ internal static class Models
             .Add(Node.Part("Trunk", "Cylinder", "#8B5A2B", V(0, 0.8f, 0), V(0.35f, 0.8f, 0.35f)),
                 Node.Part("Crown", "Cone", "#3FA34D", V(0, 2.3f, 0), V(1.8f, 2.0f, 1.8f)),
                 Node.Part("CrownTop", "Cone", "#52B85F", V(0, 3.2f, 0), V(1.2f, 1.4f, 1.2f)));
-        yield return Horizon();
+        yield return Worlds.Horizon(Worlds.Meadow, 0f);
     }
-
-    /// <summary>
-    /// Far scenery for an outdoor scene, placed at the ground's height: a ring of hills and a few clouds that follow
-    /// the camera (<c>Backdrop</c>) 60 to 82 m out, inside the fog's range, so they read as distant haze over a ground
-    /// that fades into the horizon. About fifty meshes.
-    /// </summary>
-    private static Node Horizon()
-    {
-        var horizon = new Node("Horizon").With("Backdrop");
-        string[] greens = ["#7DBB5C", "#6CAD50", "#8AC56A"];
-        const int Hills = 14;
-        for (var i = 0; i < Hills; i++)
-        {
-            var angle = i * 360f / Hills + (i % 2 == 0 ? 4f : -5f);
-            var radius = 72f + i % 3 * 5f;
-            var size = V(34f + i * 7 % 5 * 5f, 12f + i * 5 % 4 * 4f, 20f);
-            horizon.Add(Node.Part($"Hill{i}", "Sphere", greens[i % greens.Length], Around(angle, radius, 0f), size, V(0, angle, 0)));
-        }
-        (float Angle, float Radius, float Height, float Size)[] clouds =
-            [(-20, 62, 24, 1f), (25, 66, 30, 1.3f), (70, 60, 22, 0.9f), (140, 64, 27, 1.1f), (200, 62, 25, 1f), (255, 68, 31, 1.2f), (315, 60, 23, 0.9f)];
-        for (var i = 0; i < clouds.Length; i++)
-        {
-            var (angle, radius, height, size) = clouds[i];
-            var cloud = new Node($"Cloud{i}") { Position = Around(angle, radius, height), Rotation = V(0, angle, 0), Scale = V(size) };
-            cloud.Add(Puff("Middle", V(0, 1.2f, 0), V(9f, 4.5f, 5f)), Puff("Left", V(-5f, 0, 0), V(7f, 3.5f, 4f)), Puff("Right", V(5f, 0.3f, 0), V(7.5f, 3.8f, 4f)));
-            horizon.Add(cloud);
-        }
-        return horizon;
-    }
-
-    private static Vector3 Around(float degrees, float radius, float height)
-    {
-        var radians = degrees * MathF.PI / 180f;
-        return V(MathF.Sin(radians) * radius, height, MathF.Cos(radians) * radius);
-    }
-
-    private static Node Puff(string name, Vector3 position, Vector3 scale) =>
-        new Node(name) { Position = position, Scale = scale }
-            .With("MeshFilter", ("Shape", "Sphere"))
-            .With("MeshRenderer", ("Material", "{ Color: \"#FFFFFF\", Unlit: true }"));
 }

@@ -38,6 +38,12 @@ internal sealed class Node(string name)
             .With("MeshFilter", ("Shape", shape))
             .With("MeshRenderer", ("Material", $"{{ Color: \"{colour}\" }}"));
 
+    /// <summary>A primitive mesh drawn in <paramref name="colour"/> times <paramref name="texture"/>, laid <paramref name="tiling"/> times a metre by world position (0: over each face).</summary>
+    public static Node Textured(string name, string shape, string colour, string texture, float tiling, Vector3 position, Vector3 scale, Vector3? rotation = null) =>
+        new Node(name) { Position = position, Scale = scale, Rotation = rotation }
+            .With("MeshFilter", ("Shape", shape))
+            .With("MeshRenderer", ("Material", $"{{ Color: \"{colour}\", Texture: {texture}, Tiling: {Num(tiling)} }}"));
+
     public string ToDocument(string header)
     {
         var text = new StringBuilder();
