@@ -19,6 +19,9 @@ namespace DogDash.Game.Gameplay;
 /// </summary>
 public sealed class SelectDogPanel : BasePanel
 {
+    /// <summary>A screen, not a dialog: it stays as it is under the dialogs over it.</summary>
+    public override bool IsDialog => false;
+
     /// <summary>The loading scene that goes on to the level.</summary>
     public const string LoadSceneName = "LoadScene";
 

@@ -17,6 +17,9 @@ namespace DogDash.Game.Menus;
 /// </summary>
 public sealed class MainPanel : BasePanel
 {
+    /// <summary>A screen, not a dialog: it stays as it is under the dialogs over it.</summary>
+    public override bool IsDialog => false;
+
     public const int PictureNumber = 3;
     public const float PictureFadeSeconds = 1f;
 

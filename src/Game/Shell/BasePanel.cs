@@ -70,6 +70,24 @@ public abstract class BasePanel : Component
     /// <summary>The native advertisement placement asked for as the panel hides; none by default.</summary>
     protected virtual Action? HiddenAd => null;
 
+    /// <summary>Whether the panel is a dialog over a screen, hidden while another dialog lies over it; screens say false.</summary>
+    public virtual bool IsDialog => true;
+
+    /// <summary>Hides the whole panel (its shade too) and its input while another dialog lies over it.</summary>
+    internal void Cover()
+    {
+        Tweens.Kill(panelCanvasGroup);
+        panelCanvasGroup.Alpha = 0f;
+        panelCanvasGroup.BlocksRaycasts = false;
+    }
+
+    /// <summary>Brings a covered panel back once the dialog over it has gone.</summary>
+    internal void Uncover()
+    {
+        panelCanvasGroup.BlocksRaycasts = true;
+        panelCanvasGroup.FadeTo(1f, 0.2f).SetRealTime();
+    }
+
     public virtual void ShowPanel()
     {
         PanelFadeIn();

@@ -10,6 +10,9 @@ namespace DogDash.Game.Shell;
 /// </summary>
 public sealed class LoadPanel : ProgressPanel
 {
+    /// <summary>A screen, not a dialog: it stays as it is under the dialogs over it.</summary>
+    public override bool IsDialog => false;
+
     public const int PictureNumber = 2;
 
     public override void Init()

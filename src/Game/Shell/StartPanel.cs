@@ -8,6 +8,9 @@ namespace DogDash.Game.Shell;
 /// </summary>
 public sealed class StartPanel : ProgressPanel
 {
+    /// <summary>A screen, not a dialog: it stays as it is under the dialogs over it.</summary>
+    public override bool IsDialog => false;
+
     public const int PictureNumber = 1;
     public const string NextScene = "MainScene";
 

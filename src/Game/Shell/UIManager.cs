@@ -37,6 +37,9 @@ public sealed class UIManager
         navigation.PreferredFocus = TopBackButton;
     }
 
+    /// <summary>Dialogs hidden under another dialog by <see cref="Restack"/>.</summary>
+    private readonly HashSet<BasePanel> covered = [];
+
     public static UIManager Instance => instance.Value is { } live && live.canvasTrans.IsAlive ? live : (instance.Value = new UIManager());
 
     /// <summary>Shows the panel of class <typeparamref name="T"/>, creating it on first use or bringing it to the top.</summary>
@@ -60,6 +63,7 @@ public sealed class UIManager
             return null;
         }
         live.ShowPanel();
+        Restack(leaving: null);
         return live;
     }
 
@@ -90,12 +94,44 @@ public sealed class UIManager
         {
             return;
         }
+        Restack(leaving: panel);
         panel.HidePanel(() =>
         {
             Debug.Log("删除面板");
             EngineObject.Destroy(panel.GameObject);
             panelDic.Remove(name);
         });
+    }
+
+    /// <summary>
+    /// Dialogs stacked on one another show one at a time: every shown dialog under the topmost one (shade and all) is
+    /// hidden until the dialogs over it have gone, then it comes back. A screen (home, HUD, dog page, loading) stays as
+    /// it is under a dialog. <paramref name="leaving"/> is a panel that has begun to hide and no longer counts.
+    /// </summary>
+    private void Restack(BasePanel? leaving)
+    {
+        var topFound = false;
+        var children = canvasTrans.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (children[i].GameObject.GetComponent<BasePanel>() is not { IsDialog: true } panel || panel == leaving || !panel.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+            if (!topFound)
+            {
+                topFound = true;
+                if (covered.Remove(panel))
+                {
+                    panel.Uncover();
+                }
+            }
+            else if (covered.Add(panel))
+            {
+                panel.Cover();
+            }
+        }
+        covered.RemoveWhere(static panel => !panel.IsAlive);
     }
 
     private void PressTopBackButton()

@@ -14,6 +14,9 @@ namespace DogDash.Game.Gameplay.Run;
 /// </summary>
 public sealed class GamePanel : BasePanel
 {
+    /// <summary>A screen, not a dialog: it stays as it is under the dialogs over it.</summary>
+    public override bool IsDialog => false;
+
     public const int BonesPerPickup = 10;
     public const string PickupSound = "Sounds/FDBtn";
 
