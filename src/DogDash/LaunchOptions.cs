@@ -26,6 +26,7 @@ public sealed record LaunchOptions
           --level N           the level the level scene plays (with --scene GameScene)
           --benchmark N       the bot plays level N in the window; prints frame times at the end
           --dev               developer keys and menus
+          --version           show the release number
           --help              show this text
         """;
 
@@ -51,6 +52,7 @@ public sealed record LaunchOptions
     public int? Benchmark { get; init; }
     public bool Dev { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>The system-language tag the chosen --lang stands for, or null to follow the system.</summary>
     public string? SystemLanguageOverride => Language switch
@@ -96,6 +98,7 @@ public sealed record LaunchOptions
                     "--benchmark" => options with { Benchmark = ParsePositive(arg, Value()) },
                     "--dev" => options with { Dev = true },
                     "--help" or "-h" => options with { Help = true },
+                    "--version" => options with { Version = true },
                     _ => throw new FormatException($"unknown option {arg}"),
                 };
             }

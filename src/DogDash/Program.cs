@@ -29,6 +29,11 @@ if (options.Help)
     Console.WriteLine(LaunchOptions.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine($"Dog Dash {GameVersion.Number}");
+    return 0;
+}
 
 string? displayProblem = null;
 using var display = options.Headless ? null : DisplayConnection.Open(out displayProblem);

@@ -9,7 +9,8 @@ namespace DogDash.Game.Menus;
 /// The settings: one switch for all audio (the music pair; the sound pair only mirrors the stored sound
 /// volume, at once when the music switch changes it), the channel's support e-mail, and the way to the
 /// logout and exit confirmations. The channel decides which of these show: the e-mail and logout by its
-/// flags, and the oppo channels show no audio switch. Every button clicks "Sounds/Button" after its action.
+/// flags, and the oppo channels show no audio switch. A button opens the controls, and the release number
+/// shows at the bottom. Every button clicks "Sounds/Button" after its action.
 /// </summary>
 public sealed class SettingPanel : BasePanel
 {
@@ -23,6 +24,12 @@ public sealed class SettingPanel : BasePanel
 
     private float? exitBesideLogoutX;
     public Text email = null!;
+
+    /// <summary>Opens the <see cref="ControlsPanel"/>.</summary>
+    public Button? controlsBtn;
+
+    /// <summary>Shows the game's release number.</summary>
+    public Text? version;
 
     protected override Action? ShownAd => AdShow.AdWin;
 
@@ -40,6 +47,14 @@ public sealed class SettingPanel : BasePanel
         BindClick(closeBtn, () => UIManager.Instance.HidePanel<SettingPanel>());
         BindClick(exitBtn, () => UIManager.Instance.GetPanel<ExitPanel>()?.ShowPanel());
         BindClick(logoutBtn, () => UIManager.Instance.ShowPanel<LogoutPanel>());
+        if (controlsBtn is not null)
+        {
+            BindClick(controlsBtn, () => UIManager.Instance.ShowPanel<ControlsPanel>());
+        }
+        if (version is not null)
+        {
+            version.Value = "v" + GameVersion.Number;
+        }
         BindClick(musicOpenBtn, () =>
         {
             ShowPair(musicOpenBtn, musicCloseBtn, on: true);

@@ -10,6 +10,15 @@ public sealed class StartupTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    [Fact]
+    public async Task TheVersionOptionPrintsTheReleaseNumber()
+    {
+        var run = await ProgramProcess.RunAsync(["--version"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal($"Dog Dash {DogDash.Game.Shell.GameVersion.Number}", run.Output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", DogDash.Game.Shell.GameVersion.Number);
+    }
+
     [Theory]
     [InlineData("data-dir-is-a-file", "is a file, not a folder")]
     [InlineData("data-dir-empty", "--data-dir needs a name")]

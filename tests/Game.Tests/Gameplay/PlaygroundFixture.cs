@@ -13,9 +13,9 @@ namespace DogDash.Game.Tests.Gameplay;
 /// </summary>
 public sealed class PlaygroundFixture : IDisposable
 {
-    public PlaygroundFixture()
+    public PlaygroundFixture(string? dataDirectory = null)
     {
-        Game = new GameFixture(scene: "RunnerPlayground");
+        Game = new GameFixture(dataDirectory, scene: "RunnerPlayground");
         Step(3);
     }
 

@@ -1,6 +1,7 @@
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
+using DogDash.Game.Gameplay.Controls;
 
 namespace DogDash.Game.Gameplay.Joysticks;
 
@@ -14,8 +15,11 @@ namespace DogDash.Game.Gameplay.Joysticks;
 /// </summary>
 public sealed class DeskButton : Component
 {
-    /// <summary>Space and the pad's south button by default.</summary>
+    /// <summary>Space and the pad's south button by default; read when <see cref="binding"/> is none.</summary>
     public List<KeyCode> keys = [KeyCode.Space, KeyCode.JoystickButton0];
+
+    /// <summary>The rebindable action whose keys press this button (the jump button's); none reads <see cref="keys"/>.</summary>
+    public ControlAction binding;
 
     /// <summary>Whether a key going down taps the button at once instead of holding it until the key comes up.</summary>
     public bool tapOnPress;
@@ -32,15 +36,12 @@ public sealed class DeskButton : Component
         {
             return;
         }
-        if (keys.Exists(IsArrow))
+        var bindings = binding == ControlAction.None ? null : ControlBindings.Of(Engine);
+        if (bindings?.Binds(binding, IsArrow) ?? keys.Exists(IsArrow))
         {
             UiSystem.Of(Engine).Navigation.ClaimArrowKeys(this, Engine.Time.TimeScale > 0f);
         }
-        var down = false;
-        foreach (var key in keys)
-        {
-            down |= Engine.Input.GetKey(key);
-        }
+        var down = bindings?.Held(binding) ?? AnyHeld();
         if (down && !held)
         {
             held = true;
@@ -71,6 +72,18 @@ public sealed class DeskButton : Component
         held = false;
         pressing = false;
         UiSystem.Of(Engine).Navigation.ClaimArrowKeys(this, false);
+    }
+
+    private bool AnyHeld()
+    {
+        foreach (var key in keys)
+        {
+            if (Engine.Input.GetKey(key))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool IsArrow(KeyCode key) => key is KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.LeftArrow or KeyCode.RightArrow;

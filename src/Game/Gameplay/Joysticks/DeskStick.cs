@@ -3,15 +3,16 @@ using DogDash.Engine.InputSystem;
 using DogDash.Engine.Maths;
 using DogDash.Engine.Objects;
 using DogDash.Engine.UI;
+using DogDash.Game.Gameplay.Controls;
 
 namespace DogDash.Game.Gameplay.Joysticks;
 
 /// <summary>Which desk controls hold a joystick.</summary>
 public enum DeskStickBinding
 {
-    /// <summary>W/A/S/D, the arrow keys, the pad's left stick.</summary>
+    /// <summary>The walking keys of the <see cref="ControlBindings"/> (W/A/S/D and the arrow keys by default), the pad's left stick.</summary>
     Move,
-    /// <summary>J/L/I/K, the pad's right stick, the mouse dragged with the right button.</summary>
+    /// <summary>The camera keys of the <see cref="ControlBindings"/> (J/L/I/K by default), the pad's right stick, the mouse dragged with the right button.</summary>
     Camera,
 }
 
@@ -79,9 +80,10 @@ public sealed class DeskStick : Component, IEmulatedFinger
     public Vector2 Deflection()
     {
         var input = Engine.Input;
+        var bindings = ControlBindings.Of(Engine);
         var keys = binding == DeskStickBinding.Move
-            ? new Vector2(input.GetKeyAxis(InputState.HorizontalAxis), input.GetKeyAxis(InputState.VerticalAxis))
-            : new Vector2(KeyPair(input, KeyCode.L, KeyCode.J), KeyPair(input, KeyCode.I, KeyCode.K));
+            ? new Vector2(bindings.Axis(ControlAction.MoveRight, ControlAction.MoveLeft), bindings.Axis(ControlAction.MoveForward, ControlAction.MoveBack))
+            : new Vector2(bindings.Axis(ControlAction.CameraRight, ControlAction.CameraLeft), bindings.Axis(ControlAction.CameraUp, ControlAction.CameraDown));
         if (keys != Vector2.Zero)
         {
             mousePress = null;
@@ -112,6 +114,4 @@ public sealed class DeskStick : Component, IEmulatedFinger
         var radius = stick.RingRadiusPixels.X;
         return radius > 0f ? Mathf.ClampMagnitude((input.MousePosition - mousePress.Value) / radius, 1f) : Vector2.Zero;
     }
-
-    private static float KeyPair(InputState input, KeyCode plus, KeyCode minus) => (input.GetKey(plus) ? 1f : 0f) - (input.GetKey(minus) ? 1f : 0f);
 }

@@ -1,0 +1,17 @@
+namespace DogDash.Game.Gameplay.Controls;
+
+/// <summary>What a key or a pad button can be bound to in a level.</summary>
+public enum ControlAction
+{
+    /// <summary>Bound to nothing: a desk button with this reads its own key list.</summary>
+    None,
+    MoveForward,
+    MoveBack,
+    MoveLeft,
+    MoveRight,
+    CameraLeft,
+    CameraRight,
+    CameraUp,
+    CameraDown,
+    Jump,
+}
