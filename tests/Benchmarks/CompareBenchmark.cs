@@ -7,13 +7,16 @@ using DogDash.Engine.Raylib.Graphics;
 namespace DogDash.Benchmarks;
 
 /// <summary>
-/// DogDash side by side with a plain Raylib-cs program drawing the same frame. For each screen: DogDash opens it
-/// in a 1280 x 720 window, writes its last frame's draw list (<c>--dump-frame</c>) and a screenshot; the plain
-/// program (tests/RawFrame) replays the list and writes its own screenshot. Then both run uncapped over several
-/// rounds, in turns (the order swapped every round), each printing its median frame and peak memory
-/// (<c>--timings</c>, after a warm-up). Prints per screen the medians over the rounds, their ratio with the spread
-/// of the per-round ratios, the peak memory of both, and how many pixels of the two screenshots agree.
-/// Needs a display (xvfb-run); a child process that fails or prints no figures stops the run.
+/// DogDash side by side with plain Raylib-cs programs drawing the same frame. For each screen: DogDash opens it
+/// in a 1280 x 720 window, writes its last frame's draw list and scene (<c>--dump-frame</c>) and a screenshot;
+/// the plain program (tests/RawFrame) draws it twice over: as the same work (the frame's own draws replayed,
+/// every interface run straight into the window) and as the fair reference (<c>--fair</c>: the scene drawn as a
+/// careful Raylib programmer would, still geometry baked per material, culling, the unchanged interface cached),
+/// each writing its own screenshot. Then the three run uncapped over several rounds, in turns (the order turned
+/// every round), each printing its median frame and peak memory (<c>--timings</c>, after a warm-up). Prints per
+/// screen the medians over the rounds, DogDash's ratio to each with the spread of the per-round ratios, the peak
+/// memory of all three, and how many pixels of the screenshots agree. Needs a display (xvfb-run); a child process
+/// that fails or prints no figures stops the run.
 /// </summary>
 public static partial class CompareBenchmark
 {
@@ -23,12 +26,14 @@ public static partial class CompareBenchmark
         ("consent", ["--scene", "JPrivacyPolicy"]),
         ("start", ["--scene", "StartScene"]),
         ("home", ["--scene", "MainScene"]),
-        ("level1", ["--scene", "GameScene", "--level", "1"]),
-        ("level12", ["--scene", "GameScene", "--level", "12"]),
+        .. Enumerable.Range(1, LevelCount).Select(n => ($"level{n}", new[] { "--scene", "GameScene", "--level", n.ToString(CultureInfo.InvariantCulture) })),
         ("showcase", ["--scene", "Showcase"]),
         ("gallery", ["--scene", "WidgetGallery"]),
     ];
 
+
+    /// <summary>The levels compared: every level of every world.</summary>
+    private const int LevelCount = 12;
 
     /// <summary>Pixels whose channels all lie within this many levels count as the same.</summary>
     private const int PixelTolerance = 8;
@@ -81,31 +86,48 @@ public static partial class CompareBenchmark
         var dump = Path.Combine(folder, label + ".frame");
         var dogShot = Path.Combine(folder, label + "-dogdash.png");
         var rawShot = Path.Combine(folder, label + "-raw.png");
-        // The dump is the last frame of a run as long as the timed ones, so both show the screen as it is then.
+        var fairShot = Path.Combine(folder, label + "-fair.png");
+        // The dump is the last frame of a run as long as the timed ones, so all show the screen as it is then.
         RunDogDash(screen, folder, Timings.WarmUpFrames + frames, "--dump-frame", dump, "--screenshot", dogShot);
         RunRaw(dump, 10, "--screenshot", rawShot);
+        RunRaw(dump, 10, "--fair", "--screenshot", fairShot);
         var dog = new List<Timings>();
         var raw = new List<Timings>();
+        var fair = new List<Timings>();
+        var runs = new Action[]
+        {
+            () => dog.Add(RunDogDash(screen, folder, Timings.WarmUpFrames + frames, "--timings")),
+            () => raw.Add(RunRaw(dump, Timings.WarmUpFrames + frames, "--timings")),
+            () => fair.Add(RunRaw(dump, Timings.WarmUpFrames + frames, "--fair", "--timings")),
+        };
         for (var round = 0; round < rounds; round++)
         {
-            var dogFirst = round % 2 == 0;
-            if (dogFirst)
+            for (var turn = 0; turn < runs.Length; turn++)
             {
-                dog.Add(RunDogDash(screen, folder, Timings.WarmUpFrames + frames, "--timings"));
-            }
-            raw.Add(RunRaw(dump, Timings.WarmUpFrames + frames, "--timings"));
-            if (!dogFirst)
-            {
-                dog.Add(RunDogDash(screen, folder, Timings.WarmUpFrames + frames, "--timings"));
+                runs[(round + turn) % runs.Length]();
             }
         }
-        var ratios = dog.Zip(raw, (d, r) => d.MedianMs / r.MedianMs).Order().ToList();
-        var dogMedian = Median(dog.Select(t => t.MedianMs));
-        var rawMedian = Median(raw.Select(t => t.MedianMs));
         var dogMemory = Median(dog.Select(t => t.PeakMegabytes));
         var rawMemory = Median(raw.Select(t => t.PeakMegabytes));
+        var fairMemory = Median(fair.Select(t => t.PeakMegabytes));
         return string.Create(CultureInfo.InvariantCulture,
-            $"{label} ({string.Join(' ', screen)}): DogDash {dogMedian:0.00} ms, raw {rawMedian:0.00} ms, ratio {Median(ratios):0.00} (rounds {ratios[0]:0.00}–{ratios[^1]:0.00}); peak memory {dogMemory:0} MB against {rawMemory:0} MB ({dogMemory / rawMemory:0.00}), managed heap {Median(dog.Select(t => t.HeapMegabytes)):0} MB; DogDash allocates {Median(dog.Select(t => t.BytesPerFrame)):0.0} bytes a frame; same picture: {SamePixels(dogShot, rawShot):0.00} % of pixels");
+            $"{label} ({string.Join(' ', screen)}): DogDash {Figures(dog)}; fair reference {Figures(fair)}, ratio {Ratio(dog, fair)}; same work {Figures(raw)}, ratio {Ratio(dog, raw)}; "
+            + $"peak memory {dogMemory:0} MB against {fairMemory:0} MB fair ({dogMemory / fairMemory:0.00}) and {rawMemory:0} MB same work ({dogMemory / rawMemory:0.00}), managed heap {Median(dog.Select(t => t.HeapMegabytes)):0} MB; "
+            + $"DogDash allocates {Median(dog.Select(t => t.BytesPerFrame)):0.0} bytes a frame; same picture: {SamePixels(dogShot, fairShot):0.00} % of pixels as the fair reference, {SamePixels(dogShot, rawShot):0.00} % as the same work");
+    }
+
+    private static string Figures(List<Timings> runs) =>
+        string.Create(CultureInfo.InvariantCulture, $"{Median(runs.Select(t => t.MedianMs)):0.00} ms ({Median(runs.Select(t => t.ProcessorMs)):0.00} ms processor)");
+
+    /// <summary>
+    /// The median of the per-round ratios of <paramref name="dog"/>'s median frame to <paramref name="other"/>'s, with
+    /// their range, and the same of the processor time a frame (every thread of the process).
+    /// </summary>
+    private static string Ratio(List<Timings> dog, List<Timings> other)
+    {
+        var wall = dog.Zip(other, (d, o) => d.MedianMs / o.MedianMs).Order().ToList();
+        var processor = dog.Zip(other, (d, o) => d.ProcessorMs / o.ProcessorMs).Order().ToList();
+        return string.Create(CultureInfo.InvariantCulture, $"{Median(wall):0.00} (rounds {wall[0]:0.00}–{wall[^1]:0.00}), processor {Median(processor):0.00} ({processor[0]:0.00}–{processor[^1]:0.00})");
     }
 
     private static Timings RunDogDash(string[] screen, string folder, int frames, params string[] extra)
@@ -186,7 +208,7 @@ public static partial class CompareBenchmark
     }
 
     /// <summary>The figures of one --timings line.</summary>
-    private readonly partial record struct Timings(double MedianMs, double BytesPerFrame, double PeakMegabytes, double HeapMegabytes)
+    private readonly partial record struct Timings(double MedianMs, double ProcessorMs, double BytesPerFrame, double PeakMegabytes, double HeapMegabytes)
     {
         /// <summary>The warm-up frames both programs leave out of their figures.</summary>
         public const int WarmUpFrames = FrameReport.WarmUpFrames;
@@ -195,13 +217,13 @@ public static partial class CompareBenchmark
         {
             var m = Line().Match(output);
             return m.Success
-                ? new Timings(Number(m, "median"), Number(m, "bytes"), Number(m, "peak"), Number(m, "heap"))
+                ? new Timings(Number(m, "median"), Number(m, "processor"), Number(m, "bytes"), Number(m, "peak"), Number(m, "heap"))
                 : null;
         }
 
         private static double Number(Match m, string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
-        [GeneratedRegex(@"timings: \d+ frames: median (?<median>[\d.]+) ms.*?; (?<bytes>[\d.]+) bytes allocated per frame.*?peak memory (?<peak>[\d.]+) MB, now [\d.]+ MB, managed heap (?<heap>[\d.]+) MB")]
+        [GeneratedRegex(@"timings: \d+ frames: median (?<median>[\d.]+) ms.*?processor (?<processor>[\d.]+) ms a frame; (?<bytes>[\d.]+) bytes allocated per frame.*?peak memory (?<peak>[\d.]+) MB, now [\d.]+ MB, managed heap (?<heap>[\d.]+) MB")]
         private static partial Regex Line();
     }
 }

@@ -9,7 +9,10 @@ namespace DogDash.RawFrame;
 
 /// <summary>
 /// A window that draws a <see cref="FrameDump"/> each frame: clear, sky gradient, the meshes with the dumped
-/// shader and uniforms, then the interface runs with the dumped shader straight into the window.
+/// shader and uniforms, then the interface runs with the dumped shader. As the same work, it draws exactly the
+/// frame's draws, and every interface run straight into the window; as the fair reference (<c>fair</c>), it draws
+/// the dump's scene its own way (<see cref="FairScene"/>) and caches the canvases that do not change
+/// (<see cref="CachedInterface"/>).
 /// </summary>
 internal sealed unsafe class Replay : IDisposable
 {
@@ -20,8 +23,10 @@ internal sealed unsafe class Replay : IDisposable
     private Shader interfaceShader;
     private Material material;
     private readonly int unlitLoc, emissionLoc, tilingLoc;
+    private readonly FairScene? fairScene;
+    private readonly CachedInterface? cachedInterface;
 
-    public Replay(FrameDump dump)
+    public Replay(FrameDump dump, bool fair)
     {
         this.dump = dump;
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -55,6 +60,11 @@ internal sealed unsafe class Replay : IDisposable
         if (dump.Interface is { } pass)
         {
             interfaceShader = RL.LoadShaderFromMemory(null, pass.FragmentShader);
+        }
+        if (fair)
+        {
+            fairScene = dump.World is { } scene ? new FairScene(scene, dump.Meshes.ToDictionary(m => m.Id), meshes) : null;
+            cachedInterface = dump.Interface is { } cached ? new CachedInterface(cached, interfaceShader, textures, dump.Width, dump.Height) : null;
         }
     }
 
@@ -90,8 +100,13 @@ internal sealed unsafe class Replay : IDisposable
         }
         var c = world.Camera;
         RL.BeginMode3D(new Camera3D(c.Position, c.Target, c.Up, c.FovY, (CameraProjection)c.Projection));
-        Rlgl.DisableBackfaceCulling();
         var white = material.Maps[(int)MaterialMapIndex.Diffuse].Texture;
+        if (fairScene is not null)
+        {
+            fairScene.Draw(world, material, white, textures, (unlitLoc, emissionLoc, tilingLoc), RL.GetScreenWidth() / (float)Math.Max(1, RL.GetScreenHeight()));
+            RL.EndMode3D();
+            return;
+        }
         var shadows = false;
         foreach (var d in world.Draws)
         {
@@ -105,14 +120,38 @@ internal sealed unsafe class Replay : IDisposable
             RL.SetShaderValue(worldShader, unlitLoc, d.Unlit != 0 ? 1f : 0f, ShaderUniformDataType.Float);
             RL.SetShaderValue(worldShader, emissionLoc, d.Emission, ShaderUniformDataType.Vec3);
             RL.SetShaderValue(worldShader, tilingLoc, d.Tiling, ShaderUniformDataType.Float);
-            RL.DrawMesh(meshes[d.MeshId], material, d.Transform);
+            DrawCulled(meshes[d.MeshId], material, d.Transform, d.DoubleSided != 0, Mirrored(d.Transform));
         }
         if (shadows)
         {
             Rlgl.EnableDepthMask();
         }
-        Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
+    }
+
+    /// <summary>The dump's matrices mirror Z on the way to the library's space: a placement mirrored in the scene has a positive determinant there.</summary>
+    internal static bool Mirrored(in Matrix4x4 transform) => transform.GetDeterminant() > 0f;
+
+    /// <summary>Draws with back faces culled, both faces for a double-sided mesh, and the other face culled for a mirrored placement.</summary>
+    internal static void DrawCulled(Mesh mesh, Material material, Matrix4x4 transform, bool doubleSided, bool mirrored)
+    {
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else if (mirrored)
+        {
+            Rlgl.SetCullFace(0);
+        }
+        RL.DrawMesh(mesh, material, transform);
+        if (doubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else if (mirrored)
+        {
+            Rlgl.SetCullFace(1);
+        }
     }
 
     private void DrawInterface()
@@ -121,11 +160,24 @@ internal sealed unsafe class Replay : IDisposable
         {
             return;
         }
+        if (cachedInterface is not null)
+        {
+            cachedInterface.Draw(pass, interfaceShader, textures);
+            return;
+        }
         RL.BeginShaderMode(interfaceShader);
+        DrawRuns(pass, 0, pass.Runs.Length, textures);
+        RL.EndShaderMode();
+    }
+
+    /// <summary>Runs <paramref name="first"/>..+<paramref name="count"/> of the pass with their clips, through the shader the caller began.</summary>
+    internal static void DrawRuns(FrameDump.InterfacePass pass, int first, int count, IReadOnlyDictionary<uint, Texture2D> textures)
+    {
         var clipped = false;
         var clip = (X: 0, Y: 0, W: -1, H: -1);
-        foreach (var run in pass.Runs)
+        for (var r = first; r < first + count; r++)
         {
+            var run = pass.Runs[r];
             if ((run.ClipX, run.ClipY, run.ClipWidth, run.ClipHeight) != clip)
             {
                 clip = (run.ClipX, run.ClipY, run.ClipWidth, run.ClipHeight);
@@ -154,10 +206,9 @@ internal sealed unsafe class Replay : IDisposable
         {
             RL.EndScissorMode();
         }
-        RL.EndShaderMode();
     }
 
-    private static Color ColorOf(int rgba) => new((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+    internal static Color ColorOf(int rgba) => new((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
 
     private static Texture2D Upload(FrameDump.TexturePixels t)
     {
@@ -192,6 +243,8 @@ internal sealed unsafe class Replay : IDisposable
 
     public void Dispose()
     {
+        fairScene?.Dispose();
+        cachedInterface?.Dispose();
         foreach (var mesh in meshes.Values)
         {
             RL.UnloadMesh(mesh);

@@ -14,7 +14,7 @@ namespace DogDash.Engine.Raylib.Diagnostics;
 /// </summary>
 public sealed class FrameDump
 {
-    private const string Magic = "DOGDASH-FRAME-4";
+    private const string Magic = "DOGDASH-FRAME-5";
 
     public int Width { get; set; }
     public int Height { get; set; }
@@ -79,11 +79,8 @@ public sealed class FrameDump
             w.Write(world.VertexShader);
             w.Write(world.FragmentShader);
             WriteValue(w, world.Uniforms);
-            w.Write(world.Draws.Count);
-            foreach (var d in world.Draws)
-            {
-                WriteValue(w, d);
-            }
+            WriteArray<MeshDraw>(w, [.. world.Draws]);
+            WriteArray<MeshDraw>(w, [.. world.Scene]);
         }
         w.Write(Interface is not null);
         if (Interface is { } pass)
@@ -91,6 +88,7 @@ public sealed class FrameDump
             w.Write(pass.FragmentShader);
             WriteArray(w, pass.Runs);
             WriteArray(w, pass.Vertices);
+            WriteArray(w, pass.Canvases);
         }
     }
 
@@ -118,15 +116,13 @@ public sealed class FrameDump
         if (r.ReadBoolean())
         {
             var world = new WorldView(ReadValue<CameraView>(r), r.ReadString(), r.ReadString(), ReadValue<WorldUniforms>(r));
-            for (var i = r.ReadInt32(); i > 0; i--)
-            {
-                world.Draws.Add(ReadValue<MeshDraw>(r));
-            }
+            world.Draws.AddRange(ReadArray<MeshDraw>(r));
+            world.Scene.AddRange(ReadArray<MeshDraw>(r));
             dump.World = world;
         }
         if (r.ReadBoolean())
         {
-            dump.Interface = new InterfacePass(r.ReadString(), ReadArray<InterfaceRun>(r), ReadArray<InterfaceVertex>(r));
+            dump.Interface = new InterfacePass(r.ReadString(), ReadArray<InterfaceRun>(r), ReadArray<InterfaceVertex>(r), ReadArray<InterfaceCanvas>(r));
         }
         return dump;
     }
@@ -174,12 +170,21 @@ public sealed class FrameDump
     [StructLayout(LayoutKind.Sequential)]
     public readonly record struct WorldUniforms(Vector3 LightDirection, Vector3 LightColor, Vector3 Ambient, Vector3 ViewPosition, Vector3 FogColor, Vector2 FogRange);
 
+    /// <summary>A <see cref="MeshDraw.Group"/>: the mesh may move on its own (or is a shadow), so it is drawn by itself.</summary>
+    public const int MovesAlone = -1;
+
+    /// <summary>A <see cref="MeshDraw.Group"/>: the mesh stands still in the world.</summary>
+    public const int StillInWorld = 0;
+
     /// <summary>
     /// One mesh drawn with the lit shader: the model matrix as the library takes it, the diffuse colour, the
-    /// texture (0: the library's white one), the unlit flag, emission and the texture's world tiling; a shadow writes no depth.
+    /// texture (0: the library's white one), the unlit flag, emission and the texture's world tiling; a shadow
+    /// writes no depth; a double-sided one is drawn with back faces too (others show their fronts only). In the
+    /// scene's list, <see cref="Group"/> says how the mesh moves: <see cref="MovesAlone"/>, <see cref="StillInWorld"/>,
+    /// or above 0 a group of meshes that move together as one, keeping still relative to each other.
     /// </summary>
     [StructLayout(LayoutKind.Sequential)]
-    public readonly record struct MeshDraw(int MeshId, Matrix4x4 Transform, int Color, uint TextureId, int Unlit, Vector3 Emission, int Shadow, float Tiling);
+    public readonly record struct MeshDraw(int MeshId, Matrix4x4 Transform, int Color, uint TextureId, int Unlit, Vector3 Emission, int Shadow, float Tiling, int DoubleSided, int Group);
 
     /// <summary>Vertices <see cref="First"/>..+<see cref="Count"/> drawn as library draw mode <see cref="Mode"/> on one texture in one colour, inside a clip (negative width: none).</summary>
     [StructLayout(LayoutKind.Sequential)]
@@ -188,11 +193,18 @@ public sealed class FrameDump
     [StructLayout(LayoutKind.Sequential)]
     public readonly record struct InterfaceVertex(float X, float Y, float U, float V);
 
+    /// <summary><see cref="Draws"/>: what the frame drew, in order; <see cref="Scene"/>: every mesh of the scene before merging or culling, and the shadows.</summary>
     public sealed record WorldView(CameraView Camera, string VertexShader, string FragmentShader, WorldUniforms Uniforms)
     {
         public List<MeshDraw> Draws { get; } = [];
+
+        public List<MeshDraw> Scene { get; } = [];
     }
 
-    /// <summary>The canvases' pass, drawn straight into the window with alpha blending and the given fragment shader.</summary>
-    public sealed record InterfacePass(string FragmentShader, InterfaceRun[] Runs, InterfaceVertex[] Vertices);
+    /// <summary>A canvas's runs, <see cref="FirstRun"/>..+<see cref="RunCount"/>, and whether they changed in the frame (1) or were drawn as the frame before (0).</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public readonly record struct InterfaceCanvas(int FirstRun, int RunCount, int Changed);
+
+    /// <summary>The canvases' pass, drawn straight into the window with alpha blending and the given fragment shader; its runs by canvas, in drawing order.</summary>
+    public sealed record InterfacePass(string FragmentShader, InterfaceRun[] Runs, InterfaceVertex[] Vertices, InterfaceCanvas[] Canvases);
 }

@@ -24,6 +24,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly RenderList list = new();
+    private readonly StillBatches batches = new();
     private readonly List<DrawCall> calls = [];
     private Camera3D view;
     private bool hasView;
@@ -49,6 +50,8 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         skyRows = list.Camera is { } seen ? SkyPainter.Rows(SkyGradient.Bands(seen, aspect, environment.SkyBlendAngle), height) : (0, height);
         SkyPainter.Draw(RaylibWindow.ToRaylib(environment.SkyTop), RaylibWindow.ToRaylib(environment.SkyHorizon), skyRows, width, height);
         calls.Clear();
+        batches.Update(list.Items);
+        ReleaseDiscarded();
         if (list.Camera is not { } camera)
         {
             hasView = false;
@@ -58,17 +61,22 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         view = ToCamera(camera, aspect);
         hasView = true;
         uniforms = FrameUniforms(environment, view.Position);
-        var items = list.Items;
-        for (var i = 0; i < items.Count; i++)
+        var volume = new ViewVolume(camera, aspect, NearPlane, FarPlane, environment.Fog ? environment.FogEnd : float.PositiveInfinity);
+        var draws = batches.Draws;
+        for (var i = 0; i < draws.Count; i++)
         {
-            var item = items[i];
-            calls.Add(new DrawCall(item.Mesh, Model(item.LocalToWorld), item.Material.Color, item.Material.Texture, item.Material.Unlit, item.Material.Emission, Shadow: false, item.Material.Tiling));
+            var draw = draws[i];
+            var (centre, radius) = ViewVolume.SphereOf(draw.Mesh, draw.LocalToWorld);
+            if (volume.Sees(centre, radius))
+            {
+                var m = draw.Material;
+                calls.Add(new DrawCall(draw.Mesh, Model(draw.LocalToWorld), m.Color, m.Texture, m.Unlit, m.Emission, Shadow: false, m.Tiling, m.DoubleSided, draw.LocalToWorld.GetDeterminant() < 0f));
+            }
         }
-        AddShadows();
+        AddShadows(volume);
         RL.BeginMode3D(view);
-        Rlgl.DisableBackfaceCulling();
         SetFrameUniforms();
-        // The shadows come last and write no depth.
+        // Closed meshes show their fronts only; the shadows come last and write no depth.
         var shadows = false;
         foreach (var call in calls)
         {
@@ -83,11 +91,37 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         {
             Rlgl.EnableDepthMask();
         }
-        Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
     }
 
-    /// <summary>The last frame's sky, camera, uniforms and draws, with the geometry and pixels they use.</summary>
+    /// <summary>The near and far planes of the library's perspective.</summary>
+    private const float NearPlane = 0.01f;
+
+    private const float FarPlane = 1000f;
+
+    private const int CullFront = 0;
+
+    private const int CullBack = 1;
+
+    /// <summary>Lets go of the merged meshes the batches no longer use.</summary>
+    private void ReleaseDiscarded()
+    {
+        foreach (var mesh in batches.Discarded)
+        {
+            if (meshes.Remove(mesh, out var uploaded))
+            {
+                RL.UnloadMesh(uploaded);
+                BackendMemory.Add(MemoryUse.Meshes, -MeshBytes(uploaded));
+            }
+        }
+        batches.Discarded.Clear();
+    }
+
+    /// <summary>
+    /// The last frame's sky, camera, uniforms and draws, with the geometry and pixels they use; and the scene as
+    /// drawn before any merging or culling (every mesh with its world matrix, material and how it moves, and the
+    /// shadows), for a program that draws the same picture its own way.
+    /// </summary>
     public void Describe(FrameDump dump)
     {
         var environment = list.Environment;
@@ -104,21 +138,44 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         var meshIds = new Dictionary<EngineMesh, int>(ReferenceEqualityComparer.Instance);
         foreach (var call in calls)
         {
-            if (!meshIds.TryGetValue(call.Mesh, out var meshId))
+            world.Draws.Add(Described(dump, meshIds, call, call.Shadow ? FrameDump.MovesAlone : FrameDump.StillInWorld));
+        }
+        var anchors = new Dictionary<Engine.Objects.Transform, int>(ReferenceEqualityComparer.Instance);
+        foreach (var item in list.Items)
+        {
+            var m = item.Material;
+            var group = !batches.Merges(item.Renderer) ? FrameDump.MovesAlone
+                : item.Anchor is not { } anchor ? FrameDump.StillInWorld
+                : anchors.TryGetValue(anchor, out var id) ? id : anchors[anchor] = anchors.Count + 1;
+            var call = new DrawCall(item.Mesh, Model(item.LocalToWorld), m.Color, m.Texture, m.Unlit, m.Emission, Shadow: false, m.Tiling, m.DoubleSided, item.LocalToWorld.GetDeterminant() < 0f);
+            world.Scene.Add(Described(dump, meshIds, call, group));
+        }
+        foreach (var call in calls)
+        {
+            if (call.Shadow)
             {
-                meshId = meshIds.Count + 1;
-                meshIds[call.Mesh] = meshId;
-                dump.Meshes.Add(new FrameDump.MeshData(meshId, call.Mesh.Vertices, call.Mesh.Normals, call.Mesh.Uvs, [.. call.Mesh.Indices.Select(i => (ushort)i)]));
+                world.Scene.Add(Described(dump, meshIds, call, FrameDump.MovesAlone));
             }
-            var texture = call.Texture is null ? 0u : textures.Get(call.Texture).Id;
-            if (call.Texture is { } t)
-            {
-                FrameDumpWriter.AddTexture(dump, textures.Get(t));
-            }
-            var e = call.Emission;
-            world.Draws.Add(new FrameDump.MeshDraw(meshId, call.Model, FrameDumpWriter.Rgba(RaylibWindow.ToRaylib(call.Color)), texture, call.Unlit ? 1 : 0, new Vector3(e.R, e.G, e.B), call.Shadow ? 1 : 0, call.Tiling));
         }
         dump.World = world;
+    }
+
+    private FrameDump.MeshDraw Described(FrameDump dump, Dictionary<EngineMesh, int> meshIds, in DrawCall call, int group)
+    {
+        if (!meshIds.TryGetValue(call.Mesh, out var meshId))
+        {
+            meshId = meshIds.Count + 1;
+            meshIds[call.Mesh] = meshId;
+            dump.Meshes.Add(new FrameDump.MeshData(meshId, call.Mesh.Vertices, call.Mesh.Normals, call.Mesh.Uvs, [.. call.Mesh.Indices.Select(i => (ushort)i)]));
+        }
+        var texture = call.Texture is null ? 0u : textures.Get(call.Texture).Id;
+        if (call.Texture is { } t)
+        {
+            FrameDumpWriter.AddTexture(dump, textures.Get(t));
+        }
+        var e = call.Emission;
+        return new FrameDump.MeshDraw(meshId, call.Model, FrameDumpWriter.Rgba(RaylibWindow.ToRaylib(call.Color)), texture, call.Unlit ? 1 : 0, new Vector3(e.R, e.G, e.B),
+            call.Shadow ? 1 : 0, call.Tiling, call.DoubleSided ? 1 : 0, group);
     }
 
     private void EnsureLoaded()
@@ -180,34 +237,50 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
 
     private void DrawItem(in DrawCall call)
     {
+        if (call.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else if (call.Mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibWindow.ToRaylib(call.Color);
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = call.Texture is null ? white : textures.Get(call.Texture);
         RL.SetShaderValue(shader, unlitLoc, call.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
         RL.SetShaderValue(shader, emissionLoc, Rgb(call.Emission), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, tilingLoc, call.Tiling, ShaderUniformDataType.Float);
         RL.DrawMesh(MeshOf(call.Mesh), material, call.Model);
+        if (call.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else if (call.Mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
     }
 
     /// <summary>Each shadow is one quad on the ground carrying <see cref="ShadowPicture"/>; the shadows write no depth.</summary>
-    private void AddShadows()
+    private void AddShadows(in ViewVolume volume)
     {
         var quad = Primitives.Get(PrimitiveShape.Plane);
         var shadows = list.Shadows;
         for (var i = 0; i < shadows.Count; i++)
         {
             var (point, normal, radius, opacity) = shadows[i].Current;
-            if (opacity <= 0f)
+            if (opacity <= 0f || !volume.Sees(point, radius))
             {
                 continue;
             }
             var tilt = Maths.Rotation.FromToRotation(Vector3.UnitY, normal);
             var world = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation(point);
-            calls.Add(new DrawCall(quad, Model(world), new EngineColor(0.04f, 0.05f, 0.12f, opacity), ShadowPicture.Texture, Unlit: true, EngineColor.Black, Shadow: true, Tiling: 0f));
+            calls.Add(new DrawCall(quad, Model(world), new EngineColor(0.04f, 0.05f, 0.12f, opacity), ShadowPicture.Texture, Unlit: true, EngineColor.Black, Shadow: true, Tiling: 0f, DoubleSided: false, Mirrored: false));
         }
     }
 
     /// <summary>One mesh of the frame as the library draws it.</summary>
-    private readonly record struct DrawCall(EngineMesh Mesh, Matrix4x4 Model, EngineColor Color, EngineTexture? Texture, bool Unlit, EngineColor Emission, bool Shadow, float Tiling);
+    private readonly record struct DrawCall(EngineMesh Mesh, Matrix4x4 Model, EngineColor Color, EngineTexture? Texture, bool Unlit, EngineColor Emission, bool Shadow, float Tiling, bool DoubleSided, bool Mirrored);
 
     private Raylib_cs.Mesh MeshOf(EngineMesh source)
     {

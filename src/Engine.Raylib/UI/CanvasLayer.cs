@@ -45,6 +45,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
     private QuadBatch batch;
     private int previousGeneration = -1;
     private bool pictureCurrent;
+    private bool lastChanged;
     private readonly GlyphAtlas glyphs;
     private readonly GameEngine engine;
     private readonly Stack<Rectangle> clips = new();
@@ -110,6 +111,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         var generation = atlas.Generation;
         var unchanged = canvasBatch.SameAsPrevious() && generation == previousGeneration;
         previousGeneration = generation;
+        lastChanged = !unchanged;
         if (canvasBatch.Runs.Length == 0)
         {
             pictureCurrent = false;
@@ -167,7 +169,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         {
             copied[i] = new FrameDump.InterfaceVertex(vertices[i].X, vertices[i].Y, vertices[i].U, vertices[i].V);
         }
-        dump.Interface = new FrameDump.InterfacePass(InterfaceShader.Source, described, copied);
+        dump.Interface = new FrameDump.InterfacePass(InterfaceShader.Source, described, copied, [new FrameDump.InterfaceCanvas(0, runs.Length, lastChanged ? 1 : 0)]);
     }
 
     /// <summary>Starts a pass of overlay drawing (an <see cref="OverlayPainter"/>'s), straight into the window.</summary>

@@ -121,6 +121,8 @@ public sealed class Animator : Component
 
     public float GetFloat(string name) => parameters.GetValueOrDefault(name);
 
+    protected internal override Motion Motion => Motion.MovesSubtree;
+
     protected internal override void Start()
     {
         if (to.State is null && (DefaultState.Length > 0 ? Find(DefaultState) : States.FirstOrDefault()) is { } first)

@@ -68,6 +68,12 @@ public abstract class Component : EngineObject
         TypeInfo = info;
     }
 
+    /// <summary>
+    /// How this component may move placements: by default, a component that ticks may move its own object. Those
+    /// that know better say so (a shadow that only looks, a body the physics moves, an animator's tracks).
+    /// </summary>
+    protected internal virtual Motion Motion => TypeInfo.HasUpdate || TypeInfo.HasFixedUpdate || TypeInfo.HasLateUpdate ? Motion.MovesObject : Motion.None;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

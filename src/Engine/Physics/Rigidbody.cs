@@ -19,6 +19,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? Body;
 
+    /// <summary>The physics step moves the body's object (a kinematic one follows what moves it).</summary>
+    protected internal override Motion Motion => Motion.MovesObject;
+
     public bool IsKinematic
     {
         get => isKinematic;

@@ -21,6 +21,8 @@ public sealed class BlobShadow : Component
     [Content.NotSerialized]
     public (Vector3 Point, Vector3 Normal, float Radius, float Opacity) Current { get; private set; }
 
+    protected internal override Motion Motion => Motion.None;
+
     protected internal override void LateUpdate()
     {
         var origin = Transform.Position + Vector3.UnitY * 0.3f;

@@ -23,4 +23,16 @@ public sealed class Material
 
     /// <summary>Added to the lit colour (a trigger lighting up).</summary>
     public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>Drawn from both sides: for a mesh whose back can be seen (an open surface seen from below). Closed meshes leave it off and show their front only.</summary>
+    public bool DoubleSided { get; set; }
+
+    /// <summary>Everything that decides how the material draws, as one value: materials with the same look draw as one.</summary>
+    public MaterialLook Look => new(Color, Texture, Unlit, Tiling, Emission, DoubleSided);
+
+    /// <summary>A material of its own with <paramref name="look"/>.</summary>
+    public static Material Of(MaterialLook look) => new() { Color = look.Color, Texture = look.Texture, Unlit = look.Unlit, Tiling = look.Tiling, Emission = look.Emission, DoubleSided = look.DoubleSided };
 }
+
+/// <summary>The values of a <see cref="Material"/> that decide its drawing; two materials with the same look can share a draw.</summary>
+public readonly record struct MaterialLook(Color Color, Texture? Texture, bool Unlit, float Tiling, Color Emission, bool DoubleSided);

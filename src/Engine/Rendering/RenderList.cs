@@ -4,8 +4,13 @@ using DogDash.Engine.Objects;
 
 namespace DogDash.Engine.Rendering;
 
-/// <summary>One mesh to draw: its world matrix (System.Numerics row-vector convention) and material.</summary>
-public readonly record struct DrawItem(Mesh Mesh, Matrix4x4 LocalToWorld, Material Material);
+/// <summary>
+/// One mesh to draw: its world matrix (System.Numerics row-vector convention) and material, and how it may move:
+/// it keeps its place relative to <paramref name="Anchor"/> (the nearest object at or above it whose components may
+/// move it; null: the world), at <paramref name="LocalToAnchor"/> (the anchor at <paramref name="AnchorToWorld"/>), unless <paramref name="Animated"/> (something
+/// may move any transform of its chain below the anchor).
+/// </summary>
+public readonly record struct DrawItem(Mesh Mesh, Matrix4x4 LocalToWorld, Material Material, MeshRenderer Renderer, Transform? Anchor, Matrix4x4 LocalToAnchor, Matrix4x4 AnchorToWorld, bool Animated);
 
 /// <summary>
 /// What the world looks like this frame, gathered from the scene for the backend to draw: the main camera,
@@ -43,24 +48,31 @@ public sealed class RenderList
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Visit(roots[i], Matrix4x4.Identity, ref foundLight, ref foundEnvironment);
+            Visit(roots[i], new Placement(Matrix4x4.Identity, null, Matrix4x4.Identity, Matrix4x4.Identity, false), ref foundLight, ref foundEnvironment);
         }
     }
 
-    /// <summary>Walks an active subtree, composing world matrices on the way down.</summary>
-    private void Visit(GameObject node, Matrix4x4 parentToWorld, ref bool foundLight, ref bool foundEnvironment)
+    /// <summary>Where a node's parent lies: in the world, and relative to the anchor it keeps still with.</summary>
+    private readonly record struct Placement(Matrix4x4 ToWorld, Transform? Anchor, Matrix4x4 ToAnchor, Matrix4x4 AnchorToWorld, bool Animated);
+
+    /// <summary>Walks an active subtree, composing world and anchor matrices on the way down.</summary>
+    private void Visit(GameObject node, in Placement parent, ref bool foundLight, ref bool foundEnvironment)
     {
         if (!node.ActiveSelf)
         {
             return;
         }
         var t = node.Transform;
-        var localToWorld = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * parentToWorld;
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        var localToWorld = local * parent.ToWorld;
+        var motion = Motion.None;
         MeshFilter? filter = null;
         MeshRenderer? renderer = null;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
+            var moves = components[i].Motion;
+            motion = moves > motion ? moves : motion;
             switch (components[i])
             {
                 case MeshFilter f:
@@ -86,14 +98,18 @@ public sealed class RenderList
                     break;
             }
         }
+        // A node that may move becomes the anchor of what lies below it; one whose tracks move its subtree animates all of it.
+        var here = motion == Motion.None
+            ? parent with { ToWorld = localToWorld, ToAnchor = local * parent.ToAnchor }
+            : new Placement(localToWorld, t, Matrix4x4.Identity, localToWorld, parent.Animated || motion == Motion.MovesSubtree);
         if (renderer is not null && filter?.Mesh is { } mesh)
         {
-            items.Add(new DrawItem(mesh, localToWorld, renderer.Material));
+            items.Add(new DrawItem(mesh, localToWorld, renderer.Material, renderer, here.Anchor, here.ToAnchor, here.AnchorToWorld, parent.Animated));
         }
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i].GameObject, localToWorld, ref foundLight, ref foundEnvironment);
+            Visit(children[i].GameObject, here, ref foundLight, ref foundEnvironment);
         }
     }
 }

@@ -143,9 +143,11 @@ public sealed class FrameDumpTests
         dump.Meshes.Add(new FrameDump.MeshData(1, [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Vector2.Zero, Vector2.UnitX, Vector2.One], [0, 1, 2]));
         var world = new FrameDump.WorldView(new FrameDump.CameraView(Vector3.One, Vector3.Zero, Vector3.UnitY, 60f, 0), "vertex", "fragment",
             new FrameDump.WorldUniforms(-Vector3.UnitY, Vector3.One, new Vector3(0.3f), Vector3.One, Vector3.UnitZ, new Vector2(10f, 20f)));
-        world.Draws.Add(new FrameDump.MeshDraw(1, Matrix4x4.CreateTranslation(1f, 2f, 3f), -1, 7, 1, Vector3.UnitX, 0, 0.5f));
+        world.Draws.Add(new FrameDump.MeshDraw(1, Matrix4x4.CreateTranslation(1f, 2f, 3f), -1, 7, 1, Vector3.UnitX, 0, 0.5f, 1, FrameDump.StillInWorld));
+        world.Scene.Add(new FrameDump.MeshDraw(1, Matrix4x4.CreateScale(2f), 5, 0, 0, Vector3.Zero, 1, 0f, 0, 3));
         dump.World = world;
-        dump.Interface = new FrameDump.InterfacePass("shader", [new FrameDump.InterfaceRun(7, 7, -1, 0, 0, -1, -1, 0, 4)], [new(1f, 2f, 0.5f, 0.5f), new(3f, 4f, 0f, 1f), new(5f, 6f, 1f, 1f), new(7f, 8f, 1f, 0f)]);
+        dump.Interface = new FrameDump.InterfacePass("shader", [new FrameDump.InterfaceRun(7, 7, -1, 0, 0, -1, -1, 0, 4)], [new(1f, 2f, 0.5f, 0.5f), new(3f, 4f, 0f, 1f), new(5f, 6f, 1f, 1f), new(7f, 8f, 1f, 0f)],
+            [new FrameDump.InterfaceCanvas(0, 1, 1)]);
 
         using var stream = new MemoryStream();
         dump.Write(stream);
@@ -159,8 +161,10 @@ public sealed class FrameDumpTests
         Assert.Equal(dump.Meshes[0].Indices, read.Meshes[0].Indices);
         Assert.Equal((world.Camera, world.VertexShader, world.FragmentShader, world.Uniforms), (read.World!.Camera, read.World.VertexShader, read.World.FragmentShader, read.World.Uniforms));
         Assert.Equal(world.Draws, read.World.Draws);
+        Assert.Equal(world.Scene, read.World.Scene);
         Assert.Equal(dump.Interface.Runs, read.Interface!.Runs);
         Assert.Equal(dump.Interface.Vertices, read.Interface.Vertices);
+        Assert.Equal(dump.Interface.Canvases, read.Interface.Canvases);
     }
 
     [Fact]
