@@ -136,32 +136,11 @@ foreach (var (age, colour) in badges)
         .Outlined(q => glyphOutlines.Text(q, age + "+", new Vector2(50f, 54f), 30f), white, 3);
     picture.Save(Path.Combine(badgeDir, "Age" + age + ".png"));
 }
-// On-screen controls: the joystick's ring and knob, the jump button and the hold arrows of the dog scene.
+// On-screen controls: the sticks, the jump button, the pause bars and the hold arrows of the dog scene.
 var controlDir = Path.Combine(root, "assets", "Sprites", "UI", "Controls");
 Directory.CreateDirectory(controlDir);
 const int ControlSize = 256;
-var controls = new Dictionary<string, Action<Picture>>
-{
-    ["StickBase"] = p => p.Fill(q => Circle(q, c, 47), Picture.Rgb(0, 0, 0, 70))
-        .Fill(q => Circle(q, c, 45), Picture.Rgb(255, 255, 255, 90))
-        .Fill(q => Arc(q, c, 43, 2.5f, 0, 360), Picture.Rgb(255, 255, 255, 200))
-        .Fill(q => Union(
-            Polygon(q, [new(50, 8), new(58, 17), new(42, 17)], 1), Polygon(q, [new(50, 92), new(42, 83), new(58, 83)], 1),
-            Polygon(q, [new(8, 50), new(17, 42), new(17, 58)], 1), Polygon(q, [new(92, 50), new(83, 58), new(83, 42)], 1)), Picture.Rgb(255, 255, 255, 220)),
-    ["StickHandle"] = p => p.Fill(q => Circle(q, new(50, 53), 44), Picture.Rgb(0, 0, 0, 70))
-        .Outlined(q => Circle(q, c, 42), cream)
-        .Fill(q => Circle(q, new(50, 40), 24), Picture.Rgb(255, 255, 255, 150)),
-    ["JumpButton"] = p => p.Fill(q => Circle(q, new(50, 53), 46), Picture.Rgb(0, 0, 0, 70))
-        .Outlined(q => Circle(q, c, 44), green)
-        .Outlined(q => Union(Polygon(q, [new(50, 16), new(74, 42), new(60, 42), new(60, 64), new(40, 64), new(40, 42), new(26, 42)], 3), Box(q, new(50, 78), new(22, 3), 3)), white, 3),
-    ["HoldForward"] = p => p.Fill(q => Circle(q, new(50, 53), 46), Picture.Rgb(0, 0, 0, 70))
-        .Outlined(q => Circle(q, c, 44), blue)
-        .Outlined(q => Polygon(q, [new(50, 22), new(76, 56), new(58, 56), new(58, 78), new(42, 78), new(42, 56), new(24, 56)], 3), white, 3),
-    ["HoldBack"] = p => p.Fill(q => Circle(q, new(50, 53), 46), Picture.Rgb(0, 0, 0, 70))
-        .Outlined(q => Circle(q, c, 44), orange)
-        .Outlined(q => Polygon(q, [new(50, 78), new(24, 44), new(42, 44), new(42, 22), new(58, 22), new(58, 44), new(76, 44)], 3), white, 3),
-};
-foreach (var (name, draw) in controls)
+foreach (var (name, draw) in HudArt.Controls)
 {
     var picture = new Picture(ControlSize);
     draw(picture);
@@ -169,7 +148,7 @@ foreach (var (name, draw) in controls)
 }
 var shopPictures = ShopArt.WriteAll(root);
 AppIcon.WriteAll(root);
-Console.WriteLine($"Wrote {icons.Count + RewardArt.Icons.Count + RunArt.Icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir}, {controls.Count} controls to {controlDir} and {shopPictures} shop pictures.");
+Console.WriteLine($"Wrote {icons.Count + RewardArt.Icons.Count + RunArt.Icons.Count} icons to {iconDir}, {backgrounds.Count} backgrounds to {panelDir}, {badges.Length} badges to {badgeDir}, {HudArt.Controls.Count} controls to {controlDir} and {shopPictures} shop pictures.");
 
 static float Gear(Vector2 q)
 {

@@ -24,7 +24,9 @@ public sealed class Bone : Component
             return;
         }
         functionCalled = true;
-        UIManager.Instance.GetPanel<GamePanel>()?.AddBones();
+        var panel = UIManager.Instance.GetPanel<GamePanel>();
+        panel?.AddBones();
+        panel?.ShowPickup(Transform.Position);
         Engine.Log.Info("获得骨头饼干X10");
         Destroy(GameObject);
     }

@@ -1,7 +1,14 @@
 using System.Globalization;
+using System.Numerics;
+using DogDash.Engine.Maths;
+using DogDash.Engine.Objects;
+using DogDash.Engine.Rendering;
 using DogDash.Engine.UI;
 using DogDash.Game.Gameplay.EndPanels;
 using DogDash.Game.Gameplay.Joysticks;
+using DogDash.Game.Gameplay.Levels;
+using DogDash.Game.Gameplay.Run.Payoff;
+using DogDash.Game.Localisation;
 using DogDash.Game.Menus;
 using DogDash.Game.Shell;
 
@@ -11,6 +18,8 @@ namespace DogDash.Game.Gameplay.Run;
 /// The in-game overlay: the bones balance, pause and settings buttons and the jump button (the jump starts
 /// when the finger is lifted). Bones, the finish and the fall-out volumes reach it through the panel
 /// manager; the first of a win or a loss opens its panel, and nothing changes once either is up.
+/// It also keeps the run's tally (bones, time) for the win panel and the level's records, shows the level's number
+/// and how far along the course the dog is, pops the bones counter on a pickup and raises dust where the dog lands.
 /// </summary>
 public sealed class GamePanel : BasePanel
 {
@@ -30,6 +39,38 @@ public sealed class GamePanel : BasePanel
     [Engine.Content.NotSerialized]
     public GameScene? gameScene;
 
+    /// <summary>The level's number ("Level 3").</summary>
+    public Text? levelText;
+
+    /// <summary>The bar of the course done: its right anchor is the share done.</summary>
+    public RectTransform? progressFill;
+
+    /// <summary>The bones counter's swell on a pickup.</summary>
+    public Pop? bonesPop;
+
+    /// <summary>A level's par time: its course run at the dog's speed, times this, plus <see cref="ParSlack"/> seconds.</summary>
+    public const float ParPace = 1.5f;
+
+    public const float ParSlack = 3f;
+
+    /// <summary>Seconds the dog must have been off the ground for its landing to raise dust.</summary>
+    public const float DustAirTime = 0.3f;
+
+    [Engine.Content.NotSerialized]
+    public RunTally Tally = new();
+
+    /// <summary>The won run, once the finish is reached.</summary>
+    [Engine.Content.NotSerialized]
+    public RunResult? LastRun;
+
+    private RouteProgress? course;
+    private int bonesInLevel;
+    private float parSeconds;
+    private float airTime;
+    private float shownProgress = -1f;
+    private WorldBurst? pickupBurst;
+    private WorldBurst? landingDust;
+
     public override void Init()
     {
         gameScene = FindObjectOfType<GameScene>();
@@ -41,6 +82,85 @@ public sealed class GamePanel : BasePanel
             gameScene?.currentPlayer?.ButtonJump();
         });
         ChangeCoins();
+    }
+
+    protected override void Update()
+    {
+        if (gameScene?.currentPlayer is not { GameObject.ActiveInHierarchy: true } dog)
+        {
+            return;
+        }
+        if (course is null && !MeasureCourse(dog))
+        {
+            return;
+        }
+        var at = dog.Transform.Position;
+        Tally.Tick(Engine.Time.DeltaTime, at);
+        ShowProgress(course!.At(at));
+        if (!dog.PlayerOnTheGrounded)
+        {
+            airTime += Engine.Time.DeltaTime;
+        }
+        else
+        {
+            if (airTime >= DustAirTime)
+            {
+                landingDust ??= MakeDust();
+                landingDust.Play(at);
+            }
+            airTime = 0f;
+        }
+    }
+
+    /// <summary>Takes the level's course, bones and par once the level is on: false while it is not yet.</summary>
+    private bool MeasureCourse(Runner.RunPlayerController dog)
+    {
+        if (FindObjectOfType<LevelRoute>() is not { } route)
+        {
+            return false;
+        }
+        var points = new List<Vector3>(route.waypoints.Count);
+        foreach (var point in route.waypoints)
+        {
+            points.Add(point.position);
+        }
+        course = new RouteProgress(dog.Transform.Position, points);
+        bonesInLevel = Engine.World.FindObjectsOfType<Bone>().Count;
+        parSeconds = course.Length / MathF.Max(dog.MoveSpeed, 0.1f) * ParPace + ParSlack;
+        var level = BrawnManager.Instance.tempLevelId;
+        if (levelText is not null)
+        {
+            levelText.Value = LanguageManager.mLanguage == Language.Chinese
+                ? string.Create(CultureInfo.InvariantCulture, $"第{level}关")
+                : string.Create(CultureInfo.InvariantCulture, $"Level {level}");
+        }
+        return true;
+    }
+
+    private void ShowProgress(float share)
+    {
+        if (progressFill is null || MathF.Abs(share - shownProgress) < 0.002f)
+        {
+            return;
+        }
+        shownProgress = share;
+        progressFill.AnchorMax = new Vector2(share, progressFill.AnchorMax.Y);
+    }
+
+    private WorldBurst MakeDust()
+    {
+        var dust = new GameObject("LandingDust").AddComponent<WorldBurst>();
+        (dust.Count, dust.Life, dust.Speed, dust.Rise, dust.Gravity, dust.Size, dust.Growth) = (8, 0.5f, 2.4f, 0.15f, 0f, 0.22f, 2.2f);
+        dust.Colours = [new Color(0.93f, 0.87f, 0.76f), new Color(0.84f, 0.76f, 0.64f)];
+        return dust;
+    }
+
+    private WorldBurst MakeSparkle()
+    {
+        var sparkle = new GameObject("PickupBurst").AddComponent<WorldBurst>();
+        (sparkle.Count, sparkle.Shape) = (12, PrimitiveShape.Box);
+        sparkle.Colours = [new Color(1f, 0.85f, 0.25f), Color.White, new Color(1f, 0.62f, 0.2f)];
+        return sparkle;
     }
 
     /// <summary>Shown at once, without the framework's fade.</summary>
@@ -60,14 +180,29 @@ public sealed class GamePanel : BasePanel
         BrawnManager.Instance.AddCoins(BonesPerPickup);
         BKMusic.Instance?.PlaySound(PickupSound);
         ChangeCoins();
+        Tally.Pickup();
+        bonesPop?.Play();
     }
 
+    /// <summary>The sparkle of a bone picked up at <paramref name="at"/>.</summary>
+    public void ShowPickup(Vector3 at)
+    {
+        pickupBurst ??= MakeSparkle();
+        pickupBurst.Play(at);
+    }
+
+    /// <summary>Opens the win panel unless an end panel is up; the run's tally is then closed and folded into the level's records.</summary>
     public void WinGame()
     {
-        if (!EndPanelOpen())
+        if (EndPanelOpen())
         {
-            UIManager.Instance.ShowPanel<WinPanel>();
+            return;
         }
+        Tally.Finish();
+        var run = new RunResult(BrawnManager.Instance.tempLevelId, Tally.Seconds, Tally.BonesPicked, bonesInLevel, parSeconds);
+        LastRun = run;
+        LevelRecords.Record(run);
+        UIManager.Instance.ShowPanel<WinPanel>();
     }
 
     public void LoseGame()
