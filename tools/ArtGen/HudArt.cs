@@ -4,7 +4,7 @@ using static DogDash.Tools.ArtGen.Sdf;
 namespace DogDash.Tools.ArtGen;
 
 /// <summary>
-/// The level's on-screen controls: the sticks' rings and knobs, the jump button, the pause bars and the hold arrows of
+/// The level's on-screen controls: the sticks' rings and knobs, the jump button and the hold arrows of
 /// the dog scene. Every control wears the same double rim, a white ring round an ink ring, each wide enough to read
 /// alone, so that one of the two stands out on a floor of any colour.
 /// </summary>
@@ -29,7 +29,6 @@ internal static class HudArt
             .Fill(q => Box(q, new(50, 22), new(26, 5), 5), Picture.Rgb(255, 255, 255, 60))
             .Outlined(q => JumpArrow(q), White, 3.5f)
             .Outlined(q => Union(Box(q, new(50, 75), new(6, 7), 2), Box(q, new(50, 83), new(24, 2.5f), 2.5f)), White, 3f),
-        ["PauseBars"] = p => p.Outlined(q => Union(Box(q, new(35, 50), new(9, 28), 4), Box(q, new(65, 50), new(9, 28), 4)), White, 4.5f),
         ["HoldForward"] = p => Rimmed(p, 47f, Picture.Rgb(0x4B, 0xA8, 0xF0))
             .Outlined(q => Polygon(q, [new(50, 22), new(76, 56), new(58, 56), new(58, 78), new(42, 78), new(42, 56), new(24, 56)], 3), White, 3),
         ["HoldBack"] = p => Rimmed(p, 47f, Picture.Rgb(0xFF, 0x8A, 0x3D))

@@ -136,7 +136,7 @@ foreach (var (age, colour) in badges)
         .Outlined(q => glyphOutlines.Text(q, age + "+", new Vector2(50f, 54f), 30f), white, 3);
     picture.Save(Path.Combine(badgeDir, "Age" + age + ".png"));
 }
-// On-screen controls: the sticks, the jump button, the pause bars and the hold arrows of the dog scene.
+// On-screen controls: the sticks, the jump button and the hold arrows of the dog scene.
 var controlDir = Path.Combine(root, "assets", "Sprites", "UI", "Controls");
 Directory.CreateDirectory(controlDir);
 const int ControlSize = 256;

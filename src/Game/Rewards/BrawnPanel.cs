@@ -12,7 +12,7 @@ public sealed class BrawnPanel : VideoRewardPanel
     {
         BrawnManager.Instance.AddBrawns(RewardBrawns);
         RewardDisplays.ChangeBrawn();
-    }, ("领取体力失败!", "Failed to collect brawns!"), ("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!"));
+    }, ("领取体力失败!", "Failed to collect stamina!"), ("恭喜成功领取10体力!", "Congratulations! You got 10 stamina!"));
 
     protected override VideoReward Reward => Brawns;
 }

@@ -12,7 +12,7 @@ public sealed class GetCoinsPanel : VideoRewardPanel
     {
         BrawnManager.Instance.AddCoins(RewardCoins);
         RewardDisplays.ChangeCoins();
-    }, ("领取骨头饼干失败!", "Failed to collect Bones!"), ("恭喜成功领取200骨头饼干!", "Congratulations on successfully get 200 Bones!"));
+    }, ("领取骨头饼干失败!", "Failed to collect Bones!"), ("恭喜成功领取200骨头饼干!", "Congratulations! You got 200 bones!"));
 
     protected override VideoReward Reward => Coins;
 }

@@ -81,7 +81,7 @@ public sealed class DesktopHostTests
         game.Engine.Input.SetKey(KeyCode.Escape, true);
         game.Headless.Step(4);
         Assert.Null(host.Video);
-        Assert.True(game.Headless.LogContains("Desktop host: ADShowAlert(\"Failed to collect brawns!\")"));
+        Assert.True(game.Headless.LogContains("Desktop host: ADShowAlert(\"Failed to collect stamina!\")"));
         Assert.Same(panel, game.Live<DogDash.Game.Rewards.BrawnPanel>());
         game.Engine.Input.SetKey(KeyCode.Escape, false);
         game.Headless.Step();

@@ -77,7 +77,7 @@ public sealed class RoadToLevelTests : IDisposable
         Assert.Null(host.Video);
         Assert.Equal(200, BrawnManager.Instance.Coins);
         Assert.Equal("200", dogs.coins.Value);
-        Assert.Contains(host.Toasts, toast => toast.Text == "Congratulations on successfully get 200 Bones!");
+        Assert.Contains(host.Toasts, toast => toast.Text == "Congratulations! You got 200 bones!");
         Assert.Null(game.Live<GetCoinsPanel>());
 
         // A balance equal to the price is enough.

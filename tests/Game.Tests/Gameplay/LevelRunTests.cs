@@ -32,8 +32,8 @@ public sealed class LevelRunTests
     }
 
     [Theory]
-    [InlineData("en-US", "Help the girl reach the finish line!")]
-    [InlineData("zh-CN", "帮助女孩抵达终点!")]
+    [InlineData("en-US", "Help your dog reach the finish line!")]
+    [InlineData("zh-CN", "帮助狗狗抵达终点!")]
     public void TheLevelGreetsThePlayerInTheirLanguage(string systemLanguage, string greeting)
     {
         using var run = new LevelFixture(systemLanguage: systemLanguage);

@@ -27,7 +27,7 @@ public sealed class RewardPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData("en-US", "Congratulations on successfully get 200 Bones!")]
+    [InlineData("en-US", "Congratulations! You got 200 bones!")]
     [InlineData("zh-CN", "恭喜成功领取200骨头饼干!")]
     public void AWatchedBonesVideoAddsTwoHundredRefreshesTheHomeScreenAndCloses(string language, string alert)
     {
@@ -52,7 +52,7 @@ public sealed class RewardPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData("en-US", "Failed to collect brawns!")]
+    [InlineData("en-US", "Failed to collect stamina!")]
     [InlineData("zh-CN", "领取体力失败!")]
     public void ARefusedStaminaVideoChangesNothingAndKeepsThePanelOpen(string language, string alert)
     {
@@ -86,7 +86,7 @@ public sealed class RewardPanelTests : IDisposable
         game.Headless.Step();
         Assert.Equal(20, BrawnManager.Instance.Brawns);
         Assert.Equal("20/10", home.brawns.Value);
-        Assert.Equal("Congratulations on successfully get 10 brawns!", game.Alerts.Last());
+        Assert.Equal("Congratulations! You got 10 stamina!", game.Alerts.Last());
     }
 
     [Theory]

@@ -41,8 +41,8 @@ internal static class LevelPage
             Stretched("Pages", new(-300f, -260f), new(0f, 20f))
                 .With("TallLayout", ("TallAnchorMin", "[0, 0]"), ("TallAnchorMax", "[1, 1]"), ("TallSizeDelta", "[-60, -270]"), ("TallAnchoredPosition", "[0, 25]"))
                 .Add(pages),
-            Arrow("Prev", new(0f, 0.5f), new(85f, 20f), flipped: true),
-            Arrow("Next", new(1f, 0.5f), new(-85f, 20f), flipped: false),
+            PageButton("Prev", "PagePrevious", new(0f, 0.5f), 110f, new(85f, 20f)),
+            PageButton("Next", "PageNext", new(1f, 0.5f), 110f, new(-85f, 20f)),
             Button("UnlockNext", "ButtonGreen", Bottom, new(560f, 110f), new(0f, 80f), "Unlock next level", "解锁下一关", 44f, icon: "Sprites/UI/Icons/Video")
                 .With("ButtonCall", ("target", "LevelPanel"), ("method", "UnLocked")));
         return panel.Add(Fill("Form").Add(dialog));
@@ -105,11 +105,6 @@ internal static class LevelPage
 
     /// <summary>What a tile's record shows before the level is won.</summary>
     private const string LevelTileNoRecord = "-";
-
-    private static Node Arrow(string name, Vector2 anchor, Vector2 position, bool flipped) =>
-        Rect(name, anchor, new(110f, 110f), position).Sliced("Sprites/UI/Panels/ButtonBlue", raycast: true).With("Button").Add(
-            new Node("Arrow") { Rotation = flipped ? new Vector3(0f, 0f, 180f) : null }.With("RectTransform",
-                ("anchorMin", V(Centre)), ("anchorMax", V(Centre)), ("sizeDelta", "[64, 64]"), ("anchoredPosition", "[0, 0]")).Picture("Sprites/UI/Icons/Next"));
 
     /// <summary>An object stretched over its parent less <paramref name="inset"/> (negative: smaller), its centre moved by <paramref name="shift"/>.</summary>
     private static Node Stretched(string name, Vector2 inset, Vector2 shift) => new Node(name).With("RectTransform",

@@ -58,6 +58,8 @@ internal static class RewardPanels
             ["GirdPanel"] = NineGrid(),
             ["DeveloperMenuPanel"] = DeveloperMenu.Template(),
             ["LevelPanel"] = LevelPage.Template(),
+            ["WinPanel"] = EndPanels.Win(),
+            ["LostPanel"] = EndPanels.Lost(),
         };
         foreach (var (name, root) in panels)
         {

@@ -18,8 +18,8 @@ public sealed class GameScene : Component
 {
     public const float AdDelay = 1f;
     public const int HostNotice = 2;
-    public const string GreetingChinese = "帮助女孩抵达终点!";
-    public const string GreetingEnglish = "Help the girl reach the finish line!";
+    public const string GreetingChinese = "帮助狗狗抵达终点!";
+    public const string GreetingEnglish = "Help your dog reach the finish line!";
 
     [Engine.Content.NotSerialized]
     public GameLogic? gameLogic;
