@@ -153,26 +153,82 @@ public sealed class RunnerTests
     }
 
     [Fact]
-    public void JumpRequestsInTheAirOrTwiceBeforeAStepAreRefused()
+    public void JumpRequestsInTheAirOrTwiceBeforeAStepAreRefusedOnceTheyHaveWaitedTheirWindow()
     {
         using var playground = new PlaygroundFixture();
         var runner = playground.Runner;
         var log = playground.Game.Headless;
         runner.ButtonJump();
         runner.ButtonJump();
+        Assert.Equal(0f, runner.Timer);
+        Assert.False(log.LogContains("在跳跃中，不能多段跳"));
+        log.StepSeconds(0.2f);
         Assert.True(log.LogContains("在跳跃中，不能多段跳"));
         Assert.Equal(1, Audible(playground, "jump"));
-        Assert.Equal(0f, runner.Timer);
 
-        playground.Step(10);
         Assert.False(runner.PlayerOnTheGrounded);
         var timer = runner.Timer;
-        var speed = runner.FullSpeed;
         runner.ButtonJump();
+        log.StepSeconds(0.2f);
         Assert.True(log.LogContains("在空中，不能跳跃"));
-        Assert.Equal(timer, runner.Timer);
-        Assert.Equal(speed, runner.FullSpeed);
+        Assert.True(runner.Timer > timer + 0.2f / runner.JumpTime - 0.03f, "the jump ran on, not started again");
         Assert.Equal(1, Audible(playground, "jump"));
+    }
+
+    /// <summary>
+    /// Walking off an edge, a jump asked a little after is still taken (coyote time); asked a little before a jump
+    /// can start (landing), it is kept and taken then (jump buffer). Just outside each window it is refused and logged.
+    /// </summary>
+    [Theory]
+    [InlineData("after walking off", 0.09f, true)]
+    [InlineData("after walking off", 0.11f, false)]
+    [InlineData("before landing", 0.14f, true)]
+    [InlineData("before landing", 0.16f, false)]
+    public void JumpsAskedJustOutsideTheirMomentAreForgivenWithinTheirWindow(string when, float seconds, bool taken)
+    {
+        const float frame = 0.01f;
+        // The first jump's end, where the next can start, is found by a jump made alone.
+        var landedAt = when == "before landing" ? FirstStepAJumpCanStart(frame) : 0;
+        using var playground = new PlaygroundFixture();
+        var runner = playground.Runner;
+        var headless = playground.Game.Headless;
+        var time = playground.Engine.Time;
+        if (when == "after walking off")
+        {
+            playground.PlaceRunner(new Vector3(0.9f, 1.05f, 15f));
+            playground.Hold(playground.MoveStick, 0, new Vector2(1f, 0f));
+            Assert.True(headless.StepUntil(() => !runner.PlayerOnTheGrounded, maxFrames: 120, frame));
+            var lost = time.GameTime;
+            Assert.True(headless.StepUntil(() => time.GameTime - lost >= seconds - 1e-4, maxFrames: 100, frame));
+            runner.ButtonJump();
+        }
+        else
+        {
+            runner.ButtonJump();
+            var start = time.GameTime;
+            Assert.True(headless.StepUntil(() => time.GameTime - start >= landedAt - seconds - 1e-4, maxFrames: 200, frame));
+            Assert.True(runner.CharInJump);
+            runner.ButtonJump();
+        }
+        headless.StepSeconds(0.25f, frame);
+
+        var firstJumps = when == "before landing" ? 1 : 0;
+        Assert.Equal(firstJumps + (taken ? 1 : 0), Audible(playground, "jump"));
+        Assert.Equal(taken, runner.CharInJump);
+        Assert.Equal(!taken, headless.LogContains("在空中，不能跳跃") || headless.LogContains("在跳跃中，不能多段跳"));
+    }
+
+    /// <summary>Game seconds from a jump asked on flat ground to the first physics step at which the next could start.</summary>
+    private static double FirstStepAJumpCanStart(float frame)
+    {
+        using var playground = new PlaygroundFixture();
+        var runner = playground.Runner;
+        var time = playground.Engine.Time;
+        runner.ButtonJump();
+        var start = time.GameTime;
+        playground.Game.Headless.Step(frame);
+        Assert.True(playground.Game.Headless.StepUntil(() => !runner.CharInJump && runner.PlayerOnTheGrounded, maxFrames: 200, frame));
+        return time.GameTime - start;
     }
 
     [Fact]

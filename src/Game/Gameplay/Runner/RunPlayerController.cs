@@ -20,6 +20,9 @@ namespace DogDash.Game.Gameplay.Runner;
 /// when the ground is gone, plays a jump along <see cref="JumpCurve"/> (× <see cref="JumpHeigh"/> = upward speed,
 /// over <see cref="JumpTime"/> seconds), turns toward its direction of travel and switches the animation between
 /// "Idle", "Run" and "Jump". <see cref="ButtonJump"/> asks for a jump, which starts at the next physics step.
+/// Jumps forgive a little: one asked up to <see cref="CoyoteSeconds"/> after walking off an edge is still taken,
+/// and one asked while it cannot be taken is kept <see cref="JumpBufferSeconds"/> and taken at the first step it
+/// can be (just before landing); one still refused then is logged as refused.
 /// The origin of the object is at the feet (the mover's centre half its height up).
 /// </summary>
 public sealed class RunPlayerController : Component
@@ -27,6 +30,15 @@ public sealed class RunPlayerController : Component
     public const string MoveBarTag = "MoveBar";
     public const string MovingTrapTag = "Moving trap";
     public const string JumpSound = "Sounds/jump";
+
+    /// <summary>How long after the feet left the ground (without a jump) a jump is still taken.</summary>
+    public const float CoyoteSeconds = 0.1f;
+
+    /// <summary>How long a jump asked for too early is kept, to be taken once it can be.</summary>
+    public const float JumpBufferSeconds = 0.15f;
+
+    private const string InTheAir = "在空中，不能跳跃";
+    private const string InAJump = "在跳跃中，不能多段跳";
 
     private static readonly EngineLocal<bool> dontMove = new(false);
 
@@ -65,6 +77,13 @@ public sealed class RunPlayerController : Component
 
     [Engine.Content.NotSerialized]
     public float Timer;
+
+    /// <summary>The game time of the first physics step whose ground test found no ground, since it last found some.</summary>
+    private double groundLostAt;
+
+    /// <summary>The game time a refused jump was asked for, while it is kept; NaN when none is.</summary>
+    private double jumpKeptSince = double.NaN;
+    private string jumpRefusal = "";
 
     /// <summary>Shared by every runner of the engine: while set, their physics steps do nothing.</summary>
     public static bool DontMove
@@ -109,6 +128,7 @@ public sealed class RunPlayerController : Component
         _cha.Move(MoveMent);
         MoveDirector = Vector3.Zero;
         MoveMent = Vector3.Zero;
+        TakeKeptJump();
     }
 
     /// <summary>
@@ -120,7 +140,12 @@ public sealed class RunPlayerController : Component
     {
         var up = Transform.Up;
         var skin = _cha?.SkinWidth ?? 0f;
+        var wasGrounded = PlayerOnTheGrounded;
         PlayerOnTheGrounded = Physics.Raycast(Transform.Position + up * CenterHeight, -up, out _hit, CenterHeight + 2f * skin, hitTriggers: false);
+        if (PlayerOnTheGrounded || wasGrounded)
+        {
+            groundLostAt = Engine.Time.GameTime;
+        }
         if (PlayerOnTheGrounded)
         {
             if (!CharInJump)
@@ -146,20 +171,53 @@ public sealed class RunPlayerController : Component
     /// <summary>Whether the ground last stood on is tagged "Moving trap".</summary>
     public bool chaOnTheTrap() => PlayerOnTheGrounded && _hit.Collider is { } ground && ground.GameObject.CompareTag(MovingTrapTag);
 
-    /// <summary>Asks for a jump (the jump button, on release): refused in the air and while a jump runs.</summary>
+    /// <summary>
+    /// Asks for a jump (the jump button): taken on the ground, or in the air within <see cref="CoyoteSeconds"/> of
+    /// walking off; else kept for <see cref="JumpBufferSeconds"/>, and refused with a log line if it is still not possible then.
+    /// </summary>
     public void ButtonJump()
     {
         Engine.Log.Info("跳跃");
-        if (!PlayerOnTheGrounded)
+        if (JumpRefusal() is { } refusal)
         {
-            Engine.Log.Info("在空中，不能跳跃");
+            jumpKeptSince = Engine.Time.GameTime;
+            jumpRefusal = refusal;
             return;
         }
+        StartJump();
+    }
+
+    /// <summary>Why a jump cannot start now, as logged when it is refused; null when it can.</summary>
+    private string? JumpRefusal()
+    {
         if (CharInJump)
         {
-            Engine.Log.Info("在跳跃中，不能多段跳");
+            return PlayerOnTheGrounded ? InAJump : InTheAir;
+        }
+        return PlayerOnTheGrounded || Engine.Time.GameTime - groundLostAt <= CoyoteSeconds + 1e-4 ? null : InTheAir;
+    }
+
+    /// <summary>At the end of each physics step: a kept jump starts as soon as it can (at the next step, as a press now would), or is refused once kept too long.</summary>
+    private void TakeKeptJump()
+    {
+        if (double.IsNaN(jumpKeptSince))
+        {
             return;
         }
+        if (Engine.Time.GameTime - jumpKeptSince > JumpBufferSeconds + 1e-4)
+        {
+            jumpKeptSince = double.NaN;
+            Engine.Log.Info(jumpRefusal);
+        }
+        else if (JumpRefusal() is null)
+        {
+            jumpKeptSince = double.NaN;
+            StartJump();
+        }
+    }
+
+    private void StartJump()
+    {
         Timer = 0f;
         CharInJump = true;
         BKMusic.Instance?.PlaySound(JumpSound);
