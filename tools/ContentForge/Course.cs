@@ -8,8 +8,8 @@ namespace DogDash.ContentForge;
 /// <see cref="MaxGap"/>, which leaves room for a jump pressed up to half a metre late; ramps stay below
 /// <see cref="MaxRampDegrees"/>; steps up to <see cref="WalkStep"/> are walked, taller ones (up to
 /// <see cref="MaxLedge"/>) jumped one at a time, so each is at least <see cref="JumpStepDepth"/> deep. The jump onto
-/// a step or over a hurdle is taken <see cref="ObstacleTakeOff"/> before it: a jump started against a wall
-/// does not rise.
+/// a step or over a hurdle is taken <see cref="ObstacleTakeOff"/> before it, so the dog is in the air before it
+/// touches it.
 /// </summary>
 internal static class LevelRules
 {
@@ -280,7 +280,7 @@ internal sealed class Course
         }
         ferries.Add((near, far, size));
         Grow(cursor + Forward * (length / 2f), size, length, cursor.Y - 0.5f, cursor.Y);
-        Way(cursor - Forward * 0.8f);
+        Way(cursor - Forward * 0.8f, approach: true);
         Way(near, carrier: path);
         Way(far, carrier: path);
         cursor += Forward * length;
@@ -542,9 +542,14 @@ internal sealed class Course
         .Add(Models.BoneModel()));
 
     /// <summary>Adds a way-point; a take-off replaces the end of the piece before it, which lies just beyond it.</summary>
-    private void Way(Vector3 point, bool jump = false, string? carrier = null)
+    /// <summary>
+    /// Adds a way-point. A take-off, or an <paramref name="approach"/> (where the route waits short of an edge),
+    /// takes the place of the previous piece's end point when that is the cursor: the route never walks to the
+    /// edge to come back from it.
+    /// </summary>
+    private void Way(Vector3 point, bool jump = false, string? carrier = null, bool approach = false)
     {
-        if (jump && route.Count > 0 && Vector3.Distance(route[^1].Point, cursor) < 1e-3f)
+        if ((jump || approach) && route.Count > 0 && Vector3.Distance(route[^1].Point, cursor) < 1e-3f)
         {
             route.RemoveAt(route.Count - 1);
         }

@@ -36,9 +36,9 @@ internal static class Levels
             .Turn(-90).Floor(4).Gap(2.5f).Floor(5).BonesAlong(1, 2).Island(-2.5f)
             .Gap(2.5f).Floor(6).BonesAlong(2, 2)),
         ("narrow bridges", new Palette(Worlds.Beach, 35, -45), c => c
-            .Floor(6).BonesAlong(1, 3).Bridge(8).BonesAlong(2, 3).Floor(4)
-            .Turn(90).Bridge(10).BonesAlong(3, 3).Floor(4).EdgeBones(2.1f)
-            .Turn(-90).Bridge(6, 1.0f).Floor(3).Bridge(8, 1.0f).BonesAlong(2, 3).Floor(6).Island(2.5f)),
+            .Floor(6).BonesAlong(1, 3).Bridge(8, 1.8f).BonesAlong(2, 3).Floor(4)
+            .Turn(90).Bridge(10, 1.8f).BonesAlong(3, 3).Floor(4).EdgeBones(2.1f)
+            .Turn(-90).Bridge(6, 1.6f).Floor(3).Bridge(8, 1.6f).BonesAlong(2, 3).Floor(6).Island(2.5f)),
         ("moving platforms", new Palette(Worlds.Autumn, 50, 20), c => c
             .Floor(6).BonesAlong(1, 3).Ferry(8).Floor(5).BonesAlong(1, 2)
             .Ferry(10).Floor(4).EdgeBones(-2.1f).Turn(90).Floor(3)
@@ -57,20 +57,20 @@ internal static class Levels
             .Turn(-90).Steps(4, -0.2f).Floor(5).Hurdles(9, 4, 4).Floor(3).BonesAlong(1, 2)
             .Turn(90).Floor(3).Gap(2.5f).Floor(5).BonesAlong(2, 2)),
         ("bridges, gaps and platforms", new Palette(Worlds.Snow, 28, -10), c => c
-            .Floor(5).BonesAlong(1, 3).Bridge(8, 1.0f).Gap(2.5f).Bridge(6, 1.0f).BonesAlong(1, 3).Floor(3)
+            .Floor(5).BonesAlong(1, 3).Bridge(8, 1.4f).Gap(2.5f).Bridge(6, 1.4f).BonesAlong(1, 3).Floor(3)
             .Ferry(10, 2.5f).Floor(3).EdgeBones(-1.6f, 1)
-            .Turn(90).Bridge(10, 0.9f).BonesAlong(2, 4).Gap(2.5f).Floor(4).Island(2.5f)
-            .Ramp(10, 3).Bridge(8, 1.0f).Ramp(10, -3).Floor(4)
+            .Turn(90).Bridge(10, 1.3f).BonesAlong(2, 4).Gap(2.5f).Floor(4).Island(2.5f)
+            .Ramp(10, 3).Bridge(8, 1.4f).Ramp(10, -3).Floor(4)
             .Turn(-90).Ferry(9, 2.5f).Floor(6).BonesAlong(2, 3)),
         ("the long final course", new Palette(Worlds.Snow, 20, -50), c => c
             .Floor(10).BonesAlong(2, 4).Turn(90).Floor(8).BonesAlong(1, 4)
             .Ramp(10, 3).Floor(4).Gap(2f).Floor(4).Steps(3, 0.6f).Floor(4).BonesAlong(1, 2)
-            .Bridge(10, 1.1f).BonesAlong(3, 3).Floor(4).EdgeBones(2.1f)
+            .Bridge(10, 1.4f).BonesAlong(3, 3).Floor(4).EdgeBones(2.1f)
             .Turn(-90).Hurdles(14, 4, 4, 9).Floor(2).Ferry(9).Floor(4).Island(-2.5f)
-            .Ramp(10, -3).Floor(3).Gap(2.5f).Floor(4).Turn(-90).Bridge(8, 1.0f).Floor(3)
-            .Steps(5, 0.2f).Floor(4).Gap(2.5f).Floor(4).BonesAlong(1, 2).Ferry(10, 2.5f).Floor(4)
-            .Turn(90).Hurdles(12, 4, 4, 8).Ramp(10, -1.25f).Floor(4).Bridge(12, 1.0f).BonesAlong(3, 4)
-            .Floor(4).Turn(90).Floor(6).Gap(2.5f).Floor(4).Steps(4, -0.6f).Floor(10).BonesAlong(3, 3)),
+            .Ramp(10, -3).Floor(3).Gap(2.5f).Floor(4).Turn(-90).Bridge(8, 1.4f).Floor(3)
+            .Steps(5, 0.2f).Floor(4).Gap(2.5f).Floor(4).BonesAlong(1, 2)
+            .Turn(90).Hurdles(12, 4, 4, 8).Ramp(10, -1.25f).Floor(4).Bridge(12, 1.4f).BonesAlong(3, 4)
+            .Floor(4).Turn(90).Floor(6).Gap(2.5f).Floor(4).Steps(4, -0.6f).Floor(6).BonesAlong(2, 2)),
     ];
 
     public static int Count => All.Length;
