@@ -2,7 +2,8 @@ using DogDash.Benchmarks;
 
 // Frame benchmarks of the engine's hot paths. Run with: dotnet run -c Release --project tests/Benchmarks [-- name]
 // or, side by side with a plain Raylib program: [-- compare [scene...] [--rounds N] [--frames N]] (needs a display);
-// or the peak memory of the screens, each in a process of its own: [-- memory [screen...]] (needs a display).
+// or the peak memory of the screens, each in a process of its own: [-- memory [screen...]] (needs a display);
+// or the difficulty curve, the perfect bot and 20 casual runs on every level (or the levels named): [-- difficulty [level...]].
 var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
 {
     ["frame"] = FrameBenchmark.RunAll,
@@ -12,6 +13,10 @@ var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
     ["level"] = LevelSceneBenchmark.Run,
     ["scenes"] = SceneBenchmark.Run,
 };
+if (args is ["difficulty", .. var levels])
+{
+    return DifficultyBenchmark.Run([.. levels.Select(int.Parse)]);
+}
 if (args is ["compare", .. var scenes])
 {
     return CompareBenchmark.Run(scenes);

@@ -29,6 +29,32 @@ public sealed class LevelBotTests(ITestOutputHelper output)
         Assert.True(played < GameSecondsLimit);
     }
 
+    /// <summary>The casual player sets off a reaction after the perfect bot, and a seed plays the same run every time.</summary>
+    [Fact]
+    public void TheCasualPlayerSetsOffLateAndItsSeedPlaysTheSameRunAgain()
+    {
+        var perfect = PlayLevelOne(casualSeed: null);
+        var casual = PlayLevelOne(casualSeed: 7);
+        var again = PlayLevelOne(casualSeed: 7);
+        Assert.InRange(casual.SetOff - perfect.SetOff, CasualPlayer.ReactionSeconds - Frame, CasualPlayer.ReactionSeconds + 2f * Frame);
+        Assert.Equal(BotOutcome.Won, casual.Outcome);
+        Assert.Equal(casual, again);
+        Assert.True(casual.Seconds > perfect.Seconds);
+    }
+
+    private static (BotOutcome Outcome, double SetOff, double Seconds) PlayLevelOne(int? casualSeed)
+    {
+        using var run = new LevelFixture(1);
+        var time = run.Game.Engine.Time;
+        var start = time.GameTime;
+        BotSession.Attach(casualSeed: casualSeed);
+        var stick = run.Game.Engine.World.FindWithTag("MoveBar")!.GetComponent<DogDash.Game.Gameplay.Joysticks.VariableJoystickWebGL>()!;
+        Assert.True(run.Game.Headless.StepUntil(() => stick.Direction != System.Numerics.Vector2.Zero, 300, Frame));
+        var setOff = time.GameTime - start;
+        run.Game.Headless.StepUntil(() => BotSession.Outcome != BotOutcome.Running, (int)(GameSecondsLimit / Frame), Frame);
+        return (BotSession.Outcome, setOff, time.GameTime - start);
+    }
+
     [Theory]
     [MemberData(nameof(AllLevels))]
     public void RunningStraightOffTheCourseLoses(int level)

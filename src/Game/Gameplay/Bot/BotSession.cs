@@ -35,11 +35,15 @@ public static class BotSession
         BrawnManager.Instance.tempLevelId = level;
     }
 
-    /// <summary>Puts a bot into the running level scene; it takes the controls on its first frame.</summary>
-    public static RouteBot Attach(bool fallOff = false)
+    /// <summary>
+    /// Puts a bot into the running level scene; it takes the controls on its first frame. With
+    /// <paramref name="casualSeed"/> it plays as a casual player of that seed.
+    /// </summary>
+    public static RouteBot Attach(bool fallOff = false, int? casualSeed = null)
     {
         var bot = new GameObject(nameof(RouteBot)).AddComponent<RouteBot>();
         bot.fallOff = fallOff;
+        bot.casual = casualSeed is { } seed ? new CasualPlayer(seed) : null;
         return bot;
     }
 

@@ -16,7 +16,8 @@ namespace DogDash.Game.Gameplay.Bot;
 /// route, seen from the camera rig) and presses and lets go of the jump button where the route jumps. It
 /// waits for a moving platform to rest at a way-point that rides it, and turns the camera stick toward where
 /// it is going, as a player keeps the view ahead. With <see cref="fallOff"/> it runs straight off the side of
-/// the course instead.
+/// the course instead. With <see cref="casual"/> it plays as a casual player: late, wandering, jumping early
+/// or late, and boarding a platform whenever it sees one standing (see <see cref="CasualPlayer"/>).
 /// </summary>
 public sealed class RouteBot : Component, IEmulatedFinger
 {
@@ -34,6 +35,10 @@ public sealed class RouteBot : Component, IEmulatedFinger
 
     public bool fallOff;
 
+    /// <summary>The casual player's hands, or null to play perfectly.</summary>
+    [Engine.Content.NotSerialized]
+    public CasualPlayer? casual;
+
     private RunPlayerController? runner;
     private JoystickBase? stick;
     private GameButton? jump;
@@ -46,6 +51,11 @@ public sealed class RouteBot : Component, IEmulatedFinger
     private bool jumpPressed;
     private Vector3 lastHeading;
     private CameraFinger? cameraFinger;
+
+    /// <summary>The casual player's timing of the coming jump, and the game time it presses at (NaN while none is due).</summary>
+    private float jumpTiming;
+    private double casualPressAt = double.NaN;
+    private bool casualPressed;
 
     /// <summary>The index of the next way-point to reach; the route's length once the finish is passed.</summary>
     public int NextWaypoint => next;
@@ -96,6 +106,15 @@ public sealed class RouteBot : Component, IEmulatedFinger
             jumpHeld = false;
             jump.Release();
         }
+        else if (casual is not null)
+        {
+            if (Engine.Time.GameTime >= casualPressAt)
+            {
+                casualPressAt = double.NaN;
+                jumpHeld = true;
+                jump.Press();
+            }
+        }
         else if (jumpPressed && runner.CharInJump)
         {
             // The press was taken: the jump runs.
@@ -118,6 +137,10 @@ public sealed class RouteBot : Component, IEmulatedFinger
             return false;
         }
         var heading = Heading(runner.Transform.Position);
+        if (casual is not null)
+        {
+            heading = casual.Walk(Engine.Time.GameTime, heading, Engine.Time.DeltaTime);
+        }
         if (heading != Vector3.Zero)
         {
             lastHeading = heading;
@@ -145,16 +168,42 @@ public sealed class RouteBot : Component, IEmulatedFinger
         }
         while (next < route.Count && Reached(route[next], dog))
         {
-            jumpWanted |= route[next].jump;
+            if (route[next].jump)
+            {
+                Jump();
+            }
             from = route[next].position;
             next++;
+            jumpTiming = casual?.JumpTiming() ?? 0f;
+            casualPressed = false;
         }
         if (next >= route.Count || !MayGo(route[next]))
         {
             return Vector3.Zero;
         }
+        if (casual is not null && route[next].jump && jumpTiming < 0f && !casualPressed
+            && Vector3.Distance(dog with { Y = 0f }, route[next].position with { Y = 0f }) <= -jumpTiming * (runner?.MoveSpeed ?? 5f))
+        {
+            casualPressed = true;
+            casualPressAt = Engine.Time.GameTime;
+        }
         return Flat(route[next].position - dog);
     }
+
+    /// <summary>At a take-off: the perfect bot jumps as soon as it can; the casual player at its own timing, once.</summary>
+    private void Jump()
+    {
+        if (casual is null)
+        {
+            jumpWanted = true;
+        }
+        else if (!casualPressed)
+        {
+            casualPressed = true;
+            casualPressAt = Engine.Time.GameTime + jumpTiming;
+        }
+    }
+
 
     private bool Reached(RouteWaypoint point, Vector3 dog)
     {
@@ -172,9 +221,13 @@ public sealed class RouteBot : Component, IEmulatedFinger
         return Vector3.Dot(toDog, along) > 0f && lateral.Length() <= PassWidth;
     }
 
-    /// <summary>A way-point on a moving platform is walked to only while the platform rests there long enough.</summary>
-    private static bool MayGo(RouteWaypoint point) =>
-        point.carrier?.GetComponent<MovingPlatform>() is not { } platform || platform.RestLeftAt(point.position) >= BoardingSeconds;
+    /// <summary>
+    /// A way-point on a moving platform is walked to only while the platform rests there: for the perfect bot with
+    /// long enough still to go, for the casual player whenever it stands there.
+    /// </summary>
+    private bool MayGo(RouteWaypoint point) =>
+        point.carrier?.GetComponent<MovingPlatform>() is not { } platform
+        || platform.RestLeftAt(point.position) >= (casual is null ? BoardingSeconds : 1e-3f);
 
     /// <summary>How far to turn the view this frame: the share of a full sideways deflection, signed, toward the last heading.</summary>
     private float CameraTurn()
