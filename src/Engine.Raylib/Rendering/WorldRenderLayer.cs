@@ -23,6 +23,9 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
     /// <summary>Mirrors Z: engine space to the library's space and back.</summary>
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
+    /// <summary>The library's buffer numbers of a mesh's positions, normals and colours.</summary>
+    private const int PositionBuffer = 0, NormalBuffer = 2, ColorBuffer = 3;
+
     private readonly RenderList list = new();
     private readonly StillBatches batches = new();
     private readonly List<DrawCall> calls = [];
@@ -30,7 +33,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
     private bool hasView;
     private (int Top, int Horizon) skyRows;
     private FrameDump.WorldUniforms uniforms;
-    private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, UploadedMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly TextureCache textures = new(MemoryUse.WorldTextures);
     private Shader shader;
     private Raylib_cs.Material material;
@@ -282,11 +285,17 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
     /// <summary>One mesh of the frame as the library draws it.</summary>
     private readonly record struct DrawCall(EngineMesh Mesh, Matrix4x4 Model, EngineColor Color, EngineTexture? Texture, bool Unlit, EngineColor Emission, bool Shadow, float Tiling, bool DoubleSided, bool Mirrored);
 
+    /// <summary>The library's copy of a mesh, uploaded the first time; a dynamic mesh's changed buffers are refilled.</summary>
     private Raylib_cs.Mesh MeshOf(EngineMesh source)
     {
         if (meshes.TryGetValue(source, out var uploaded))
         {
-            return uploaded;
+            if (uploaded.Revision != source.Revision)
+            {
+                Refill(uploaded.Mesh, source);
+                meshes[source] = uploaded with { Revision = source.Revision };
+            }
+            return uploaded.Mesh;
         }
         var mesh = new Raylib_cs.Mesh(source.Vertices.Length, source.TriangleCount);
         mesh.AllocVertices();
@@ -302,19 +311,53 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
             normals[i] = source.Normals[i];
             uvs[i] = source.Uvs[i];
         }
+        if (source.Colors is { } colours)
+        {
+            mesh.AllocColors();
+            var bytes = mesh.ColorsAs<Color>();
+            for (var i = 0; i < colours.Length; i++)
+            {
+                bytes[i] = RaylibWindow.ToRaylib(colours[i]);
+            }
+        }
         var indices = mesh.IndicesAs<ushort>();
         for (var i = 0; i < source.Indices.Length; i++)
         {
             indices[i] = (ushort)source.Indices[i];
         }
-        RL.UploadMesh(ref mesh, false);
+        RL.UploadMesh(ref mesh, source.Dynamic);
         BackendMemory.Add(MemoryUse.Meshes, MeshBytes(mesh));
-        meshes[source] = mesh;
+        meshes[source] = new UploadedMesh(mesh, source.Revision);
         return mesh;
     }
 
+    /// <summary>Copies a dynamic mesh's positions, normals and colours into the library's buffers on the card.</summary>
+    private static void Refill(Raylib_cs.Mesh mesh, EngineMesh source)
+    {
+        var count = source.Vertices.Length;
+        fixed (Vector3* positions = source.Vertices)
+        {
+            RL.UpdateMeshBuffer(mesh, PositionBuffer, positions, count * sizeof(Vector3), 0);
+        }
+        fixed (Vector3* normals = source.Normals)
+        {
+            RL.UpdateMeshBuffer(mesh, NormalBuffer, normals, count * sizeof(Vector3), 0);
+        }
+        if (source.Colors is { } colours && mesh.Colors is not null)
+        {
+            var bytes = mesh.ColorsAs<Color>();
+            for (var i = 0; i < count; i++)
+            {
+                bytes[i] = RaylibWindow.ToRaylib(colours[i]);
+            }
+            RL.UpdateMeshBuffer(mesh, ColorBuffer, mesh.Colors, count * 4, 0);
+        }
+    }
+
+    private readonly record struct UploadedMesh(Raylib_cs.Mesh Mesh, int Revision);
+
     /// <summary>Positions, normals, texture coordinates and indices, each in the library's copy and on the card.</summary>
-    private static long MeshBytes(Raylib_cs.Mesh mesh) => 2L * (mesh.VertexCount * (12 + 12 + 8) + mesh.TriangleCount * 3 * 2);
+    private static long MeshBytes(Raylib_cs.Mesh mesh) => 2L * (mesh.VertexCount * (12 + 12 + 8 + (mesh.Colors is null ? 0 : 4)) + mesh.TriangleCount * 3 * 2);
 
     public void Dispose()
     {
@@ -322,7 +365,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         {
             return;
         }
-        foreach (var mesh in meshes.Values)
+        foreach (var (mesh, _) in meshes.Values)
         {
             RL.UnloadMesh(mesh);
             BackendMemory.Add(MemoryUse.Meshes, -MeshBytes(mesh));

@@ -1,8 +1,8 @@
 namespace DogDash.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The world's lighting: one directional light, hemispheric ambient, emission and distance fog. With
-/// <c>tiling</c> above 0 the texture is laid by world position (see <c>Material.Tiling</c>).
+/// The world's lighting: one directional light, hemispheric ambient, emission and distance fog, over vertex colours
+/// (white where a mesh has none). With <c>tiling</c> above 0 the texture is laid by world position (see <c>Material.Tiling</c>).
 /// </summary>
 internal static class WorldShader
 {
@@ -11,14 +11,17 @@ internal static class WorldShader
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -31,6 +34,7 @@ internal static class WorldShader
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -52,7 +56,7 @@ internal static class WorldShader
                 vec3 a = abs(n);
                 uv = (a.y >= max(a.x, a.z) ? fragPosition.xz : (a.x >= a.z ? fragPosition.zy : fragPosition.xy)) * tiling;
             }
-            vec4 base = texture(texture0, uv) * colDiffuse;
+            vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
             float diffuse = max(dot(n, -lightDir), 0.0);
             float sky = 0.55 + 0.45 * n.y;
             float rim = pow(1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0), 3.0) * 0.15;

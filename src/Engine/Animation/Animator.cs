@@ -20,6 +20,12 @@ public sealed class AnimatorState
     public bool Loop { get; set; }
 
     public float Speed { get; set; } = 1f;
+
+    /// <summary>The state a clip that does not repeat blends into when it has played to its end; empty to hold its last frame.</summary>
+    public string Next { get; set; } = "";
+
+    /// <summary>Seconds of the blend into <see cref="Next"/>.</summary>
+    public float NextDuration { get; set; } = 0.2f;
 }
 
 /// <summary>
@@ -103,10 +109,13 @@ public sealed class Animator : Component
         Apply(0f);
     }
 
-    /// <summary>Blends from the current pose into <paramref name="state"/>, played from its start, over <paramref name="duration"/> seconds.</summary>
+    /// <summary>
+    /// Blends from the current pose into <paramref name="state"/>, played from its start, over <paramref name="duration"/>
+    /// seconds; the state already playing (or being faded into) goes on undisturbed.
+    /// </summary>
     public void CrossFade(string state, float duration)
     {
-        if (Find(state) is not { } target || (ReferenceEquals(to.State, target) && !IsInTransition))
+        if (Find(state) is not { } target || ReferenceEquals(to.State, target))
         {
             return;
         }
@@ -139,6 +148,10 @@ public sealed class Animator : Component
         }
         CheckTransitions();
         Apply(Engine.Time.DeltaTime * Speed);
+        if (to.State is { Next.Length: > 0, Clip: { } clip } ended && !ended.Loop && !clip.Loop && to.Time >= clip.Length)
+        {
+            CrossFade(ended.Next, ended.NextDuration);
+        }
     }
 
     private void CheckTransitions()

@@ -9,6 +9,7 @@ using DogDash.Engine.Messaging;
 using DogDash.Engine.Networking;
 using DogDash.Engine.Objects;
 using DogDash.Engine.Platform;
+using DogDash.Engine.Rendering;
 using DogDash.Engine.Scenes;
 using DogDash.Engine.Storage;
 using DogDash.Engine.Timing;
@@ -55,6 +56,7 @@ public sealed class GameEngine : IDisposable
         Assets.AddLoader(new SpriteLoader(this));
         Assets.AddLoader(new WavLoader(Log));
         Assets.AddLoader(new AnimationClipLoader(Log));
+        Assets.AddLoader(new SkinnedMeshLoader(Log));
         Scenes = new SceneDirector(Assets, Documents, World, Lifecycle, Log, options.ReturnMemoryAfterLoads);
         Web = Own(new WebDownloads());
         Packages = new ContentPackages(options.DataDirectory, Assets, Web, Hooks, Log);

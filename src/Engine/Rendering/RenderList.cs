@@ -96,6 +96,9 @@ public sealed class RenderList
                 case BlobShadow { Enabled: true } shadow:
                     shadows.Add(shadow);
                     break;
+                case SkinnedMeshRenderer { Enabled: true, Posed: { } posed } skinned:
+                    items.Add(new DrawItem(posed, localToWorld, skinned.Material));
+                    break;
             }
         }
         // A node that may move becomes the anchor of what lies below it; one whose tracks move its subtree animates all of it.

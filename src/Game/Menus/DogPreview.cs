@@ -8,23 +8,26 @@ namespace DogDash.Game.Menus;
 
 /// <summary>
 /// A dog's 3D preview in the menu scene: it turns slowly about its upright axis. Shown locked, its model
-/// is drawn in a cool shadow tint and <see cref="lockSign"/> (a padlock) shows on the model's head: centred
-/// over its skull, <see cref="lockGap"/> above the highest part the head shows (ears, a topknot, the wear in
-/// use), facing the way the dog looks, and nodding with the head. Its model (the child "Model") wears the
-/// wear in use.
+/// is drawn as a flat silhouette in <see cref="silhouette"/> (coat, eyes and wear alike) and <see cref="lockSign"/>
+/// (a padlock) shows on the model's head: centred over its crown, <see cref="lockGap"/> above the highest part the
+/// head shows (ears, a topknot, the wear in use), facing the way the dog looks, and nodding with the head. Its model
+/// (the child "Model") wears the wear in use.
 /// </summary>
 public sealed class DogPreview : Component
 {
     /// <summary>Degrees a second, in game time.</summary>
     public float turnSpeed = 35f;
 
-    public Color lockedTint = new(0.28f, 0.31f, 0.4f, 1f);
+    public Color silhouette = new(0.2f, 0.22f, 0.32f, 1f);
     public GameObject? lockSign;
 
     /// <summary>Space between the top of the head and the bottom of <see cref="lockSign"/>, in the head's units.</summary>
     public float lockGap = 0.05f;
 
-    private (MeshRenderer Renderer, Color Colour)[]? coat;
+    private (Material Material, Material Own)[]? looks;
+
+    /// <summary>The top of the skull, under the head: where the hat is worn.</summary>
+    public const string CrownPath = "TopHatMount";
 
     public bool Locked { get; private set; }
 
@@ -42,18 +45,27 @@ public sealed class DogPreview : Component
     public void ShowLocked(bool locked)
     {
         Locked = locked;
-        coat ??= [.. GetComponentsInChildren<MeshRenderer>(includeInactive: true)
-            .Where(renderer => lockSign is null || !renderer.Transform.IsChildOf(lockSign.Transform))
-            .Select(renderer => (renderer, renderer.Material.Color))];
-        foreach (var (renderer, colour) in coat)
+        looks ??= [.. Materials().Select(material => (material, new Material { Color = material.Color, Emission = material.Emission, Unlit = material.Unlit }))];
+        foreach (var (material, own) in looks)
         {
-            renderer.Material.Color = locked ? colour * lockedTint : colour;
+            // Unlit black plus the silhouette's glow: one flat colour whatever the vertex colours are.
+            material.Color = locked ? Color.Black : own.Color;
+            material.Emission = locked ? silhouette : own.Emission;
+            material.Unlit = locked || own.Unlit;
         }
         if (locked)
         {
             PlaceLockSign();
         }
         lockSign?.SetActive(locked);
+    }
+
+    /// <summary>The materials of the model and its wear, not of the padlock.</summary>
+    private IEnumerable<Material> Materials()
+    {
+        bool Dog(Component part) => lockSign is null || !part.Transform.IsChildOf(lockSign.Transform);
+        return GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(Dog).Select(renderer => renderer.Material)
+            .Concat(GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true).Where(Dog).Select(renderer => renderer.Material));
     }
 
     private void PlaceLockSign()
@@ -67,9 +79,9 @@ public sealed class DogPreview : Component
         // The padlock's keyhole is on its -Z side; the dog looks along +Z.
         sign.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         sign.LocalPosition = Vector3.Zero;
-        var top = HeightRange(head, head, skip: sign).Max;
+        var top = MathF.Max(HeightRange(head, head, skip: sign).Max, HeadTop(head));
         var bottom = HeightRange(head, sign, skip: null).Min;
-        var centre = head.Find("Skull")?.LocalPosition ?? Vector3.Zero;
+        var centre = head.Find(CrownPath)?.LocalPosition ?? Vector3.Zero;
         sign.LocalPosition = new Vector3(centre.X, top + lockGap - bottom, centre.Z);
     }
 
@@ -99,6 +111,31 @@ public sealed class DogPreview : Component
             }
         }
         return min > max ? (0f, 0f) : (min, max);
+    }
+
+    /// <summary>The highest point, along the Y axis of <paramref name="head"/>, of the skinned vertices carried mostly by the head or a bone under it.</summary>
+    private static float HeadTop(Transform head)
+    {
+        var top = float.MinValue;
+        if (head.GetComponentInParent<SkinnedMeshRenderer>() is not { Mesh: { } mesh } skin || !Matrix4x4.Invert(head.LocalToWorld, out var toHead))
+        {
+            return top;
+        }
+        if (skin.Posed is null)
+        {
+            skin.Pose();
+        }
+        var headPath = WearEquip.HeadPath;
+        var matrix = skin.Transform.LocalToWorld * toHead;
+        var vertices = skin.Posed!.Vertices;
+        for (var v = 0; v < vertices.Length; v++)
+        {
+            if (mesh.BonePaths[mesh.BoneIndices[v * SkinnedMesh.Influences]].StartsWith(headPath, StringComparison.Ordinal))
+            {
+                top = MathF.Max(top, Vector3.Transform(vertices[v], matrix).Y);
+            }
+        }
+        return top;
     }
 
     private static bool ShowsUnder(Transform part, Transform root)

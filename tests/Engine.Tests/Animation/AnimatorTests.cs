@@ -112,6 +112,33 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void AClipWithANextStateBlendsIntoItWhenItEnds()
+    {
+        animator.States[2].Next = "Idle";
+        animator.States[2].NextDuration = 0.1f;
+        animator.Play("Jump");
+        host.StepSeconds(0.35f, Frame);
+        Assert.Equal("Jump", animator.CurrentState);
+
+        host.StepSeconds(0.1f, Frame);
+        Assert.Equal("Idle", animator.CurrentState);
+        Assert.True(animator.IsInTransition);
+        host.StepSeconds(0.2f, Frame);
+        Assert.Equal(Vector3.One, leg.LocalScale);
+    }
+
+    [Fact]
+    public void ACrossFadeIntoTheStateBeingFadedIntoGoesOnUndisturbed()
+    {
+        animator.CrossFade("Run", 0.2f);
+        host.Step(4, Frame);
+        animator.CrossFade("Run", 0.2f);
+        host.Step(Frame);
+
+        Assert.Equal(0.625f, animator.TransitionProgress, 3);
+    }
+
+    [Fact]
     public void UnknownStatesAreLoggedAndChangeNothing()
     {
         animator.Play("Fly");

@@ -57,13 +57,15 @@ public sealed class WorldContentTests
         var model = EngineObject.Instantiate(host.Engine.Assets.Load<GameObject>("Models/Dogs/" + dog)!);
         var animator = model.GetComponent<Animator>()!;
 
-        Assert.Equal(["Death", "Idle", "Jump", "Run"], animator.States.Select(s => s.Name).Order());
+        Assert.Equal(["Bark", "Death", "Fall", "Idle", "Jump", "Run", "Sad", "Win"], animator.States.Select(s => s.Name).Order());
         foreach (var state in animator.States)
         {
             Assert.All(state.Clip!.Tracks, t => Assert.NotNull(model.Transform.Find(t.Path)));
         }
         Assert.Equal(2, animator.States.Single(s => s.Name == "Run").Clip!.Events.Count(e => e.Function == "PlayerVoicee"));
-        Assert.True(model.GetComponentsInChildren<MeshRenderer>().Count >= 15, "a dog is made of many parts");
+        var skin = model.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.All(skin.Mesh!.BonePaths, bone => Assert.NotNull(model.Transform.Find(bone)));
+        Assert.Contains(model.GetComponentsInChildren<Mount>(), mount => mount.Holds == "TopHat");
     }
 
     [Fact]

@@ -36,12 +36,14 @@ public sealed class DogRosterTests
 
         var model = Resources.Load<GameObject>(dog.ModelPath);
         Assert.NotNull(model);
-        foreach (var part in new[] { "Body/Rig/Head/EarL", "Body/Rig/Head/EarR", "Body/Rig/Tail", "Body/Rig/LegFL", "Body/Rig/LegBR" })
+        var skin = model.GetComponent<SkinnedMeshRenderer>()!.Mesh!;
+        foreach (var part in new[] { "Body/Rig/Head/EarL", "Body/Rig/Head/EarR", "Body/Rig/Tail", "Body/Rig/LegFL", "Body/Rig/LegBR/Paw" })
         {
             Assert.NotNull(model.Transform.Find(part));
+            Assert.Contains(part, skin.BonePaths);
         }
         var states = model.GetComponent<Animator>()!.States;
-        Assert.Equal(["Idle", "Run", "Jump", "Death"], states.Select(state => state.Name));
+        Assert.Equal(["Idle", "Run", "Jump", "Fall", "Death", "Win", "Sad", "Bark"], states.Select(state => state.Name));
         Assert.All(states, state => Assert.NotNull(state.Clip));
         Assert.Contains(states.Single(state => state.Name == "Run").Clip!.Events, e => e.Function == "PlayerVoicee");
         var idle = states.Single(state => state.Name == "Idle").Clip!;

@@ -77,6 +77,12 @@ public sealed class SelectDogPanelTests
         Assert.Equal([false, false, true, false, false], panel.menuScene.dogs.Select(dog => dog.ActiveSelf));
         Assert.True(preview.GetComponent<DogPreview>()!.Locked);
         Assert.True(preview.GetComponent<DogPreview>()!.lockSign!.ActiveSelf);
+        // Locked reads as a silhouette: every part of the dog in one flat colour, the padlock in its own.
+        var model = preview.Transform.Find("Model")!;
+        var looks = model.GetComponentsInChildren<MeshRenderer>().Where(r => !r.Transform.IsChildOf(preview.GetComponent<DogPreview>()!.lockSign!.Transform)).Select(r => r.Material)
+            .Concat(model.GetComponentsInChildren<SkinnedMeshRenderer>().Select(r => r.Material))
+            .Select(m => (m.Color, m.Emission, m.Unlit)).Distinct().ToList();
+        Assert.Equal([(DogDash.Engine.Maths.Color.Black, preview.GetComponent<DogPreview>()!.silhouette, true)], looks);
         Select(game, panel, 0);
         Assert.False(panel.menuScene.dogs[0].GetComponent<DogPreview>()!.Locked);
     }
@@ -96,11 +102,14 @@ public sealed class SelectDogPanelTests
             preview.ShowLocked(true);
             var head = preview.Transform.Find("Model/" + WearEquip.HeadPath)!;
             var sign = preview.lockSign!.Transform;
+            var skin = preview.GetComponentInChildren<SkinnedMeshRenderer>()!;
             for (var look = 0; look < 3; look++)
             {
-                var (headLow, headHigh) = WorldBox(head, skip: sign);
+                var (partsLow, partsHigh) = WorldBox(head, skip: sign);
+                var (earsLow, earsHigh) = SkinBox(skin, bone => bone.StartsWith(WearEquip.HeadPath, StringComparison.Ordinal));
+                var (headLow, headHigh) = (Vector3.Min(partsLow, earsLow), Vector3.Max(partsHigh, earsHigh));
                 var (signLow, signHigh) = WorldBox(sign, skip: null);
-                var skull = WorldBox(head.Find("Skull")!, skip: null);
+                var skull = SkinBox(skin, bone => bone == WearEquip.HeadPath);
                 var gap = signLow.Y - headHigh.Y;
                 Assert.True(gap is >= 0f and <= 0.08f, $"{DogRoster.Dogs[dog].Key}: the padlock is {gap:0.00} above the head");
                 var middle = (signLow + signHigh) / 2f;
@@ -111,6 +120,22 @@ public sealed class SelectDogPanelTests
                 game.Headless.StepSeconds(0.7f);
             }
         }
+    }
+
+    /// <summary>The world-space box around the posed vertices of <paramref name="skin"/> whose strongest bone <paramref name="carried"/> accepts.</summary>
+    private static (Vector3 Low, Vector3 High) SkinBox(SkinnedMeshRenderer skin, Func<string, bool> carried)
+    {
+        var (low, high) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        var mesh = skin.Mesh!;
+        for (var v = 0; v < mesh.VertexCount; v++)
+        {
+            if (carried(mesh.BonePaths[mesh.BoneIndices[v * SkinnedMesh.Influences]]))
+            {
+                var point = skin.Transform.TransformPoint(skin.Posed!.Vertices[v]);
+                (low, high) = (Vector3.Min(low, point), Vector3.Max(high, point));
+            }
+        }
+        return (low, high);
     }
 
     /// <summary>The world-space box around the meshes under <paramref name="root"/> that show, leaving out those under <paramref name="skip"/>.</summary>

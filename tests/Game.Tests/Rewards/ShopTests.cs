@@ -1,6 +1,7 @@
 using System.Numerics;
 using DogDash.Engine.Content;
 using DogDash.Engine.Objects;
+using DogDash.Engine.Rendering;
 using DogDash.Engine.Storage;
 using DogDash.Engine.UI;
 using DogDash.Game.Gameplay;
@@ -149,7 +150,7 @@ public sealed class ShopTests
     {
         using var f = new RewardScreenFixture(coins: 5000);
         var homeDogs = f.Game.Engine.World.FindObjectsOfType<DogPreview>(includeInactive: true)
-            .Select(dog => dog.Transform.Find("Model/" + WearEquip.HeadPath)!.GetComponentInChildren<WearEquip>(includeInactive: true)!)
+            .Select(dog => dog.Transform.Find("Model")!.GetComponentInChildren<WearEquip>(includeInactive: true)!)
             .ToList();
         Assert.Equal(DogRoster.Dogs.Count, homeDogs.Count);
         Assert.All(homeDogs, equip => Assert.DoesNotContain(equip.wears, wear => wear.ActiveSelf));
@@ -191,7 +192,7 @@ public sealed class ShopTests
         var scene = level.Game.Component<GameScene>();
         var runner = scene.currentPlayer!;
         Assert.Same(scene.playerControllers[1], runner);
-        var equip = runner._ani!.Transform.Find(WearEquip.HeadPath)!.GetComponentInChildren<WearEquip>(includeInactive: true)!;
+        var equip = runner._ani!.GetComponentInChildren<WearEquip>(includeInactive: true)!;
         Assert.Equal([false, false, false, true], equip.wears.Select(wear => wear.ActiveSelf));
     }
 
@@ -297,46 +298,78 @@ public sealed class ShopTests
     /// and no point of either ear's cone lies inside its brim, band or crown.
     /// </summary>
     [Fact]
-    public void TheTopHatSitsOnEveryDogsHeadClearOfItsEars()
+    public void EveryWearFitsEveryDogWithNothingPokingThrough()
     {
         using var game = new GameFixture();
         foreach (var breed in DogRoster.Dogs)
         {
             var dog = EngineObject.Instantiate(Resources.Load<GameObject>(breed.ModelPath)!);
-            var wear = WearEquip.Dress(dog)!.Transform;
-            var head = wear.Parent!;
-            var hat = wear.Find("TopHat")!;
-            var brimBottom = hat.Find("Brim")!.TransformPoint(-Vector3.UnitY);
-            // The skull is a unit-diameter sphere in its own space: its surface lies at 0.5.
-            Assert.InRange(Local(head.Find("Skull")!, brimBottom).Length(), 0.42f, 0.5f);
-            foreach (var part in new[] { "Brim", "Band", "Crown" })
+            var equip = WearEquip.Dress(dog)!;
+            equip.Enabled = false;
+            var skin = dog.GetComponent<SkinnedMeshRenderer>()!;
+            // At rest and through the idle's look about and ear flicks.
+            for (var look = 0; look < 4; look++)
             {
-                var cylinder = hat.Find(part)!;
-                foreach (var ear in new[] { "EarL/Flap", "EarR/Flap" })
+                game.Headless.Step(look == 0 ? 1 : 15);
+                var body = skin.Posed!.Vertices.Select(skin.Transform.TransformPoint).ToArray();
+                foreach (var item in equip.wears)
                 {
-                    var flap = head.Find(ear)!;
-                    foreach (var point in ConeSurface())
+                    foreach (var part in item.GetComponentsInChildren<MeshFilter>(includeInactive: true))
                     {
-                        var p = Local(cylinder, flap.TransformPoint(point));
-                        Assert.False(MathF.Abs(p.Y) <= 1f && p.X * p.X + p.Z * p.Z <= 0.25f, $"the {breed.Key}'s {ear} pokes through the hat's {part}");
+                        var shape = part.GetComponent<MeshFilter>()!.Shape;
+                        if (item.Name is "Collar" or "Scarf")
+                        {
+                            // A band closes round the neck: what shows of it (its sides and what hangs) must be outside the dog.
+                            var sides = part.Mesh!.Vertices.Select(part.Transform.TransformPoint)
+                                .Where(p => Local(item.Transform, p) is var q && new Vector2(q.X, q.Z).Length() > 0.97f);
+                            Assert.All(sides, p => Assert.False(Inside(skin, p), $"the {breed.Key} pokes through its {item.Name}'s {part.Name} at {p}"));
+                        }
+                        else
+                        {
+                            var poking = body.Count(p => InsidePrimitive(shape, Local(part.Transform, p)));
+                            Assert.True(poking == 0, $"{poking} points of the {breed.Key} poke through its {item.Name}'s {part.Name}");
+                        }
                     }
                 }
             }
         }
     }
 
-    /// <summary>Points over the side of the unit cone (base radius 0.5 at y = -0.5, apex at 0.5), base to apex.</summary>
-    private static IEnumerable<Vector3> ConeSurface()
+    /// <summary>Whether a local point is inside a unit primitive (cylinder: radius 0.5, height 2; box: 1 x 1 x 1).</summary>
+    private static bool InsidePrimitive(PrimitiveShape shape, Vector3 p) => shape switch
     {
-        for (var step = 0; step <= 40; step++)
+        PrimitiveShape.Cylinder => MathF.Abs(p.Y) < 1f && p.X * p.X + p.Z * p.Z < 0.25f,
+        PrimitiveShape.Sphere => p.LengthSquared() < 0.25f,
+        _ => MathF.Abs(p.X) < 0.5f && MathF.Abs(p.Y) < 0.5f && MathF.Abs(p.Z) < 0.5f,
+    };
+
+    /// <summary>Whether a world point is inside the posed, closed mesh of <paramref name="skin"/>: an odd number of crossings on a ray out.</summary>
+    private static bool Inside(SkinnedMeshRenderer skin, Vector3 world)
+    {
+        var origin = Local(skin.Transform, world);
+        var direction = Vector3.Normalize(new Vector3(0.31f, 0.83f, 0.46f));
+        var (vertices, indices) = (skin.Posed!.Vertices, skin.Posed.Indices);
+        var crossings = 0;
+        for (var t = 0; t < indices.Length; t += 3)
         {
-            var t = step / 40f;
-            for (var i = 0; i < 36; i++)
+            var (a, b, c) = (vertices[indices[t]], vertices[indices[t + 1]], vertices[indices[t + 2]]);
+            var (e1, e2) = (b - a, c - a);
+            var h = Vector3.Cross(direction, e2);
+            var det = Vector3.Dot(e1, h);
+            if (MathF.Abs(det) < 1e-12f)
             {
-                var a = i / 36f * MathF.Tau;
-                yield return new Vector3((1f - t) * 0.5f * MathF.Cos(a), t - 0.5f, (1f - t) * 0.5f * MathF.Sin(a));
+                continue;
+            }
+            var s = origin - a;
+            var u = Vector3.Dot(s, h) / det;
+            var q = Vector3.Cross(s, e1);
+            var v = Vector3.Dot(direction, q) / det;
+            if (u >= 0f && v >= 0f && u + v <= 1f && Vector3.Dot(e2, q) / det > 0f)
+            {
+                crossings++;
             }
         }
+        return crossings % 2 == 1;
     }
 
     private static Vector3 Local(Transform transform, Vector3 world) =>
@@ -357,8 +390,10 @@ public sealed class ShopTests
         var dog = EngineObject.Instantiate(Resources.Load<GameObject>(DogRoster.Dogs[1].ModelPath)!);
         var equip = WearEquip.Dress(dog)!;
         f.Game.Headless.Step();
-        Assert.Equal(dog.Transform.Find(WearEquip.HeadPath), equip.Transform.Parent);
+        Assert.Equal(dog.Transform, equip.Transform.Parent);
         Assert.Equal(4, equip.wears.Count);
+        // Each item sits on this breed's mount of its name.
+        Assert.All(equip.wears, wear => Assert.Equal(wear.Name, wear.Transform.Parent!.GetComponent<Mount>()!.Holds));
         for (var i = 0; i < equip.wears.Count; i++)
         {
             Assert.Equal(i == shown, equip.wears[i].ActiveSelf);

@@ -65,6 +65,9 @@ public sealed class RunPlayerController : Component
     [Engine.Content.NotSerialized]
     public float FullSpeed;
 
+    /// <summary>Metres a second downwards past which a drop that is no jump shows as falling ("Fall").</summary>
+    public const float FallingSpeed = 3f;
+
     [Engine.Content.NotSerialized]
     public RaycastHit _hit;
 
@@ -163,7 +166,7 @@ public sealed class RunPlayerController : Component
         }
         else
         {
-            PlayState("Jump");
+            PlayState(CharInJump || FullSpeed > -FallingSpeed ? "Jump" : "Fall");
             FullSpeed = CharInJump ? Jump() : FullSpeed - Gravity * Engine.Time.DeltaTime;
         }
     }
@@ -249,7 +252,7 @@ public sealed class RunPlayerController : Component
         return JumpCurve.Evaluate(Timer) * JumpHeigh;
     }
 
-    /// <summary>Plays a state and keeps the model's "IsRun" parameter in step, so the model's own transitions agree.</summary>
+    /// <summary>Blends into a state and keeps the model's "IsRun" parameter in step, so the model's own transitions agree.</summary>
     private void PlayState(string state)
     {
         if (_ani is null)
@@ -257,6 +260,6 @@ public sealed class RunPlayerController : Component
             return;
         }
         _ani.SetFloat("IsRun", state == "Run" ? 1f : 0f);
-        _ani.Play(state);
+        _ani.CrossFade(state, state == "Jump" ? 0.05f : 0.12f);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using DogDash.Engine.Content;
 using DogDash.Engine.Objects;
 using DogDash.Engine.Storage;
@@ -12,25 +11,19 @@ public sealed class WearEquip : Component
     /// <summary>The wear props with their <see cref="WearEquip"/>, made to sit on a dog's head.</summary>
     public const string TemplatePath = "Wears/DogWear";
 
-    /// <summary>Where the wear sits on every dog model: they share one rig.</summary>
+    /// <summary>The head bone of every dog model.</summary>
     public const string HeadPath = "Body/Rig/Head";
-
-    /// <summary>The width of the skull (Head/Skull) the props are made for: the first dog's. Other heads get them scaled to fit.</summary>
-    public const float MadeForSkullWidth = 0.575f;
 
     public List<GameObject> wears = [];
 
     /// <summary>
-    /// Puts the wear props on the head of <paramref name="dog"/> (a dog model) once, scaled to its skull; a dog
-    /// already dressed keeps its props. Null when the dog has no head or the props are missing.
+    /// Puts the wear props on <paramref name="dog"/> (a dog model) once: each item onto the <see cref="Mount"/> of its
+    /// name, which fits it to this breed; an item the dog has no mount for stays off. A dog already dressed keeps its
+    /// props. Null when the props are missing.
     /// </summary>
     public static WearEquip? Dress(GameObject dog)
     {
-        if (dog.Transform.Find(HeadPath) is not { } head)
-        {
-            return null;
-        }
-        if (head.GetComponentInChildren<WearEquip>(includeInactive: true) is { } dressed)
+        if (dog.GetComponentInChildren<WearEquip>(includeInactive: true) is { } dressed)
         {
             return dressed;
         }
@@ -38,13 +31,28 @@ public sealed class WearEquip : Component
         {
             return null;
         }
-        var props = Instantiate(template, head);
-        if (head.Find("Skull") is { } skull)
+        var props = Instantiate(template, dog.Transform);
+        var equip = props.GetComponent<WearEquip>();
+        var mounts = dog.GetComponentsInChildren<Mount>(includeInactive: true);
+        foreach (var item in equip?.wears ?? [])
         {
-            props.Transform.LocalScale = Vector3.One * (skull.LocalScale.X / MadeForSkullWidth);
+            if (mounts.FirstOrDefault(mount => mount.Holds == item.Name) is { } mount)
+            {
+                item.Transform.SetParent(mount.Transform, worldPositionStays: false);
+            }
+            else
+            {
+                dog.Engine.Log.Warning($"Dog '{dog.Name}' has no mount for the wear '{item.Name}'.");
+                item.Transform.SetParent(props.Transform, worldPositionStays: false);
+                item.SetActive(false);
+                equip!.unmounted.Add(item);
+            }
         }
-        return props.GetComponent<WearEquip>();
+        return equip;
     }
+
+    /// <summary>Items this dog has no mount for: never shown on it.</summary>
+    private readonly List<GameObject> unmounted = [];
 
     protected override void Start() => Init();
 
@@ -55,7 +63,7 @@ public sealed class WearEquip : Component
             wear.SetActive(false);
         }
         var worn = PlayerPrefs.GetInt(PrefKeys.CurrentWear, -1);
-        if (worn >= 0 && worn < wears.Count)
+        if (worn >= 0 && worn < wears.Count && !unmounted.Contains(wears[worn]))
         {
             wears[worn].SetActive(true);
         }
