@@ -113,8 +113,8 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         {
             if (meshes.Remove(mesh, out var uploaded))
             {
-                RL.UnloadMesh(uploaded);
-                BackendMemory.Add(MemoryUse.Meshes, -MeshBytes(uploaded));
+                RL.UnloadMesh(uploaded.Mesh);
+                BackendMemory.Add(MemoryUse.Meshes, -MeshBytes(uploaded.Mesh));
             }
         }
         batches.Discarded.Clear();

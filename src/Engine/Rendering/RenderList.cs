@@ -8,9 +8,10 @@ namespace DogDash.Engine.Rendering;
 /// One mesh to draw: its world matrix (System.Numerics row-vector convention) and material, and how it may move:
 /// it keeps its place relative to <paramref name="Anchor"/> (the nearest object at or above it whose components may
 /// move it; null: the world), at <paramref name="LocalToAnchor"/> (the anchor at <paramref name="AnchorToWorld"/>), unless <paramref name="Animated"/> (something
-/// may move any transform of its chain below the anchor).
+/// may move any transform of its chain below the anchor). A skinned mesh has no <paramref name="Renderer"/>: its own
+/// dynamic mesh changes every frame.
 /// </summary>
-public readonly record struct DrawItem(Mesh Mesh, Matrix4x4 LocalToWorld, Material Material, MeshRenderer Renderer, Transform? Anchor, Matrix4x4 LocalToAnchor, Matrix4x4 AnchorToWorld, bool Animated);
+public readonly record struct DrawItem(Mesh Mesh, Matrix4x4 LocalToWorld, Material Material, MeshRenderer? Renderer, Transform? Anchor, Matrix4x4 LocalToAnchor, Matrix4x4 AnchorToWorld, bool Animated);
 
 /// <summary>
 /// What the world looks like this frame, gathered from the scene for the backend to draw: the main camera,
@@ -97,7 +98,7 @@ public sealed class RenderList
                     shadows.Add(shadow);
                     break;
                 case SkinnedMeshRenderer { Enabled: true, Posed: { } posed } skinned:
-                    items.Add(new DrawItem(posed, localToWorld, skinned.Material));
+                    items.Add(new DrawItem(posed, localToWorld, skinned.Material, null, t, Matrix4x4.Identity, localToWorld, Animated: true));
                     break;
             }
         }

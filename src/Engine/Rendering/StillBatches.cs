@@ -41,7 +41,7 @@ public sealed class StillBatches
     public int MergedBatches { get; private set; }
 
     /// <summary>True when <paramref name="renderer"/> was last seen drawn by a batch: it keeps still with its anchor.</summary>
-    public bool Merges(MeshRenderer renderer) => members.TryGetValue(renderer, out var member) && member.Batch is not null;
+    public bool Merges(MeshRenderer? renderer) => renderer is not null && members.TryGetValue(renderer, out var member) && member.Batch is not null;
 
     /// <summary>Sorts this frame's items into batches and single draws (<see cref="Draws"/>).</summary>
     public void Update(IReadOnlyList<DrawItem> items)
@@ -83,6 +83,10 @@ public sealed class StillBatches
     /// <summary>True when the item is drawn by its batch; false when it draws on its own.</summary>
     private bool Join(in DrawItem item)
     {
+        if (item.Renderer is null)
+        {
+            return false;
+        }
         if (members.TryGetValue(item.Renderer, out var member))
         {
             member.SeenFrame = frame;
