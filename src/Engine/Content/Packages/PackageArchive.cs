@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using System.IO.Compression;
 
 namespace DogDash.Engine.Content.Packages;
@@ -109,7 +110,7 @@ internal static class PackageArchive
     {
         using var input = entry.Open();
         using var output = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferBytes);
-        var crc = Crc32.Start;
+        var crc = new Crc32();
         long total = 0;
         int read;
         while ((read = input.Read(buffer)) > 0)
@@ -119,10 +120,10 @@ internal static class PackageArchive
             {
                 throw new PackageException($"is corrupt: '{Shown(entry.FullName)}' unpacks to more than the {entry.Length} bytes its header gives");
             }
-            crc = Crc32.Update(crc, buffer.AsSpan(0, read));
+            crc.Append(buffer.AsSpan(0, read));
             output.Write(buffer, 0, read);
         }
-        if (total != entry.Length || Crc32.Finish(crc) != entry.Crc32)
+        if (total != entry.Length || crc.GetCurrentHashAsUInt32() != entry.Crc32)
         {
             throw new PackageException($"is corrupt: '{Shown(entry.FullName)}' does not match its checksum");
         }
