@@ -122,14 +122,20 @@ if (options.Headless)
 {
     var frames = options.Frames ?? 600;
     var ran = 0;
+    var headlessReport = options.Timings ? new FrameReport(frames) : null;
     var headlessExit = FrameLoop.Run(engine, () =>
     {
         for (; ran < frames && !host.QuitRequested && !brokenContent.Found; ran++)
         {
             engine.Tick(1f / 60f);
+            headlessReport?.Mark();
         }
     });
     engine.Log.Info($"Ran {ran} frames headless; the scene is {engine.Scenes.ActiveScene.Name}.");
+    if (headlessReport is not null)
+    {
+        Console.WriteLine(headlessReport.Line());
+    }
     if (brokenContent.Report is { } broken)
     {
         Console.Error.WriteLine($"DogDash: {broken.Heading}");

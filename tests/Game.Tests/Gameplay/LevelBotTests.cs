@@ -1,5 +1,8 @@
+using DogDash.Engine.Objects;
 using DogDash.Game.Gameplay.Bot;
 using DogDash.Game.Gameplay.Levels;
+using DogDash.Game.Gameplay.Runner;
+using DogDash.Game.Shell;
 using Xunit.Abstractions;
 
 namespace DogDash.Game.Tests.Gameplay;
@@ -63,5 +66,50 @@ public sealed class LevelBotTests(ITestOutputHelper output)
         BotSession.Attach(fallOff: true);
         Assert.True(run.Game.Headless.StepUntil(() => BotSession.Outcome != BotOutcome.Running, (int)(30f / Frame), Frame));
         Assert.Equal(BotOutcome.Lost, BotSession.Outcome);
+    }
+
+    /// <summary>
+    /// While the bot plays, a frame allocates only where the game makes something by design: a footstep (a one-shot
+    /// object of its own, made and later removed) or a bone picked up (the bone destroyed, the count's text, the log line), that frame or the
+    /// next; of the other frames at most one in 50 allocates (the physics library's pools grow now and then). Frames
+    /// of the headless game at 1/60 s, after a second of warm-up.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void TheBotsFramesAllocateOnlyForFootstepsAndPickUps(int level)
+    {
+        using var run = new LevelFixture(level, openLevels: level);
+        BotSession.Attach();
+        var headless = run.Game.Headless;
+        headless.Step(60);
+        var steps = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        var quiet = 0;
+        var ordinary = 0;
+        var unexplained = new List<string>();
+        var madeLastFrame = false;
+        for (var frame = 0; frame < 600 && BotSession.Outcome == BotOutcome.Running; frame++)
+        {
+            var logged = headless.Log.Count;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            headless.Step();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var footstep = steps.RemoveWhere(step => !step.IsAlive) > 0;
+            foreach (var step in run.Game.Engine.World.FindObjectsOfType<DestroSelf>())
+            {
+                footstep |= step.Name == RunPlayerVoiceController.StepObjectName && steps.Add(step.GameObject);
+            }
+            var pickedUp = headless.Log.Skip(logged).Any(e => e.Message.Contains("获得骨头饼干"));
+            var explained = footstep || pickedUp || madeLastFrame;
+            ordinary += explained ? 0 : 1;
+            if (allocated > 0 && !explained)
+            {
+                unexplained.Add($"frame {frame}: {allocated} bytes");
+            }
+            quiet += allocated == 0 ? 1 : 0;
+            madeLastFrame = footstep || pickedUp;
+        }
+        Assert.True(unexplained.Count * 50 <= ordinary, $"level {level}: of {ordinary} frames with no footstep and no bone picked up, these allocated: {string.Join(", ", unexplained)}");
+        Assert.True(quiet > 400, $"level {level}: only {quiet} frames of 600 allocated nothing");
     }
 }
