@@ -21,12 +21,13 @@ namespace DogDash.Engine.Raylib.UI;
 /// children in sibling order, with canvas-group alpha multiplied down the tree and rectangle masks as
 /// scissor clips. Canvas units are converted to window pixels every frame, so resizing stays sharp.
 /// Images (plain and rounded colours included) draw as quads from one atlas and texts as runs of glyph
-/// quads from the same atlas, so a screen costs a handful of draw calls, not one per widget; they are recorded
-/// in a <see cref="QuadBatch"/> and drawn straight into the window while they change; a frame that records
-/// exactly what the previous one did, with no picture packed or changed in between, draws no widget and lays
-/// the single-sampled <see cref="CanvasTarget"/> that holds them over the window instead. The pass is
-/// recorded before any layer draws, so a plain opaque colour over the whole window spares the 3D view under
-/// it. A text's
+/// quads from the same atlas, so a screen costs a handful of draw calls, not one per widget. Each canvas is
+/// recorded in a <see cref="QuadBatch"/> of its own and drawn straight into the window while it changes; a canvas
+/// that records exactly what it did the frame before, with no picture packed or changed in between, draws no
+/// widget: each stretch of such canvases, in drawing order, is drawn once into a single-sampled
+/// <see cref="CanvasTarget"/> that is laid over the window instead, so one animated widget redraws its own canvas
+/// only. The pass is recorded before any layer draws, so a plain opaque colour over the whole window spares the
+/// 3D view under it. A text's
 /// <see cref="Shadow"/> and <see cref="Outline"/> are copies of its glyph run; a control's
 /// <see cref="Selectable.VisualScale"/> scales its subtree about its centre as drawn.
 /// </summary>
@@ -39,13 +40,13 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
 
     private readonly SpriteAtlas atlas = new();
     private readonly InterfaceShader shader = new();
-    private readonly CanvasTarget target = new();
-    private readonly QuadBatch canvasBatch = new();
+    private readonly List<QuadBatch> canvasBatches = [];
+    private readonly List<bool> canvasChanged = [];
+    private readonly List<CachedStretch> stretches = [];
     private readonly QuadBatch overlayBatch = new();
     private QuadBatch batch;
+    private int recordedCanvases;
     private int previousGeneration = -1;
-    private bool pictureCurrent;
-    private bool lastChanged;
     private readonly GlyphAtlas glyphs;
     private readonly GameEngine engine;
     private readonly Stack<Rectangle> clips = new();
@@ -67,7 +68,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
     {
         this.engine = engine;
         glyphs = new GlyphAtlas(engine.Log);
-        batch = canvasBatch;
+        batch = overlayBatch;
     }
 
     /// <summary>
@@ -88,88 +89,167 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
 
     public int Order => RenderOrder.Canvases;
 
-    /// <summary>Records the canvases' pass; true when a plain opaque colour in it covers the whole window.</summary>
+    /// <summary>Records each canvas's pass; true when a plain opaque colour in one covers the whole window.</summary>
     public bool Prepare(GameEngine current)
     {
         SweepOwnTextures();
         var canvases = UiSystem.Of(engine).Canvases;
-        Record(canvasBatch);
+        var covers = false;
         for (var i = 0; i < canvases.Count; i++)
         {
+            if (i == canvasBatches.Count)
+            {
+                canvasBatches.Add(new QuadBatch());
+                canvasChanged.Add(true);
+            }
+            Record(canvasBatches[i]);
             DrawNode(canvases[i].Transform, 1f);
+            covers |= batch.CoversWindow;
         }
-        return canvasBatch.CoversWindow;
+        // A canvas slot left empty records an empty pass, so it reads as changed when a canvas fills it again.
+        for (var i = canvases.Count; i < recordedCanvases; i++)
+        {
+            canvasBatches[i].Clear(screenWidth, screenHeight);
+        }
+        recordedCanvases = canvases.Count;
+        return covers;
     }
 
     /// <summary>
-    /// Draws the recorded pass. A pass that changed since the last frame goes straight into the window. An
-    /// unchanged one (same runs, no picture packed or changed) is drawn once into the interface picture, which is
-    /// then laid over the window in one quad for as long as nothing changes.
+    /// Draws the recorded canvases in order. One that changed since the last frame (or all, when a picture was
+    /// packed or changed) goes straight into the window. Each stretch of unchanged ones is drawn once into a
+    /// picture of its own, which is then laid over the window in one pass for as long as the stretch stays the same.
     /// </summary>
     public void Draw(GameEngine current)
     {
         var generation = atlas.Generation;
-        var unchanged = canvasBatch.SameAsPrevious() && generation == previousGeneration;
+        var picturesChanged = generation != previousGeneration;
         previousGeneration = generation;
-        lastChanged = !unchanged;
-        if (canvasBatch.Runs.Length == 0)
-        {
-            pictureCurrent = false;
-            return;
-        }
-        // Before the batch is drawn, so pictures packed this frame already have their smaller levels.
+        // Before the canvases are drawn, so pictures packed this frame already have their smaller levels.
         atlas.EndFrame();
-        if (!unchanged)
+        var stretch = 0;
+        var drewWidgets = false;
+        var laid = false;
+        for (var i = 0; i < recordedCanvases;)
         {
-            Submit(canvasBatch);
-            pictureCurrent = false;
-            return;
+            var pass = canvasBatches[i];
+            var changed = picturesChanged || !pass.SameAsPrevious();
+            canvasChanged[i] = changed;
+            if (pass.Runs.Length == 0)
+            {
+                i++;
+                continue;
+            }
+            if (changed)
+            {
+                Submit(pass);
+                drewWidgets = true;
+                i++;
+                continue;
+            }
+            var first = i;
+            while (i < recordedCanvases && canvasBatches[i].Runs.Length > 0 && !picturesChanged && canvasBatches[i].SameAsPrevious())
+            {
+                canvasChanged[i] = false;
+                i++;
+            }
+            if (stretch == stretches.Count)
+            {
+                stretches.Add(new CachedStretch());
+            }
+            drewWidgets |= stretches[stretch++].Lay(canvasBatches, first, i - first, screenWidth, screenHeight, Submit);
+            laid = true;
         }
-        if (pictureCurrent && target.Fits(screenWidth, screenHeight))
+        // Pictures of stretches this frame did not have are let go of.
+        for (var i = stretches.Count - 1; i >= stretch; i--)
+        {
+            stretches[i].Dispose();
+            stretches.RemoveAt(i);
+        }
+        if (laid && !drewWidgets)
         {
             SkippedFrames++;
         }
-        else
-        {
-            target.Begin(screenWidth, screenHeight);
-            Submit(canvasBatch);
-            target.End();
-            pictureCurrent = true;
-        }
-        target.Compose(canvasBatch);
     }
 
     /// <summary>
     /// Frames whose canvases drew exactly what the frame before drew, with no picture packed or changed since,
-    /// and whose interface picture was laid over the window again as it was, without drawing a widget.
+    /// and whose interface pictures were laid over the window again as they were, without drawing a widget.
     /// </summary>
     public int SkippedFrames { get; private set; }
 
-    /// <summary>The canvases' last pass, with the pictures it samples.</summary>
+    /// <summary>How many times a canvas's widgets were drawn, straight into the window or into a picture.</summary>
+    public int CanvasDraws { get; private set; }
+
+    /// <summary>
+    /// A stretch of unchanged canvases and the picture that holds them: drawn again only when the stretch is no
+    /// longer the one it holds (other canvases, or one of them changed since) or the window's size changed.
+    /// </summary>
+    private sealed class CachedStretch : IDisposable
+    {
+        private readonly CanvasTarget target = new();
+        private readonly List<QuadBatch> held = [];
+
+        /// <summary>Lays canvases <paramref name="first"/>..+<paramref name="count"/>; true when it had to draw them into the picture first.</summary>
+        public bool Lay(List<QuadBatch> batches, int first, int count, int width, int height, Action<QuadBatch> submit)
+        {
+            var current = held.Count == count && target.Fits(width, height);
+            for (var i = 0; current && i < count; i++)
+            {
+                current = ReferenceEquals(held[i], batches[first + i]) && batches[first + i].DrawnInto == this;
+            }
+            if (!current)
+            {
+                held.Clear();
+                target.Begin(width, height);
+                for (var i = 0; i < count; i++)
+                {
+                    var pass = batches[first + i];
+                    held.Add(pass);
+                    submit(pass);
+                    pass.DrawnInto = this;
+                }
+                target.End();
+            }
+            target.Compose(batches, first, count);
+            return !current;
+        }
+
+        public void Dispose() => target.Dispose();
+    }
+
+    /// <summary>The canvases' last passes in drawing order, each with whether it changed, and the pictures they sample.</summary>
     public void Describe(FrameDump dump)
     {
-        var runs = canvasBatch.Runs;
-        if (runs.Length == 0)
+        var runs = new List<FrameDump.InterfaceRun>();
+        var vertices = new List<FrameDump.InterfaceVertex>();
+        var canvases = new List<FrameDump.InterfaceCanvas>();
+        for (var c = 0; c < recordedCanvases; c++)
         {
-            return;
-        }
-        var described = new FrameDump.InterfaceRun[runs.Length];
-        for (var i = 0; i < runs.Length; i++)
-        {
-            var r = runs[i];
-            described[i] = new FrameDump.InterfaceRun(r.Mode, r.Texture, r.Rgba, r.Clip.X, r.Clip.Y, r.Clip.Width, r.Clip.Height, r.First, r.Count);
-            if (atlas.TryFind(r.Texture, out var texture) || glyphs.TryFind(r.Texture, out texture))
+            var pass = canvasBatches[c];
+            if (pass.Runs.Length == 0)
             {
-                FrameDumpWriter.AddTexture(dump, texture);
+                continue;
+            }
+            canvases.Add(new FrameDump.InterfaceCanvas(runs.Count, pass.Runs.Length, canvasChanged[c] ? 1 : 0));
+            var offset = vertices.Count;
+            foreach (var r in pass.Runs)
+            {
+                runs.Add(new FrameDump.InterfaceRun(r.Mode, r.Texture, r.Rgba, r.Clip.X, r.Clip.Y, r.Clip.Width, r.Clip.Height, offset + r.First, r.Count));
+                if (atlas.TryFind(r.Texture, out var texture) || glyphs.TryFind(r.Texture, out texture))
+                {
+                    FrameDumpWriter.AddTexture(dump, texture);
+                }
+            }
+            foreach (var v in pass.Vertices)
+            {
+                vertices.Add(new FrameDump.InterfaceVertex(v.X, v.Y, v.U, v.V));
             }
         }
-        var vertices = canvasBatch.Vertices;
-        var copied = new FrameDump.InterfaceVertex[vertices.Length];
-        for (var i = 0; i < vertices.Length; i++)
+        if (runs.Count > 0)
         {
-            copied[i] = new FrameDump.InterfaceVertex(vertices[i].X, vertices[i].Y, vertices[i].U, vertices[i].V);
+            dump.Interface = new FrameDump.InterfacePass(InterfaceShader.Source, [.. runs], [.. vertices], [.. canvases]);
         }
-        dump.Interface = new FrameDump.InterfacePass(InterfaceShader.Source, described, copied, [new FrameDump.InterfaceCanvas(0, runs.Length, lastChanged ? 1 : 0)]);
     }
 
     /// <summary>Starts a pass of overlay drawing (an <see cref="OverlayPainter"/>'s), straight into the window.</summary>
@@ -193,6 +273,11 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
 
     private void Submit(QuadBatch pass)
     {
+        if (!ReferenceEquals(pass, overlayBatch))
+        {
+            CanvasDraws++;
+            pass.DrawnInto = null;
+        }
         shader.Begin();
         pass.Submit();
         InterfaceShader.End();
@@ -708,7 +793,10 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
     {
         atlas.Dispose();
         shader.Dispose();
-        target.Dispose();
+        foreach (var stretch in stretches)
+        {
+            stretch.Dispose();
+        }
         glyphs.Dispose();
     }
 }

@@ -19,6 +19,7 @@ internal sealed class CanvasTarget : IDisposable
     private const int Add = 0x8006;
 
     private RenderTexture2D target;
+    private bool[] covered = [];
 
     /// <summary>Redirects drawing into the cleared picture, sized <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Begin(int width, int height)
@@ -46,12 +47,28 @@ internal sealed class CanvasTarget : IDisposable
         RL.EndTextureMode();
     }
 
-    /// <summary>Lays the picture drawn last over the window, in strips over the tiles <paramref name="pass"/> (the pass it holds) marks: the rest of it is clear.</summary>
-    public void Compose(QuadBatch pass)
+    /// <summary>
+    /// Lays the picture drawn last over the window, in strips over the tiles that passes <paramref name="first"/>..+<paramref name="count"/>
+    /// of <paramref name="passes"/> (the passes it holds) mark: the rest of it is clear.
+    /// </summary>
+    public void Compose(List<QuadBatch> passes, int first, int count)
     {
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var covered = pass.Covered;
-        var columns = pass.TileColumns;
+        var columns = passes[first].TileColumns;
+        var tiles = passes[first].Covered.Length;
+        if (covered.Length != tiles)
+        {
+            covered = new bool[tiles];
+        }
+        passes[first].Covered.CopyTo(covered);
+        for (var p = first + 1; p < first + count; p++)
+        {
+            var marked = passes[p].Covered;
+            for (var t = 0; t < tiles && t < marked.Length; t++)
+            {
+                covered[t] |= marked[t];
+            }
+        }
         var (width, height) = (target.Texture.Width, target.Texture.Height);
         for (var row = 0; row * columns < covered.Length; row++)
         {
@@ -62,12 +79,12 @@ internal sealed class CanvasTarget : IDisposable
                     column++;
                     continue;
                 }
-                var first = column;
+                var start = column;
                 while (column < columns && covered[row * columns + column])
                 {
                     column++;
                 }
-                var x = first * QuadBatch.TileSize;
+                var x = start * QuadBatch.TileSize;
                 var y = row * QuadBatch.TileSize;
                 var w = Math.Min(width, column * QuadBatch.TileSize) - x;
                 var h = Math.Min(height, y + QuadBatch.TileSize) - y;

@@ -23,6 +23,9 @@ internal sealed class QuadBatch
     private Clip clip = Clip.None;
     private Run open;
 
+    /// <summary>The picture that holds this pass as drawn last (set by whoever drew it there); null when it was last drawn anywhere else.</summary>
+    public object? DrawnInto { get; set; }
+
     /// <summary>True when the pass has drawn an opaque quad over the whole window (marked by the one who drew it).</summary>
     public bool CoversWindow { get; set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DogDash.Engine.Core;
+using DogDash.Engine.Objects;
 using DogDash.Engine.Raylib.Diagnostics;
 using DogDash.Engine.Raylib.Graphics;
 using DogDash.Engine.Raylib.UI;
@@ -36,6 +37,39 @@ public sealed class CanvasPassTests
         Assert.Equal([0, 0, 255], Rgb(picture, 640, 360));
         // The picture is laid only where the pass drew: elsewhere the window keeps its clear colour.
         Assert.Equal([135, 199, 240], Rgb(picture, 10, 10));
+    }
+
+    /// <summary>
+    /// Canvases under, with and over an animated swatch: the animated canvas is drawn straight every frame, each
+    /// still one into its picture once (after the first frame) and then only laid; the last frame shows all three.
+    /// </summary>
+    [WindowFact]
+    public void AnAnimatedCanvasRedrawsAloneWhileTheStillOnesLayTheirPictures()
+    {
+        using var ui = new UiFixture(1280, 720);
+        UiFixture.AddImage(ui.Canvas.Transform, "Under", new Vector2(-400f, 0f), new Vector2(200f, 200f)).Color = EngineColor.Green;
+        var animated = UiFixture.AddImage(Canvas("Animated", 1).Transform, "Swatch", Vector2.Zero, new Vector2(200f, 200f));
+        UiFixture.AddImage(Canvas("Over", 2).Transform, "Over", new Vector2(400f, 0f), new Vector2(200f, 200f)).Color = EngineColor.Blue;
+        var frame = 0;
+        ui.Host.Engine.Hooks.Add(FramePhase.Update, () => animated.Color = ++frame % 2 == 0 ? EngineColor.Red : new EngineColor(0.9f, 0f, 0f));
+
+        var (_, picture, _, draws) = RunCounting(ui);
+
+        // Frame 1 draws all three straight; the still two are drawn once more into their pictures; the animated one every frame.
+        Assert.Equal(3 + 2 + (Frames - 1), draws);
+        Assert.Equal([0, 255, 0], Rgb(picture, 373, 360));
+        Assert.Equal([255, 0, 0], Rgb(picture, 640, 360));
+        Assert.Equal([0, 0, 255], Rgb(picture, 907, 360));
+    }
+
+    private static Canvas Canvas(string name, int sortOrder)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<RectTransform>();
+        go.AddComponent<CanvasScaler>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
     }
 
     [WindowTheory]
@@ -101,9 +135,17 @@ public sealed class CanvasPassTests
     /// <summary>Runs <see cref="Frames"/> window frames; the frames the canvases only laid the picture, the last frame's picture, and the frames a layer under the canvases drew.</summary>
     private static (int Skipped, Engine.Graphics.Texture Picture, int Under) Run(UiFixture ui, bool dump)
     {
+        var (skipped, picture, under, _) = RunCounting(ui, dump);
+        return (skipped, picture, under);
+    }
+
+    /// <summary>As <see cref="Run"/>, with how many times a canvas's widgets were drawn.</summary>
+    private static (int Skipped, Engine.Graphics.Texture Picture, int Under, int CanvasDraws) RunCounting(UiFixture ui, bool dump = false)
+    {
         var shot = Path.Combine(ui.Host.DataDirectory, "pass.png");
         var under = new CountingLayer();
         int skipped;
+        int draws;
         using (var window = new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Frames = Frames, ScreenshotPath = shot, DumpPath = dump ? Path.Combine(ui.Host.DataDirectory, "frame.dump") : null }))
         using (var canvases = new CanvasLayer(ui.Host.Engine))
         {
@@ -112,9 +154,10 @@ public sealed class CanvasPassTests
             window.Open();
             window.Run(ui.Host.Engine);
             skipped = canvases.SkippedFrames;
+            draws = canvases.CanvasDraws;
         }
         Assert.True(new RaylibImageDecoder().TryDecode(File.ReadAllBytes(shot), out var picture, out var problem), problem);
-        return (skipped, picture!, under.Draws);
+        return (skipped, picture!, under.Draws, draws);
     }
 
     private static int[] Rgb(Engine.Graphics.Texture picture, int x, int y)
