@@ -88,12 +88,12 @@ internal static class LevelPage
             Rect("Stars", Bottom, new(200f, 60f), new(0f, 100f)).Add(
                 Enumerable.Range(1, 3).Select(s => Rect("Star" + s.ToString(CultureInfo.InvariantCulture), Centre, new(60f, 60f), new((s - 2) * 66f, 0f))
                     .Picture("Sprites/UI/Icons/StarEmpty").Add(Fill("Full", active: false).Picture("Sprites/UI/Icons/Star"))).ToArray()),
-            Rect("Record", Bottom, new(320f, 52f), new(0f, 38f)).Add(
+            Rect("Record", Bottom, new(300f, 52f), new(0f, 40f)).Add(
                 Rect("Clock", new(0f, 0.5f), new(46f, 46f), new(23f, 0f)).Picture("Sprites/UI/Icons/Clock"),
                 Rect("Time", new(0f, 0.5f), new(110f, 52f), new(108f, 0f)).With("Text", ("value", Quote(LevelTileNoRecord)), ("fontSize", Node.Num(SmallText)),
                     ("color", Quote(Ink)), ("alignment", "MiddleLeft"), ("horizontalOverflow", "Overflow"), ("raycastTarget", "false")),
-                Rect("BoneIcon", new(1f, 0.5f), new(50f, 50f), new(-112f, 0f)).Picture("Sprites/UI/Icons/Bone"),
-                Rect("Bones", new(1f, 0.5f), new(86f, 52f), new(-43f, 0f)).With("Text", ("value", Quote(LevelTileNoRecord)), ("fontSize", Node.Num(SmallText)),
+                Rect("BoneIcon", new(1f, 0.5f), new(50f, 50f), new(-116f, 0f)).Picture("Sprites/UI/Icons/Bone"),
+                Rect("Bones", new(1f, 0.5f), new(80f, 52f), new(-40f, 0f)).With("Text", ("value", Quote(LevelTileNoRecord)), ("fontSize", Node.Num(SmallText)),
                     ("color", Quote(Ink)), ("alignment", "MiddleLeft"), ("horizontalOverflow", "Overflow"), ("raycastTarget", "false"))));
         var badge = new Node("Lock").With("RectTransform", ("anchorMin", "[0, 0]"), ("anchorMax", "[1, 1]"), ("sizeDelta", "[-16, -16]"), ("anchoredPosition", "[0, 0]"))
             .Colour("#6F543F", cornerRadius: 36).Add(

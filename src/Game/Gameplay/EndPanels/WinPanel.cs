@@ -21,6 +21,14 @@ public sealed class WinPanel : BasePanel
 
     public const string WinSound = "Sounds/Win";
 
+    /// <summary>Real seconds from the panel's show to the first star, and between stars.</summary>
+    public const float StarDelay = 0.45f;
+
+    /// <summary>Real seconds the bones take to count up to the run's.</summary>
+    public const float CountSeconds = 1.2f;
+
+    public const string StarSound = "Sounds/FDBtn";
+
     public Button nextBtn = null!;
     public Button restartBtn = null!;
     public Button homeBtn = null!;
@@ -34,14 +42,6 @@ public sealed class WinPanel : BasePanel
     public List<Text> ruleTexts = [];
     public Text? bonesText;
     public Confetti? confetti;
-
-    /// <summary>Real seconds from the panel's show to the first star, and between stars.</summary>
-    public const float StarDelay = 0.45f;
-
-    /// <summary>Real seconds the bones take to count up to the run's.</summary>
-    public const float CountSeconds = 1.2f;
-
-    public const string StarSound = "Sounds/FDBtn";
 
     private RunResult? run;
     private float shownFor;

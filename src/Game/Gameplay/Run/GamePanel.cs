@@ -31,6 +31,14 @@ public sealed class GamePanel : BasePanel
 
     public const string JumpLogLine = "跳跃按钮按下";
 
+    /// <summary>A level's par time: its course run at the dog's speed, times this, plus <see cref="ParSlack"/> seconds.</summary>
+    public const float ParPace = 1.5f;
+
+    public const float ParSlack = 3f;
+
+    /// <summary>Seconds the dog must have been off the ground for its landing to raise dust.</summary>
+    public const float DustAirTime = 0.3f;
+
     public Button pauseBtn = null!;
     public Button settingBtn = null!;
     public GameButton jumpBtn = null!;
@@ -47,14 +55,6 @@ public sealed class GamePanel : BasePanel
 
     /// <summary>The bones counter's swell on a pickup.</summary>
     public Pop? bonesPop;
-
-    /// <summary>A level's par time: its course run at the dog's speed, times this, plus <see cref="ParSlack"/> seconds.</summary>
-    public const float ParPace = 1.5f;
-
-    public const float ParSlack = 3f;
-
-    /// <summary>Seconds the dog must have been off the ground for its landing to raise dust.</summary>
-    public const float DustAirTime = 0.3f;
 
     [Engine.Content.NotSerialized]
     public RunTally Tally = new();
@@ -150,7 +150,7 @@ public sealed class GamePanel : BasePanel
     private WorldBurst MakeDust()
     {
         var dust = new GameObject("LandingDust").AddComponent<WorldBurst>();
-        (dust.Count, dust.Life, dust.Speed, dust.Rise, dust.Gravity, dust.Size, dust.Growth) = (8, 0.5f, 2.4f, 0.15f, 0f, 0.22f, 2.2f);
+        (dust.Count, dust.Life, dust.Speed, dust.Rise, dust.Gravity, dust.Size, dust.Growth) = (8, 0.4f, 1.8f, 0.15f, 0f, 0.13f, 1.8f);
         dust.Colours = [new Color(0.93f, 0.87f, 0.76f), new Color(0.84f, 0.76f, 0.64f)];
         return dust;
     }
