@@ -47,12 +47,13 @@ public static partial class FileSystem
     /// <summary>
     /// Writes <paramref name="bytes"/> as the whole new content of <paramref name="path"/> so that a crash or a
     /// power cut leaves either the old or the new file: to <c>path.tmp</c> (made anew, so a named pipe holding
-    /// that name is never opened), flushed to the device, renamed over the old file, then the folder flushed.
+    /// that name is never opened; a name of its own when something that is no regular file holds it), flushed to
+    /// the device, renamed over the old file, then the folder flushed.
     /// Null when done, otherwise the reason; the old file then stays as it was.
     /// </summary>
     public static string? ReplaceDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        var temporary = path + ".tmp";
+        var temporary = IsRegularOrMissing(path + ".tmp") ? path + ".tmp" : $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;

@@ -10,7 +10,7 @@ namespace DogDash.Engine.Storage;
 /// reach the disk on <see cref="Save"/>, which writes the whole store to a temporary file, flushes it to the
 /// device, renames it over the old file and flushes the folder, so the file always holds a complete state,
 /// even after a power cut. A file that cannot be read (not JSON, larger than <see cref="MaxFileBytes"/>,
-/// not a regular file) is moved aside with a timestamp, logged, and the store starts empty; a readable file
+/// not a regular file, a folder) is moved aside with a timestamp, logged, and the store starts empty; a readable file
 /// with values of the wrong kind (a text where a whole number belongs, a number out of range) loses only
 /// those keys, and a copy of it is kept beside it, logged. A failed save is one logged error; the store keeps
 /// its values and the game goes on.
@@ -26,8 +26,11 @@ public sealed class PreferenceStore
     /// <summary>How many dropped keys the log line names; the rest are counted.</summary>
     private const int MaxDroppedNamed = 10;
 
-    /// <summary>The deepest nesting read, so that a deep value costs its own key only, not the whole file.</summary>
-    private const int MaxDepth = 1000;
+    /// <summary>
+    /// The deepest nesting read: as deep as a file within <see cref="MaxFileBytes"/> can be (the file is read token
+    /// by token, in time linear in its size), so that a deep value costs its own key only, never the whole file.
+    /// </summary>
+    private const int MaxDepth = (int)MaxFileBytes;
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -129,6 +132,12 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        if (Directory.Exists(path))
+        {
+            // A folder in the file's place would fail every save: move it aside so the next save starts the file.
+            SetAside("it is a folder, not a file");
+            return;
+        }
         if (!File.Exists(path))
         {
             return;
@@ -141,15 +150,7 @@ public sealed class PreferenceStore
         var dropped = new List<string>();
         try
         {
-            using var document = JsonDocument.Parse(WithoutByteOrderMark(bytes), new JsonDocumentOptions { AllowTrailingCommas = true, MaxDepth = MaxDepth });
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException($"the file holds a JSON {document.RootElement.ValueKind}, not a store");
-            }
-            foreach (var section in document.RootElement.EnumerateObject())
-            {
-                ReadSection(section, dropped);
-            }
+            ReadStore(WithoutByteOrderMark(bytes), dropped);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
@@ -166,49 +167,91 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Reads one section of the file ("ints", "floats" or "strings"); a value of the wrong kind drops only its key.</summary>
-    private void ReadSection(JsonProperty section, List<string> dropped)
+    /// <summary>
+    /// Reads the store token by token, without recursion, so a value nested however deep costs only the time to
+    /// pass over it. The shape (an object of sections) must hold, or the file is unreadable.
+    /// </summary>
+    private void ReadStore(ReadOnlySpan<byte> json, List<string> dropped)
     {
-        if (section.Name is not ("ints" or "floats" or "strings"))
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { AllowTrailingCommas = true, MaxDepth = MaxDepth });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
+            throw new JsonException($"the file holds a JSON {Kind(reader.TokenType)}, not a store");
+        }
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString();
+            reader.Read();
+            ReadSection(ref reader, name, json, dropped);
+        }
+        if (reader.Read())
+        {
+            throw new JsonException("the store is followed by more JSON");
+        }
+    }
+
+    /// <summary>Reads one section of the file ("ints", "floats" or "strings"); a value of the wrong kind drops only its key.</summary>
+    private void ReadSection(ref Utf8JsonReader reader, string? section, ReadOnlySpan<byte> json, List<string> dropped)
+    {
+        if (section is not ("ints" or "floats" or "strings"))
+        {
+            reader.Skip();
             return;
         }
-        if (section.Value.ValueKind != JsonValueKind.Object)
+        if (reader.TokenType != JsonTokenType.StartObject)
         {
-            dropped.Add($"'{section.Name}' is a JSON {section.Value.ValueKind}, not a list of keys");
+            dropped.Add($"'{section}' is a JSON {Kind(reader.TokenType)}, not a list of keys");
+            reader.Skip();
             return;
         }
         var index = 0;
-        foreach (var entry in section.Value.EnumerateObject())
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             index++;
+            string? key = null;
             try
             {
-                var value = entry.Value;
-                var read = section.Name switch
-                {
-                    "ints" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole) && Put(ints, entry.Name, whole),
-                    "floats" => ReadFloat(value) is { } number && Put(floats, entry.Name, number),
-                    _ => value.ValueKind == JsonValueKind.String && Put(strings, entry.Name, value.GetString()!),
-                };
-                if (!read)
-                {
-                    dropped.Add($"key '{entry.Name}' in '{section.Name}' holds {Describe(value)}");
-                }
+                key = reader.GetString();
             }
             catch (InvalidOperationException)
             {
-                // A name or a text that is no valid Unicode (bad UTF-8 bytes, a lone surrogate) cannot be read back.
-                dropped.Add($"key {index} in '{section.Name}' is no valid text");
+                // A name that is no valid Unicode (bad UTF-8 bytes, a lone surrogate) cannot be read back.
+            }
+            reader.Read();
+            var start = reader.TokenStartIndex;
+            var kind = reader.TokenType;
+            bool read;
+            try
+            {
+                read = key is not null && section switch
+                {
+                    "ints" => kind == JsonTokenType.Number && reader.TryGetInt32(out var whole) && Put(ints, key, whole),
+                    "floats" => ReadFloat(ref reader) is { } number && Put(floats, key, number),
+                    _ => kind == JsonTokenType.String && Put(strings, key, reader.GetString()!),
+                };
+            }
+            catch (InvalidOperationException)
+            {
+                key = null;
+                read = false;
+            }
+            reader.Skip();
+            if (key is null)
+            {
+                dropped.Add($"key {index} in '{section}' is no valid text");
+            }
+            else if (!read)
+            {
+                dropped.Add($"key '{key}' in '{section}' holds {Describe(json[(int)start..(int)reader.BytesConsumed], kind)}");
             }
         }
     }
 
     /// <summary>A float as the store writes it: a number, or "NaN", "Infinity" or "-Infinity" as text.</summary>
-    private static float? ReadFloat(JsonElement value) => value.ValueKind switch
+    private static float? ReadFloat(ref Utf8JsonReader reader) => reader.TokenType switch
     {
-        JsonValueKind.Number when value.TryGetDouble(out var number) && float.IsFinite((float)number) => (float)number,
-        JsonValueKind.String => value.GetString() switch
+        JsonTokenType.Number when reader.TryGetDouble(out var number) && float.IsFinite((float)number) => (float)number,
+        JsonTokenType.String => reader.GetString() switch
         {
             "NaN" => float.NaN,
             "Infinity" => float.PositiveInfinity,
@@ -224,14 +267,23 @@ public sealed class PreferenceStore
         return true;
     }
 
-    private static string Describe(JsonElement value)
-    {
-        var text = value.GetRawText();
-        return text.Length <= 40 ? text : $"a JSON {value.ValueKind} of {text.Length} characters";
-    }
+    private static string Describe(ReadOnlySpan<byte> raw, JsonTokenType kind) =>
+        raw.Length <= 40 ? System.Text.Encoding.UTF8.GetString(raw) : $"a JSON {Kind(kind)} of {raw.Length} bytes";
 
-    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
-        bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
+    private static string Kind(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => "Object",
+        JsonTokenType.StartArray => "Array",
+        JsonTokenType.True => "True",
+        JsonTokenType.False => "False",
+        JsonTokenType.Null => "Null",
+        JsonTokenType.Number => "Number",
+        JsonTokenType.String => "String",
+        _ => "nothing",
+    };
+
+    private static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
 
     private void DropLongTexts(List<string> dropped)
     {
@@ -248,7 +300,14 @@ public sealed class PreferenceStore
         var aside = CorruptCopyPath();
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
             log.Error($"Preferences file {path} could not be read ({problem}); kept it as {aside} and started with defaults.");
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)

@@ -69,13 +69,15 @@ public sealed class DesktopSettingsTests : IDisposable
     {
         var settings = DesktopSettings.Load(folder, log);
         Assert.True(settings.Save());
-        var before = File.ReadAllText(FilePath);
-        Directory.CreateDirectory(FilePath + ".tmp");
-        File.WriteAllText(Path.Combine(FilePath + ".tmp", "x"), "in the way");
+        // A folder that is not empty in the file's place: the rename over it fails.
+        File.Delete(FilePath);
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "x"), "in the way");
         settings.Window = new WindowPlacement { Width = 700, Height = 400 };
 
         Assert.False(settings.Save());
         Assert.True(log.Contains("Settings could not be saved", LogLevel.Error));
-        Assert.Equal(before, File.ReadAllText(FilePath));
+        Assert.Equal("in the way", File.ReadAllText(Path.Combine(FilePath, "x")));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 }

@@ -237,6 +237,8 @@ public sealed partial class PreferenceStoreTests : IDisposable
     [InlineData("lone surrogate")]
     [InlineData("bad UTF-8 name")]
     [InlineData("deep value")]
+    [InlineData("deeper than a thousand")]
+    [InlineData("a million deep")]
     public void AnUnreadableTextOrADeepValueDropsOnlyItsKey(string kind)
     {
         byte[] bad = kind switch
@@ -244,7 +246,7 @@ public sealed partial class PreferenceStoreTests : IDisposable
             "bad UTF-8" => [.. "\"Name\": \"Re"u8, 0xFF, 0xFE, .. "x\""u8],
             "lone surrogate" => "\"Name\": \"\\ud800\""u8.ToArray(),
             "bad UTF-8 name" => [.. "\"Na"u8, 0xC3, 0x28, .. "me\": \"Rex\""u8],
-            _ => System.Text.Encoding.UTF8.GetBytes("\"Name\": " + new string('[', 200) + new string(']', 200)),
+            _ => System.Text.Encoding.UTF8.GetBytes("\"Name\": " + Nested(kind switch { "deep value" => 200, "deeper than a thousand" => 1001, _ => 1_000_000 })),
         };
         File.WriteAllBytes(StorePath, [.. "{\"ints\": {\"Levels\": 5}, \"strings\": {\"Other\": \"kept\", "u8, .. bad, .. "}}"u8]);
 
@@ -254,6 +256,25 @@ public sealed partial class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("Name"));
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("read in part", StringComparison.Ordinal));
         Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
+    }
+
+    private static string Nested(int depth) => new string('[', depth) + new string(']', depth);
+
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData("prefs.json.tmp")]
+    public void AFolderInThePlaceOfTheFileOrItsTemporaryCopyDoesNotStopTheSaves(string folderName)
+    {
+        Directory.CreateDirectory(Path.Combine(folder, folderName, "inside"));
+        var store = new PreferenceStore(StorePath, log);
+        store.SetInt("Levels", 4);
+        store.Save();
+
+        Assert.Equal(4, new PreferenceStore(StorePath, log).GetInt("Levels"));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("could not be saved", StringComparison.Ordinal));
+        var setAside = log.Entries.Where(e => e.Level == LogLevel.Error && e.Message.Contains("it is a folder", StringComparison.Ordinal));
+        Assert.Equal(folderName == "prefs.json" ? 1 : 0, setAside.Count());
+        Assert.Equal(folderName == "prefs.json" ? 1 : 0, Directory.GetDirectories(folder, "prefs.json.corrupt-*").Length);
     }
 
     /// <summary>
