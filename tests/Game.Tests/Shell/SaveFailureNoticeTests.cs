@@ -14,12 +14,16 @@ public sealed class SaveFailureNoticeTests : IDisposable
     [InlineData("zh-CN", SaveFailureNotice.Chinese)]
     public void AFolderThatRefusesTheSaveIsToldToThePlayerOnceAndTheGameGoesOn(string language, string expected)
     {
-        // The temporary file's place is taken by a folder: every save fails, for any user.
-        Directory.CreateDirectory(Path.Combine(data, "prefs.json.tmp"));
         using var game = new GameFixture(data, systemLanguage: language);
         game.Headless.Step(3);
+        // Once the game runs, a folder that is not empty takes the file's place: every save fails, for any user.
+        var file = Path.Combine(data, "prefs.json");
+        File.Delete(file);
+        Directory.CreateDirectory(Path.Combine(file, "in the way"));
 
         PlayerPrefs.SetInt(PrefKeys.Coins, 120);
+        PlayerPrefs.Save();
+        game.Headless.Step(3);
         PlayerPrefs.Save();
         game.Headless.Step(3);
 
