@@ -18,25 +18,29 @@ public sealed class DeveloperMenuPanel : BasePanel
     public const KeyCode ToggleKey = KeyCode.F1;
     public const int Columns = 4;
 
+    /// <summary>The columns of rows in a window taller than wide, where the card is narrow.</summary>
+    public const int TallColumns = 2;
+
     public RectTransform content = null!;
     public GameObject rowTemplate = null!;
     public Button closeBtn = null!;
     public Vector2 cell = new(420f, 84f);
 
+    /// <summary>A row's cell in a tall window: wider, so a long panel name keeps its tall text size.</summary>
+    public Vector2 tallCell = new(460f, 100f);
+
+    private readonly List<RectTransform> rows = [];
+    private bool? laidOutTall;
+
     public override void Init()
     {
         BindClick(closeBtn, UIManager.Instance.HidePanel<DeveloperMenuPanel>);
-        var names = PanelNames();
-        var rows = (names.Count + Columns - 1) / Columns;
-        content.SizeDelta = new Vector2(content.SizeDelta.X, rows * cell.Y);
-        for (var i = 0; i < names.Count; i++)
+        foreach (var name in PanelNames())
         {
-            var name = names[i];
             var row = Instantiate(rowTemplate, content.Transform);
             row.Name = name;
             row.SetActive(true);
-            var rect = (RectTransform)row.Transform;
-            rect.AnchoredPosition = new Vector2((i % Columns - (Columns - 1) / 2f) * cell.X, -(i / Columns + 0.5f) * cell.Y);
+            rows.Add((RectTransform)row.Transform);
             if (row.GetComponentInChildren<Text>() is { } label)
             {
                 label.Value = name;
@@ -46,6 +50,31 @@ public sealed class DeveloperMenuPanel : BasePanel
                 BindClick(button, () => UIManager.Instance.ShowPanel(name));
             }
         }
+        LayOut(TallLayout.IsTall(content));
+    }
+
+    protected override void LateUpdate()
+    {
+        var tall = TallLayout.IsTall(content);
+        if (laidOutTall != tall)
+        {
+            LayOut(tall);
+        }
+    }
+
+    /// <summary>Places the rows in the columns of the canvas's shape and sizes the content to hold them.</summary>
+    private void LayOut(bool tall)
+    {
+        var (columns, size) = tall ? (TallColumns, tallCell) : (Columns, cell);
+        var lines = (rows.Count + columns - 1) / columns;
+        content.SizeDelta = new Vector2(content.SizeDelta.X, lines * size.Y);
+        var rowSize = ((RectTransform)rowTemplate.Transform).SizeDelta + (size - cell);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            rows[i].SizeDelta = rowSize;
+            rows[i].AnchoredPosition = new Vector2((i % columns - (columns - 1) / 2f) * size.X, -(i / columns + 0.5f) * size.Y);
+        }
+        laidOutTall = tall;
     }
 
     /// <summary>Every panel class of the game that has a template, by name, except this menu.</summary>

@@ -5,21 +5,12 @@ namespace DogDash.Game.Tests.Look;
 /// <summary>Texts drawn smaller than a window shape allows: the font size after any best fit, in window pixels.</summary>
 internal static class TextSizeFaults
 {
-    /// <summary>
-    /// Panels still showing their landscape layout shrunk in a tall window (their texts under the bound there), each
-    /// waiting for a tall layout of its own; the bound is not checked on them until they have one.
-    /// </summary>
-    public static readonly string[] NotYetLaidOutTall =
-    [
-        "UI/DeveloperMenuPanel", "UI/DrawPanel", "UI/GunShopPanel", "UI/ShopPanel", "UI/SignPanel", "UI/SkinShopPanel", "UI/TurnPanel", "UI/UnlockSkinShopPanel",
-    ];
-
     /// <summary>The smallest text a tall 720 x 1280 window may draw, in pixels.</summary>
     public const float TallLeast = 24f;
 
     /// <summary>The least pixel size for the template or scene <paramref name="what"/> at <paramref name="width"/> x <paramref name="height"/>; 0 where no bound is set.</summary>
     public static float LeastFor(string what, int width, int height) =>
-        width == 720 && height == 1280 && !NotYetLaidOutTall.Contains(what) ? TallLeast : 0f;
+        width == 720 && height == 1280 ? TallLeast : 0f;
 
     public static float DrawnSize(Widget widget)
     {

@@ -79,9 +79,9 @@ internal static class RewardPanels
     }
 
     /// <summary>A card with a picture and a name over the price row and the buttons of a bought item.</summary>
-    private static Node PricedCard(string path, string entry, int id, int price, string priceLabel, string picture, (string English, string Chinese) name, Vector2 position)
+    private static Node PricedCard(string path, string entry, int id, int price, string priceLabel, string picture, (string English, string Chinese) name, Vector2 position, Vector2 tallPosition)
     {
-        var card = Rect("Item" + Decimal(id), Centre, new(420f, 330f), position).Colour("#FFFFFF", 28f)
+        var card = Rect("Item" + Decimal(id), Centre, new(420f, 330f), position).Tall(new(420f, 330f), tallPosition).Colour("#FFFFFF", 28f)
             .With(entry, ("id", Decimal(id)), ("price", Decimal(price)), ("priceObj", path + "/Price"), ("priceText", path + "/Price/Value"),
                 ("buyBtn", path + "/Buy"), ("UseBtn", path + "/Use"), ("UsedBtn", path + "/Used"));
         return card.Add(
@@ -96,33 +96,41 @@ internal static class RewardPanels
             Button("Used", "ButtonOrange", Bottom, new(240f, 80f), new(0f, 58f), "In use", "使用中", 36f, active: false));
     }
 
-    private static IEnumerable<Node> SkinCards(string path, string entry, float top, bool plainPrice)
+    /// <summary>The size of a shop's card in a tall window, where its items stand in two columns.</summary>
+    private static readonly Vector2 TallShopCard = new(1000f, 1450f);
+
+    /// <summary>Where the first row of items sits in a tall shop card: three rows of two, centred under the header.</summary>
+    private const float TallGridTop = 330f;
+
+    private static readonly Vector2 ShopCell = new(460f, 350f);
+
+    private static IEnumerable<Node> SkinCards(string path, string entry, float top, float tallTop, bool plainPrice)
     {
         for (var id = 0; id < SkinPrices.Length; id++)
         {
             var price = SkinPrices[id];
             yield return PricedCard($"{path}/Item{id}", entry, id, price, plainPrice ? Decimal(price) : "×" + Decimal(price),
-                $"{Shop}Skin{id}", SkinNames[id], GridCell(id, 3, new(460f, 350f), top));
+                $"{Shop}Skin{id}", SkinNames[id], GridCell(id, 3, ShopCell, top), GridCell(id, 2, ShopCell, tallTop));
         }
     }
 
     private static Node SkinShop()
     {
         const string P = "SkinShopPanel";
-        var (root, card) = Frame(P, new(1480f, 960f), "Dog skins", "狗狗皮肤",
+        var (root, card) = Frame(P, new(1480f, 960f), TallShopCard, "Dog skins", "狗狗皮肤",
             ("coins", $"{P}/Form/Card/Bones/Value"), ("CloseBtn", $"{P}/Form/Card/Close"), ("GetCoinsBtn", $"{P}/Form/Card/Bones/GetBones"),
             ("skinItems", List(Enumerable.Range(0, SkinPrices.Length).Select(i => $"{P}/Form/Card/Items/Item{i}"))));
         card.Add(
             BonesPill("Bones", TopLeft, new(220f, -80f)),
             KitClose(),
-            Fill("Items").Add([.. SkinCards($"{P}/Form/Card/Items", "SkinItem", 155f, plainPrice: false)]));
+            Fill("Items").Add([.. SkinCards($"{P}/Form/Card/Items", "SkinItem", 155f, TallGridTop, plainPrice: false)]));
         return root;
     }
 
     private static Node RoleAndWearShop()
     {
         const string P = "ShopPanel";
-        var (root, card) = Frame(P, new(1480f, 1000f), "Dog shop", "狗狗商店",
+        var (root, card) = Frame(P, new(1480f, 1000f), TallShopCard + new Vector2(0f, 100f), "Dog shop", "狗狗商店",
             ("coins", $"{P}/Form/Card/Bones/Value"), ("CloseBtn", $"{P}/Form/Card/Close"), ("RoleBtn", $"{P}/Form/Card/Role"), ("WearBtn", $"{P}/Form/Card/Wear"),
             ("GetCoinsBtn", $"{P}/Form/Card/Bones/GetBones"), ("RoleForm", $"{P}/Form/Card/RoleForm"), ("WearForm", $"{P}/Form/Card/WearForm"),
             ("skinItems", List(Enumerable.Range(0, SkinPrices.Length).Select(i => $"{P}/Form/Card/RoleForm/Item{i}"))),
@@ -132,14 +140,14 @@ internal static class RewardPanels
         {
             var (english, chinese, price) = Wears[id];
             wearForm.Add(PricedCard($"{P}/Form/Card/WearForm/Item{id}", "WearItem", id, price, Decimal(price), $"{Shop}Wear{id}", (english, chinese),
-                GridCell(id, 2, new(460f, 350f), 60f)));
+                GridCell(id, 2, ShopCell, 60f), GridCell(id, 2, ShopCell, TallGridTop - 50f)));
         }
         card.Add(
             BonesPill("Bones", TopLeft, new(220f, -80f)),
             KitClose(),
             Button("Role", "ButtonBlue", Top, new(220f, 80f), new(-120f, -170f), "Skins", "皮肤", 36f),
             Button("Wear", "ButtonOrange", Top, new(220f, 80f), new(120f, -170f), "Wear", "装扮", 36f),
-            Fill("RoleForm").Add([.. SkinCards($"{P}/Form/Card/RoleForm", "SkinItem", 60f, plainPrice: false)]),
+            Fill("RoleForm").Add([.. SkinCards($"{P}/Form/Card/RoleForm", "SkinItem", 60f, TallGridTop - 50f, plainPrice: false)]),
             wearForm);
         return root;
     }
@@ -147,14 +155,15 @@ internal static class RewardPanels
     private static Node UnlockSkinShop()
     {
         const string P = "UnlockSkinShopPanel";
-        var (root, card) = Frame(P, new(1480f, 960f), "Video skins", "视频皮肤",
+        var (root, card) = Frame(P, new(1480f, 960f), TallShopCard, "Video skins", "视频皮肤",
             ("CloseBtn", $"{P}/Form/Card/Close"),
             ("skinItems", List(Enumerable.Range(0, SkinNames.Length).Select(i => $"{P}/Form/Card/Items/Item{i}"))));
         var items = Fill("Items");
         for (var id = 0; id < SkinNames.Length; id++)
         {
             var path = $"{P}/Form/Card/Items/Item{id}";
-            items.Add(Rect("Item" + Decimal(id), Centre, new(420f, 330f), GridCell(id, 3, new(460f, 350f), 155f)).Colour("#FFFFFF", 28f)
+            items.Add(Rect("Item" + Decimal(id), Centre, new(420f, 330f), GridCell(id, 3, ShopCell, 155f)).Tall(new(420f, 330f), GridCell(id, 2, ShopCell, TallGridTop))
+                .Colour("#FFFFFF", 28f)
                 .With("UnlockSkinItem", ("id", Decimal(id)), ("unlockBtn", path + "/Unlock"), ("unlockedBtn", path + "/Unlocked"))
                 .Add(
                     Rect("Picture", Top, new(150f, 150f), new(0f, -90f)).Picture($"{Shop}Skin{id}"),
@@ -170,7 +179,7 @@ internal static class RewardPanels
     {
         const string P = "GunShopPanel";
         string[] bars = ["damageBar", "accuracyBar", "fireRateBar", "portablityBar", "bulletsBar"];
-        var (root, card) = Frame(P, new(1480f, 900f), "Water guns", "水枪",
+        var (root, card) = Frame(P, new(1480f, 900f), new Vector2(1000f, 1650f), "Water guns", "水枪",
             [
                 ("gunsItems", List(Enumerable.Range(0, Guns.Length).Select(i => $"{P}/Form/Card/Gun/Gun{i}"))),
                 ("buyBtn", $"{P}/Form/Card/Buy"), ("GunName", $"{P}/Form/Card/Name"), ("GunPrice", $"{P}/Form/Card/Price"),
@@ -178,7 +187,7 @@ internal static class RewardPanels
                 ("coins", $"{P}/Form/Card/Bones/Value"), ("coinsBtn", $"{P}/Form/Card/Bones/GetBones"), ("closeBtn", $"{P}/Form/Card/Close"),
                 ("prevBtn", $"{P}/Form/Card/Gun/Prev"), ("nextBtn", $"{P}/Form/Card/Gun/Next"),
             ]);
-        var gun = Rect("Gun", Centre, new(560f, 480f), new(-380f, -30f)).Colour("#FFFFFF", 36f);
+        var gun = Rect("Gun", Centre, new(560f, 480f), new(-380f, -30f)).Tall(new(560f, 480f), new(0f, 290f)).Colour("#FFFFFF", 36f);
         for (var id = 0; id < Guns.Length; id++)
         {
             var (english, chinese, price, figures) = Guns[id];
@@ -190,7 +199,8 @@ internal static class RewardPanels
         gun.Add(
             PageButton("Prev", "PagePrevious", new(0f, 0.5f), 100f, new(-10f, 0f)),
             PageButton("Next", "PageNext", new(1f, 0.5f), 100f, new(10f, 0f)));
-        var stats = Rect("Stats", Centre, new(640f, 420f), new(330f, 0f));
+        // In a tall window the stats stand under the gun, grown to the card's width.
+        var stats = Rect("Stats", Centre, new(640f, 420f), new(330f, 0f)).Tall(new(640f, 420f), new(0f, -270f), fill: 0.9f);
         for (var i = 0; i < GunStats.Length; i++)
         {
             var (english, chinese) = GunStats[i];
@@ -203,10 +213,10 @@ internal static class RewardPanels
         card.Add(
             BonesPill("Bones", TopLeft, new(220f, -80f)),
             KitClose(),
-            Rect("Name", Top, new(640f, 80f), new(330f, -190f)).Label("", null, 52f),
+            Rect("Name", Top, new(640f, 80f), new(330f, -190f)).Tall(new(800f, 80f), new(0f, -200f), anchor: Top).Label("", null, 52f),
             gun, stats,
-            Rect("Price", Bottom, new(400f, 70f), new(180f, 90f)).Label("", null, 44f),
-            Button("Buy", "ButtonGreen", Bottom, new(260f, 100f), new(520f, 90f), "Buy", "购买", 44f));
+            Rect("Price", Bottom, new(400f, 70f), new(180f, 90f)).Tall(new(400f, 70f), new(-180f, 120f), anchor: Bottom).Label("", null, 44f),
+            Button("Buy", "ButtonGreen", Bottom, new(260f, 100f), new(520f, 90f), "Buy", "购买", 44f).Tall(new(260f, 100f), new(200f, 120f), anchor: Bottom));
         return root;
     }
 
@@ -216,7 +226,7 @@ internal static class RewardPanels
         // The eight boxes run clockwise round a 3 x 3 ring from the top left; the middle holds the buttons.
         Vector2[] ring = [new(-1, 1), new(0, 1), new(1, 1), new(1, 0), new(1, -1), new(0, -1), new(-1, -1), new(-1, 0)];
         const float Cell = 250f;
-        var (root, card) = Frame(P, new(1000f, 1000f), "Lucky draw", "幸运抽奖",
+        var (root, card) = Frame(P, new(1000f, 1000f), new Vector2(1000f, 1100f), "Lucky draw", "幸运抽奖",
             ("closeBtn", $"{P}/Form/Card/Close"), ("drawBtn", $"{P}/Form/Card/Board/Draw"), ("getCountBtn", $"{P}/Form/Card/Board/GetDraws"),
             ("goLuckyDraw", $"{P}/Form/Card/Board"), ("numTxt", $"{P}/Form/Card/Board/Count"),
             ("itemSprite", List(Enumerable.Range(0, 4).Select(i => $"{Shop}Lottery{i}"))));
@@ -226,9 +236,11 @@ internal static class RewardPanels
         for (var i = 0; i < ring.Length; i++)
         {
             var (picture, english, chinese) = LotteryBoxes[i];
+            // In a tall window a box's name takes a larger size and may break onto a second line under a smaller picture.
             board.Add(Rect("Box" + Decimal(i), Centre, new(Cell - 20f, Cell - 20f), ring[i] * Cell).Colour("#FFFFFF", 28f).Add(
-                Rect("Picture", Centre, new(130f, 130f), new(0f, 25f)).Picture(picture),
-                Rect("Text", Bottom, new(Cell - 30f, 50f), new(0f, 38f)).Label(english, chinese, 30f)));
+                Rect("Picture", Centre, new(130f, 130f), new(0f, 25f)).Tall(new(100f, 100f), new(0f, 50f)).Picture(picture),
+                Rect("Text", Bottom, new(Cell - 30f, 50f), new(0f, 38f)).Tall(new(Cell - 26f, 96f), new(0f, 54f), fontSize: 36f, anchor: Bottom)
+                    .Label(english, chinese, 30f, wrap: true)));
         }
         board.Add(
             Rect("Highlight", Centre, new(Cell - 10f, Cell - 10f), new(-Cell, Cell - 8f), active: false).Colour("#FFC82E66", 32f),

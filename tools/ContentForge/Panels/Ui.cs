@@ -41,10 +41,10 @@ internal static class Ui
     /// A one-line text in the brown ink (or <paramref name="colour"/>) that shrinks to fit its rectangle; with
     /// <paramref name="chinese"/> it follows the language.
     /// </summary>
-    public static Node Label(this Node node, string english, string? chinese, float fontSize, string colour = Ink, string alignment = "MiddleCenter")
+    public static Node Label(this Node node, string english, string? chinese, float fontSize, string colour = Ink, string alignment = "MiddleCenter", bool wrap = false)
     {
         node.With("Text", ("value", Quote(english)), ("fontSize", Node.Num(fontSize)), ("color", Quote(colour)),
-            ("alignment", alignment), ("horizontalOverflow", "Overflow"), ("bestFit", "true"), ("minFontSize", Node.Num(MathF.Round(fontSize * 0.6f))),
+            ("alignment", alignment), ("horizontalOverflow", wrap ? "Wrap" : "Overflow"), ("bestFit", "true"), ("minFontSize", Node.Num(MathF.Round(fontSize * 0.6f))),
             ("raycastTarget", "false"));
         if (chinese is not null)
         {
@@ -97,15 +97,52 @@ internal static class Ui
     /// that pops and fades and takes the safe-area inset) and the cream card in the middle of the form, which
     /// is returned to be filled (grown in tall windows); paths into it start "Panel/Form/Card/".
     /// </summary>
-    public static (Node Root, Node Card) Frame(string panel, Vector2 cardSize, string titleEnglish, string titleChinese, params (string Member, string Value)[] members)
+    public static (Node Root, Node Card) Frame(string panel, Vector2 cardSize, string titleEnglish, string titleChinese, params (string Member, string Value)[] members) =>
+        Frame(panel, cardSize, null, titleEnglish, titleChinese, members);
+
+    /// <summary>
+    /// A panel as <see cref="Frame(string, Vector2, string, string, (string, string)[])"/> whose card, in a tall window,
+    /// takes the portrait size <paramref name="tallCardSize"/> and grows to fill the screen's width; its children then
+    /// take their own tall places (<see cref="Tall"/>). Without a tall size the landscape card grows as it is.
+    /// </summary>
+    public static (Node Root, Node Card) Frame(string panel, Vector2 cardSize, Vector2? tallCardSize, string titleEnglish, string titleChinese, params (string Member, string Value)[] members)
     {
-        var card = Rect("Card", Centre, cardSize, Vector2.Zero).Sliced(Cream, raycast: true).With("TallScreenFitter");
+        var card = Rect("Card", Centre, cardSize, Vector2.Zero).Sliced(Cream, raycast: true);
+        card = tallCardSize is { } tall ? card.Tall(tall, Vector2.Zero, fill: 0.94f) : card.With("TallScreenFitter");
         card.Add(KitRibbon(panel + "/Form/Card", titleEnglish, titleChinese));
         var root = Fill(panel).Colour("#00000080", raycast: true)
             .With(panel, [("formTransForm", panel + "/Form"), ("OpenButtnAnime", "false"), ("fadeTime", "0.6"), .. members]);
         root.Add(Fill("Form").Add(card));
         return (root, card);
     }
+
+    /// <summary>
+    /// The place of an object in a tall window: <paramref name="size"/> units at <paramref name="position"/> from
+    /// <paramref name="anchor"/> (the parent's centre by default),
+    /// grown to <paramref name="fill"/> of its parent when above 0; a text on it takes <paramref name="fontSize"/> there when above 0.
+    /// </summary>
+    public static Node Tall(this Node node, Vector2 size, Vector2 position, float fill = 0f, float fontSize = 0f, Vector2? anchor = null)
+    {
+        var members = new List<(string, string)> { ("TallSizeDelta", V(size)), ("TallAnchoredPosition", V(position)) };
+        if (anchor is { } at)
+        {
+            members.Add(("TallAnchorMin", V(at)));
+            members.Add(("TallAnchorMax", V(at)));
+        }
+        if (fill > 0f)
+        {
+            members.Add(("Fill", Node.Num(fill)));
+        }
+        if (fontSize > 0f)
+        {
+            members.Add(("TallFontSize", Node.Num(fontSize)));
+        }
+        return node.With("TallLayout", [.. members]);
+    }
+
+    /// <summary>A text whose size alone changes in a tall window, to <paramref name="fontSize"/>.</summary>
+    public static Node TallText(this Node node, float fontSize) =>
+        node.With("TallLayout", ("Places", "false"), ("TallFontSize", Node.Num(fontSize)));
 
     public static string V(Vector2 v) => string.Create(CultureInfo.InvariantCulture, $"[{v.X:0.###}, {v.Y:0.###}]");
 
