@@ -139,7 +139,7 @@ public sealed class ScreenShapeTests
                 {
                     faults.Add($"{what}, {language}, {width}x{height}: nothing is visible");
                 }
-                faults.AddRange(LayoutFaults.Find(widgets, width, height).Concat(TextSizeFaults.Find(widgets, TextSizeFaults.LeastFor(what, width, height)))
+                faults.AddRange(LayoutFaults.Find(widgets, width, height).Concat(TextSizeFaults.Find(widgets, TextSizeFaults.LeastFor(width, height)))
                     .Select(fault => $"{what}, {language}, {width}x{height}: {fault}"));
             }
         }

@@ -8,8 +8,8 @@ internal static class TextSizeFaults
     /// <summary>The smallest text a tall 720 x 1280 window may draw, in pixels.</summary>
     public const float TallLeast = 24f;
 
-    /// <summary>The least pixel size for the template or scene <paramref name="what"/> at <paramref name="width"/> x <paramref name="height"/>; 0 where no bound is set.</summary>
-    public static float LeastFor(string what, int width, int height) =>
+    /// <summary>The least pixel size of a text in a window of <paramref name="width"/> x <paramref name="height"/>; 0 where no bound is set.</summary>
+    public static float LeastFor(int width, int height) =>
         width == 720 && height == 1280 ? TallLeast : 0f;
 
     public static float DrawnSize(Widget widget)
