@@ -3,7 +3,7 @@
 # given, for 600 frames: it must exit 0 on the home screen. Usage: tools/checks/release-smoke.sh [OUT_DIR]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-out="${1:-artifacts/release/linux-x64}"
+out="${1:-artifacts/smoke/linux-x64}"
 dotnet publish src/DogDash -c Release -r linux-x64 -o "$out" -nologo -v q
 program="$(cd "$out" && pwd)/DogDash"
 work="$(mktemp -d)"

@@ -67,7 +67,8 @@ public sealed class RaylibWindow : IDisposable
         open = true;
         var monitor = RL.GetCurrentMonitor();
         var placement = options.Placement;
-        var scale = options.ScaleWithDisplay && placement is null ? RL.GetWindowScaleDPI() : Vector2.One;
+        // Window sizes are pixels on Linux and Windows but points on macOS, where the system scales them itself.
+        var scale = options.ScaleWithDisplay && placement is null && !OperatingSystem.IsMacOS() ? RL.GetWindowScaleDPI() : Vector2.One;
         var asked = placement is null
             ? options with { Width = (int)MathF.Round(options.Width * scale.X), Height = (int)MathF.Round(options.Height * scale.Y) }
             : options with { Width = placement.Width, Height = placement.Height };

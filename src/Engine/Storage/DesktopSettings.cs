@@ -71,7 +71,7 @@ public sealed class DesktopSettings
                 file = file with { Window = file.Window?.Checked(problems) };
                 if (problems.Count > 0)
                 {
-                    log.Warning($"Settings: {string.Join(", ", problems)} in {path} cannot be; the defaults are used for them.");
+                    log.Warning($"Settings: {path} holds values no window can have ({string.Join(", ", problems)}); the defaults are used for them.");
                 }
                 return file;
             }
