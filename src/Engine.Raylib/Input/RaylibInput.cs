@@ -11,12 +11,16 @@ internal sealed class RaylibInput
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     private static readonly Dictionary<KeyboardKey, KeyCode> KeyOfRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
-    /// <summary>Joystick buttons 0..7: A (south), B (east), X, Y, left and right shoulder, back, start; then the d-pad up, down, left, right.</summary>
-    private static readonly GamepadButton[] GamepadButtons =
+    /// <summary>Joystick buttons 0..7: A (south), B (east), X, Y, left and right shoulder, back, start; the d-pad up, down, left, right; the right stick's press.</summary>
+    private static readonly (GamepadButton Button, KeyCode Key)[] GamepadButtons =
     [
-        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
-        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
-        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+        (GamepadButton.RightFaceDown, KeyCode.JoystickButton0), (GamepadButton.RightFaceRight, KeyCode.JoystickButton1),
+        (GamepadButton.RightFaceLeft, KeyCode.JoystickButton2), (GamepadButton.RightFaceUp, KeyCode.JoystickButton3),
+        (GamepadButton.LeftTrigger1, KeyCode.JoystickButton4), (GamepadButton.RightTrigger1, KeyCode.JoystickButton5),
+        (GamepadButton.MiddleLeft, KeyCode.JoystickButton6), (GamepadButton.MiddleRight, KeyCode.JoystickButton7),
+        (GamepadButton.LeftFaceUp, KeyCode.JoystickDpadUp), (GamepadButton.LeftFaceDown, KeyCode.JoystickDpadDown),
+        (GamepadButton.LeftFaceLeft, KeyCode.JoystickDpadLeft), (GamepadButton.LeftFaceRight, KeyCode.JoystickDpadRight),
+        (GamepadButton.RightThumb, KeyCode.JoystickRightStick),
     ];
 
     private readonly List<int> activeTouchIds = [];
@@ -93,10 +97,9 @@ internal sealed class RaylibInput
         input.SetAxis(EngineAxis.RightY, available ? -Raylib_cs.Raylib.GetGamepadAxisMovement(pad, RaylibAxis.RightY) : 0f);
         input.SetAxis(EngineAxis.LeftTrigger, available ? Raylib_cs.Raylib.GetGamepadAxisMovement(pad, RaylibAxis.LeftTrigger) : 0f);
         input.SetAxis(EngineAxis.RightTrigger, available ? Raylib_cs.Raylib.GetGamepadAxisMovement(pad, RaylibAxis.RightTrigger) : 0f);
-        for (var i = 0; i < GamepadButtons.Length; i++)
+        foreach (var (button, key) in GamepadButtons)
         {
-            var key = i < 8 ? KeyCode.JoystickButton0 + i : KeyCode.JoystickDpadUp + (i - 8);
-            input.SetKey(key, available && Raylib_cs.Raylib.IsGamepadButtonDown(pad, GamepadButtons[i]));
+            input.SetKey(key, available && Raylib_cs.Raylib.IsGamepadButtonDown(pad, button));
         }
     }
 

@@ -15,4 +15,6 @@ public enum KeyCode
     JoystickButton4, JoystickButton5, JoystickButton6, JoystickButton7,
     /// <summary>The pad's direction buttons.</summary>
     JoystickDpadUp, JoystickDpadDown, JoystickDpadLeft, JoystickDpadRight,
+    /// <summary>The pad's right stick pressed in.</summary>
+    JoystickRightStick,
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DogDash.Engine.InputSystem;
 using DogDash.Engine.UI;
+using DogDash.Game.Gameplay.Joysticks;
 
 namespace DogDash.Game.Tests.Gameplay;
 
@@ -107,14 +108,14 @@ public sealed class DeskControlsTests
     }
 
     [Fact]
-    public void CameraKeysPadSticksAndTheRightMouseDragHoldTheirSticks()
+    public void CameraKeysAndPadSticksHoldTheirSticks()
     {
         using var playground = new PlaygroundFixture();
         var input = playground.Game.Headless.Input;
         input.SetKey(KeyCode.L, true);
         input.SetAxis(GamepadAxis.LeftX, 0.5f);
-        playground.Step(2);
-        Assert.Equal(new Vector2(1f, 0f), playground.CameraStick.Direction);
+        playground.Game.Headless.StepSeconds(0.3f);
+        Assert.Equal(new Vector2(DeskStick.CameraKeyShare, 0f), playground.CameraStick.Direction);
         Assert.Equal(new Vector2(0.5f, 0f), playground.MoveStick.Direction);
         Assert.True(playground.CameraStick.isShoot);
 
@@ -124,17 +125,6 @@ public sealed class DeskControlsTests
         playground.Step(2);
         Assert.Equal(Vector2.Zero, playground.MoveStick.Direction);
         Assert.Equal(-0.6f, playground.CameraStick.Vertical, 3);
-
-        input.SetAxis(GamepadAxis.RightY, 0f);
-        input.SetMousePosition(new Vector2(900f, 600f));
-        input.SetKey(KeyCode.Mouse1, true);
-        playground.Step(2);
-        input.SetMousePosition(new Vector2(975f, 600f));
-        playground.Step(2);
-        Assert.Equal(new Vector2(0.5f, 0f), playground.CameraStick.Direction);
-        input.SetKey(KeyCode.Mouse1, false);
-        playground.Step(2);
-        Assert.Equal(Vector2.Zero, playground.CameraStick.Direction);
     }
 
     [Fact]

@@ -14,4 +14,7 @@ public enum ControlAction
     CameraUp,
     CameraDown,
     Jump,
+
+    /// <summary>Turns the camera behind the dog at once.</summary>
+    RecentreCamera,
 }

@@ -5,7 +5,8 @@ namespace DogDash.Game.Gameplay.Controls;
 
 /// <summary>
 /// The keys and pad buttons bound to each <see cref="ControlAction"/> of this engine: the defaults (W/A/S/D and
-/// the arrow keys walk, J/L/I/K turn the camera, Space and the pad's south button jump) until the player
+/// the arrow keys walk, J/L/I/K turn the camera, Space and the pad's south button jump, C and the pad's right
+/// stick press recentre the camera) until the player
 /// rebinds one, kept by action name in the desktop settings file. A saved binding that names no key is
 /// logged and that action keeps its defaults. The pad's sticks are not bindings: they always walk and turn.
 /// </summary>
@@ -27,7 +28,7 @@ public sealed class ControlBindings
     private ControlBindings(GameEngine engine)
     {
         this.engine = engine;
-        foreach (var action in Rebindable)
+        foreach (var action in Enum.GetValues<ControlAction>())
         {
             keys[action] = Saved(action) ?? Defaults(action);
         }
@@ -63,6 +64,23 @@ public sealed class ControlBindings
         return false;
     }
 
+    /// <summary>Whether a control bound to <paramref name="action"/> went down this frame.</summary>
+    public bool WentDown(ControlAction action)
+    {
+        if (!keys.TryGetValue(action, out var bound))
+        {
+            return false;
+        }
+        foreach (var key in bound)
+        {
+            if (engine.Input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Whether a control bound to <paramref name="action"/> matches <paramref name="match"/>.</summary>
     public bool Binds(ControlAction action, Predicate<KeyCode> match) => keys.TryGetValue(action, out var bound) && Array.Exists(bound, match);
 
@@ -81,7 +99,7 @@ public sealed class ControlBindings
     /// <summary>Every action back to its default keys, saved.</summary>
     public void ResetToDefaults()
     {
-        foreach (var action in Rebindable)
+        foreach (var action in Enum.GetValues<ControlAction>())
         {
             keys[action] = Defaults(action);
         }
@@ -107,6 +125,7 @@ public sealed class ControlBindings
         ControlAction.CameraUp => [KeyCode.I],
         ControlAction.CameraDown => [KeyCode.K],
         ControlAction.Jump => [KeyCode.Space, KeyCode.JoystickButton0],
+        ControlAction.RecentreCamera => [KeyCode.C, KeyCode.JoystickRightStick],
         _ => [],
     };
 

@@ -22,6 +22,7 @@ public static class KeyNames
         KeyCode.RightAlt => "Right Alt",
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton7 => (language == Language.Chinese ? "手柄 " : "Pad ") + PadButtons[key - KeyCode.JoystickButton0],
+        KeyCode.JoystickRightStick => language == Language.Chinese ? "手柄 RS" : "Pad RS",
         _ => key.ToString(),
     };
 
@@ -40,6 +41,7 @@ public static class KeyNames
             ControlAction.CameraUp => "镜头上抬",
             ControlAction.CameraDown => "镜头下压",
             ControlAction.Jump => "跳跃",
+            ControlAction.RecentreCamera => "镜头回正",
             _ => "",
         }
         : action switch
@@ -53,6 +55,7 @@ public static class KeyNames
             ControlAction.CameraUp => "Camera up",
             ControlAction.CameraDown => "Camera down",
             ControlAction.Jump => "Jump",
+            ControlAction.RecentreCamera => "Recentre camera",
             _ => "",
         };
 

@@ -12,16 +12,18 @@ public enum DeskStickBinding
 {
     /// <summary>The walking keys of the <see cref="ControlBindings"/> (W/A/S/D and the arrow keys by default), the pad's left stick.</summary>
     Move,
-    /// <summary>The camera keys of the <see cref="ControlBindings"/> (J/L/I/K by default), the pad's right stick, the mouse dragged with the right button.</summary>
+    /// <summary>The camera keys of the <see cref="ControlBindings"/> (J/L/I/K by default) and the pad's right stick (the rig reads the mouse itself).</summary>
     Camera,
 }
 
 /// <summary>
-/// Keyboard, gamepad and mouse for a touch joystick on the same object: while a control of its
+/// Keyboard and gamepad for a touch joystick on the same object: while a control of its
 /// <see cref="binding"/> is held, an emulated finger of the <see cref="TouchScreen"/> presses on the ring's centre
 /// and sits at centre + deflection × ring radius, so the joystick reads the deflection exactly as from a finger
-/// and its knob shows it. Keys win over the pad, the pad over the mouse. Keys are read by their position on
-/// the keyboard (W/A/S/D are the same four keys on any layout). Keys or the pad holding it put the mouse
+/// and its knob shows it. Keys win over the pad. Keys are read by their position on the keyboard (W/A/S/D are
+/// the same four keys on any layout). Camera keys turn at <see cref="CameraKeyShare"/> of the stick's full rate
+/// (about 90° a second) after an ease-in of <see cref="CameraKeyEaseSeconds"/> from a fifth of that, so a tap
+/// turns a few degrees. Keys or the pad holding it put the mouse
 /// pointer out of the way until the mouse moves.
 /// </summary>
 public sealed class DeskStick : Component, IEmulatedFinger
@@ -29,10 +31,16 @@ public sealed class DeskStick : Component, IEmulatedFinger
     /// <summary>Pad deflections at or below this length count as released (stick drift).</summary>
     public const float PadDeadZone = InputState.PadDeadZone;
 
+    /// <summary>The share of a full deflection that held camera keys give once eased in.</summary>
+    public const float CameraKeyShare = 0.5f;
+
+    /// <summary>How long held camera keys take to ease from a fifth of <see cref="CameraKeyShare"/> to all of it.</summary>
+    public const float CameraKeyEaseSeconds = 0.25f;
+
     public DeskStickBinding binding = DeskStickBinding.Move;
 
     private JoystickBase? stick;
-    private Vector2? mousePress;
+    private float keysHeldFor;
 
     protected override void OnEnable()
     {
@@ -60,7 +68,7 @@ public sealed class DeskStick : Component, IEmulatedFinger
     {
         UiSystem.Of(Engine).Navigation.ClaimArrowKeys(this, false);
         TouchScreen.Of(Engine).Remove(this);
-        mousePress = null;
+        keysHeldFor = 0f;
     }
 
     public bool TryGetPosition(out Vector2 screenPosition)
@@ -86,32 +94,22 @@ public sealed class DeskStick : Component, IEmulatedFinger
             : new Vector2(bindings.Axis(ControlAction.CameraRight, ControlAction.CameraLeft), bindings.Axis(ControlAction.CameraUp, ControlAction.CameraDown));
         if (keys != Vector2.Zero)
         {
-            mousePress = null;
             Engine.Screen.HideCursorUntilMouseMoves();
-            return keys.Normalized();
+            keysHeldFor += Engine.Time.DeltaTime;
+            return binding == DeskStickBinding.Move ? keys.Normalized() : keys.Normalized() * CameraKeyEase(keysHeldFor);
         }
+        keysHeldFor = 0f;
         var pad = binding == DeskStickBinding.Move
             ? new Vector2(input.GetAxis(GamepadAxis.LeftX), input.GetAxis(GamepadAxis.LeftY))
             : new Vector2(input.GetAxis(GamepadAxis.RightX), input.GetAxis(GamepadAxis.RightY));
-        if (pad.Length() > PadDeadZone)
+        if (pad.Length() <= PadDeadZone)
         {
-            mousePress = null;
-            Engine.Screen.HideCursorUntilMouseMoves();
-            return Mathf.ClampMagnitude(pad, 1f);
-        }
-        return binding == DeskStickBinding.Camera ? MouseDrag(input) : Vector2.Zero;
-    }
-
-    /// <summary>The right-button drag from where it was pressed, one ring radius being full deflection.</summary>
-    private Vector2 MouseDrag(InputState input)
-    {
-        if (!input.GetMouseButton(1) || stick is null)
-        {
-            mousePress = null;
             return Vector2.Zero;
         }
-        mousePress ??= input.MousePosition;
-        var radius = stick.RingRadiusPixels.X;
-        return radius > 0f ? Mathf.ClampMagnitude((input.MousePosition - mousePress.Value) / radius, 1f) : Vector2.Zero;
+        Engine.Screen.HideCursorUntilMouseMoves();
+        return Mathf.ClampMagnitude(pad, 1f);
     }
+
+    /// <summary>The camera keys' deflection after they have been held <paramref name="seconds"/>.</summary>
+    public static float CameraKeyEase(float seconds) => CameraKeyShare * (0.2f + 0.8f * Math.Clamp(seconds / CameraKeyEaseSeconds, 0f, 1f));
 }
