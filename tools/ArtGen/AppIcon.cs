@@ -6,8 +6,8 @@ namespace DogDash.Tools.ArtGen;
 
 /// <summary>
 /// The program's icon: a corgi's face on a sky-blue tile. Written as the PNG the window and the Linux desktop
-/// entry show (assets/Shell/Icon.png) and as the Windows executable's .ico (src/DogDash/DogDash.ico), which holds
-/// the same picture drawn at each size Windows asks for.
+/// entry show (assets/Shell/Icon.png), as the Windows executable's .ico (src/DogDash/DogDash.ico) and as the macOS
+/// application's .icns (packaging/macos/DogDash.icns), each holding the picture drawn at the sizes its system asks for.
 /// </summary>
 internal static class AppIcon
 {
@@ -20,6 +20,9 @@ internal static class AppIcon
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
         Draw(new Picture(PngSize)).Save(png);
         WriteIco(Path.Combine(root, "src", "DogDash", "DogDash.ico"));
+        var icns = Path.Combine(root, "packaging", "macos", "DogDash.icns");
+        Directory.CreateDirectory(Path.GetDirectoryName(icns)!);
+        WriteIcns(icns);
     }
 
     private static Picture Draw(Picture p)
@@ -40,17 +43,38 @@ internal static class AppIcon
             .Fill(q => Union(Circle(q, new(31, 66), 4.5f), Circle(q, new(69, 66), 4.5f)), pink);
     }
 
+    /// <summary>The icon drawn at <paramref name="size"/> pixels, as PNG bytes.</summary>
+    private static byte[] Png(int size)
+    {
+        var file = Path.GetTempFileName();
+        Draw(new Picture(size)).Save(file);
+        var bytes = File.ReadAllBytes(file);
+        File.Delete(file);
+        return bytes;
+    }
+
+    /// <summary>An Apple icon file: PNG images of 128, 256 and 512 pixels under their type codes.</summary>
+    private static void WriteIcns(string path)
+    {
+        (string Type, byte[] Png)[] images = [("ic07", Png(128)), ("ic08", Png(256)), ("ic09", Png(512))];
+        using var icns = File.Create(path);
+        Span<byte> header = stackalloc byte[8];
+        System.Text.Encoding.ASCII.GetBytes("icns", header);
+        BinaryPrimitives.WriteInt32BigEndian(header[4..], 8 + images.Sum(image => 8 + image.Png.Length));
+        icns.Write(header);
+        foreach (var (type, png) in images)
+        {
+            System.Text.Encoding.ASCII.GetBytes(type, header);
+            BinaryPrimitives.WriteInt32BigEndian(header[4..], 8 + png.Length);
+            icns.Write(header);
+            icns.Write(png);
+        }
+    }
+
     /// <summary>An icon file of PNG images, one per size (the layout Windows reads since Vista).</summary>
     private static void WriteIco(string path)
     {
-        var images = IcoSizes.Select(size =>
-        {
-            var file = Path.GetTempFileName();
-            Draw(new Picture(size)).Save(file);
-            var bytes = File.ReadAllBytes(file);
-            File.Delete(file);
-            return (size, bytes);
-        }).ToArray();
+        var images = IcoSizes.Select(size => (size, bytes: Png(size))).ToArray();
         using var ico = File.Create(path);
         Span<byte> header = stackalloc byte[6];
         BinaryPrimitives.WriteUInt16LittleEndian(header[2..], 1);
