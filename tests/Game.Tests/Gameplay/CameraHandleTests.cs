@@ -248,4 +248,34 @@ public sealed class CameraHandleTests
         Assert.True(Mathf.Angle(runner.Transform.Forward, rig.Transform.Forward) < 0.1f);
         Assert.Equal(0f, rig.pivotClamp);
     }
+    [Fact]
+    public void APropBetweenTheCameraAndTheDogFadesOutAndComesBackWhenTheLineIsClear()
+    {
+        using var level = new LevelFixture(1);
+        level.DismissGreeting();
+        var props = level.Level(1).Transform.Find(OcclusionFade.PropsName)!;
+        var tree = new GameObject("Test tree");
+        tree.Transform.SetParent(props);
+        var crown = new GameObject("Crown");
+        crown.Transform.SetParent(tree.Transform);
+        crown.Transform.Position = new Vector3(0f, 1.6f, -2.6f);
+        crown.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
+        crown.AddComponent<MeshFilter>().Shape = PrimitiveShape.Sphere;
+        var renderer = crown.AddComponent<MeshRenderer>();
+        var own = renderer.Material;
+        var fade = level.Game.Component<OcclusionFade>();
+        var aside = level.Level(1).Transform.Find(OcclusionFade.PropsName)!.GetChild(0).GameObject;
+
+        level.Game.Headless.StepSeconds(0.5f);
+        Assert.Equal(fade.fadedAlpha, fade.AlphaOf(tree), 3);
+        Assert.Equal(fade.fadedAlpha * own.Color.A, renderer.Material.Color.A, 3);
+        Assert.Equal(own.Color with { A = 1f }, renderer.Material.Color with { A = 1f });
+        Assert.Equal(1f, fade.AlphaOf(aside));
+
+        var dog = level.Game.Component<DogDash.Game.Gameplay.Run.GameScene>().currentPlayer!;
+        dog.Transform.Position += new Vector3(2f, 0f, 0f);
+        level.Game.Headless.StepSeconds(0.6f);
+        Assert.Equal(1f, fade.AlphaOf(tree));
+        Assert.Same(own, renderer.Material);
+    }
 }
