@@ -75,6 +75,9 @@ internal static class Levels
 
     public static int Count => All.Length;
 
+    /// <summary>The world of level <paramref name="level"/> (from 1).</summary>
+    public static World WorldOf(int level) => All[level - 1].Look.World;
+
     public static int WriteAll(string assets)
     {
         var folder = Path.Combine(assets, "Levels");

@@ -13,7 +13,7 @@ namespace DogDash.ContentForge;
 internal static class Preview
 {
     public const string Folder = "Sprites/Levels";
-    public const int Width = 256, Height = 160;
+    public const int Width = 288, Height = 144;
     private const int Scale = 2;
 
     public static void Write(string assets, string name, Course course)
@@ -119,10 +119,10 @@ internal static class Preview
             {
                 for (var x = 0; x < width; x++)
                 {
-                    // The ground darkens a little towards the corners, so the course stands out in the middle.
+                    // The ground is a little darker than the world's and darker still towards the corners, so the course stands out.
                     var dx = x / (float)width - 0.5f;
                     var dy = y / (float)height - 0.5f;
-                    pixels[y * width + x] = background.Mix(new Colour(0f, 0f, 0f), 0.35f * (dx * dx + dy * dy) * 2f);
+                    pixels[y * width + x] = background.Mix(new Colour(0.05f, 0.06f, 0.12f), 0.18f + 0.5f * (dx * dx + dy * dy));
                 }
             }
         }

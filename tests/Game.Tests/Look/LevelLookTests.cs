@@ -12,7 +12,7 @@ namespace DogDash.Game.Tests.Look;
 /// <summary>
 /// What the chase camera shows of a level: no prop ever stands between the camera and the dog while the route bot
 /// plays it, and every dog's coat stands out from every floor the route crosses. Both read the real level and
-/// dogs (the colours from their materials), so they follow changes to either.
+/// dogs (the floors' materials, the dogs' coats), so they follow changes to either.
 /// </summary>
 public sealed class LevelLookTests
 {
@@ -130,13 +130,8 @@ public sealed class LevelLookTests
         return [.. colours];
     }
 
-    /// <summary>A dog's main colour: the colour of its meshes with the largest surface (by their boxes), as seen through textures.</summary>
-    private static Color MainColour(GameObject dog) => dog.GetComponentsInChildren<MeshFilter>(includeInactive: true)
-        .Where(f => f.Mesh is not null && f.GetComponent<MeshRenderer>() is not null)
-        .GroupBy(f => Seen(f.GetComponent<MeshRenderer>()!.Material))
-        .MaxBy(g => g.Sum(f => Surface(WorldBox(f).Size)))!.Key;
-
-    private static float Surface(Vector3 s) => 2f * (s.X * s.Y + s.Y * s.Z + s.Z * s.X);
+    /// <summary>A dog's main colour: the coat its skinned model is painted in.</summary>
+    private static Color MainColour(GameObject dog) => Assert.Single(dog.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true)).Coat.Coat;
 
     /// <summary>A material's colour times the mean of its texture's pixels.</summary>
     private static Color Seen(Material material)

@@ -7,8 +7,8 @@ namespace DogDash.ContentForge.Panels;
 /// <summary>
 /// The level page: twelve level tiles on two pages of six (three columns, two rows) with page arrows in a wide window;
 /// in a tall one the dialog takes a portrait shape of its own and both pages stack into one grid of three by four.
-/// Each tile carries a picture slot ("Preview") with the level's number, the stars earned and the best time and
-/// most bones; its child at position 1 is the lock badge. The close button sits inside the dialog's corner, clear
+/// Each tile carries the level's preview picture (drawn by the levels job) with its number and its world's name, the
+/// stars earned and the best time and most bones; its child at position 1 is the lock badge. The close button sits inside the dialog's corner, clear
 /// of the home screen's top bar.
 /// </summary>
 internal static class LevelPage
@@ -69,6 +69,7 @@ internal static class LevelPage
     private static Node Tile(int level, int row, int column)
     {
         var number = level.ToString(CultureInfo.InvariantCulture);
+        var world = ContentForge.Levels.WorldOf(level);
         var path = Root + "Pages/" + PageName((level - 1) / PerPage) + "/" + LevelName(level) + "/Face/";
         var tile = new Node(LevelName(level)).With("RectTransform",
                 ("anchorMin", V(new(column / (float)Columns, 1f - (row + 1) / 2f))),
@@ -83,8 +84,12 @@ internal static class LevelPage
         var face = Fill("Face").Add(
             new Node("Preview").With("RectTransform", ("anchorMin", "[0, 0.44]"), ("anchorMax", "[1, 1]"), ("sizeDelta", "[-30, -26]"), ("anchoredPosition", "[0, -2]"))
                 .Colour("#8A4A1E40", cornerRadius: 22).Add(
-                    Fill("Number").With("Text", ("value", Quote(number)), ("fontSize", "96"), ("color", Quote("#FFFFFF")), ("alignment", "MiddleCenter"), ("raycastTarget", "false"))
-                        .With("Outline", ("effectColor", Quote("#5A3A22FF")), ("effectDistance", "[4, 4]"))),
+                    Fill("Map").Picture(ContentForge.Preview.Folder + "/Level_" + number),
+                    Rect("Number", new(0f, 1f), new(110f, 90f), new(62f, -48f)).With("Text", ("value", Quote(number)), ("fontSize", "72"), ("color", Quote("#FFFFFF")),
+                        ("alignment", "MiddleCenter"), ("raycastTarget", "false"))
+                        .With("Outline", ("effectColor", Quote("#5A3A22FF")), ("effectDistance", "[4, 4]")),
+                    new Node("World").With("RectTransform", ("anchorMin", "[0, 0]"), ("anchorMax", "[1, 0]"), ("sizeDelta", "[0, 58]"), ("anchoredPosition", "[0, 29]"))
+                        .Colour("#2A1A10B8", cornerRadius: 14).Add(Fill("Name").Label(world.EnglishName, world.ChineseName, SmallText, "#FFFFFF"))),
             Rect("Stars", Bottom, new(200f, 60f), new(0f, 100f)).Add(
                 Enumerable.Range(1, 3).Select(s => Rect("Star" + s.ToString(CultureInfo.InvariantCulture), Centre, new(60f, 60f), new((s - 2) * 66f, 0f))
                     .Picture("Sprites/UI/Icons/StarEmpty").Add(Fill("Full", active: false).Picture("Sprites/UI/Icons/Star"))).ToArray()),
