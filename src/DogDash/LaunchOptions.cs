@@ -8,6 +8,9 @@ public sealed record LaunchOptions
     /// <summary>The exit code of a start refused for a bad argument, data folder, host configuration or missing display.</summary>
     public const int BadArgumentsExitCode = 2;
 
+    /// <summary>The exit code of a run whose picture (--screenshot) or frame dump (--dump-frame) could not be written.</summary>
+    public const int UnwrittenOutputExitCode = 4;
+
     public const string Usage = """
         Usage: DogDash [options]
 
@@ -17,7 +20,7 @@ public sealed record LaunchOptions
           --host-config FILE  configure the desktop host from a JSON file
           --frames N          exit after N frames
           --fps N             cap the frame rate at N frames a second with vsync off (0: no cap; default 60 with vsync)
-          --screenshot FILE   with --frames: write a PNG of the last frame, then exit
+          --screenshot FILE   with --frames, in the window: write a PNG of the last frame, then exit
           --dump-frame FILE   with --frames: write what the last frame draws, in order, for a plain replay
           --timings           print frame times, allocation and peak memory at the end (the first 60 frames are a warm-up)
           --headless          no window: step the frames of 1/60 s as fast as possible (default 600 frames)
@@ -26,6 +29,7 @@ public sealed record LaunchOptions
           --level N           the level the level scene plays (with --scene GameScene)
           --benchmark N       the bot plays level N in the window; prints frame times at the end
           --dev               developer keys and menus
+          --verbose           show every log line on the console, not only warnings and errors
           --version           show the release number
           --help              show this text
         """;
@@ -51,6 +55,9 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     public int? Benchmark { get; init; }
     public bool Dev { get; init; }
+
+    /// <summary>Whether the console shows every log entry, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 
@@ -97,6 +104,7 @@ public sealed record LaunchOptions
                     "--level" => options with { Level = ParsePositive(arg, Value()) },
                     "--benchmark" => options with { Benchmark = ParsePositive(arg, Value()) },
                     "--dev" => options with { Dev = true },
+                    "--verbose" => options with { Verbose = true },
                     "--help" or "-h" => options with { Help = true },
                     "--version" => options with { Version = true },
                     _ => throw new FormatException($"unknown option {arg}"),
@@ -113,9 +121,9 @@ public sealed record LaunchOptions
             error = "--benchmark plays in the window and opens its own scene and level";
             return null;
         }
-        if (options.ScreenshotPath is not null && options.Frames is null)
+        if (options.ScreenshotPath is not null && (options.Frames is null || options.Headless))
         {
-            error = "--screenshot needs --frames";
+            error = "--screenshot needs --frames and a window";
             return null;
         }
         if (options.DumpFramePath is not null && (options.Frames is null || options.Headless))

@@ -20,8 +20,7 @@ const string NoDisplayAdvice = "run the game in a desktop session, under xvfb-ru
 var options = LaunchOptions.Parse(args, out var error);
 if (options is null)
 {
-    Console.Error.WriteLine($"DogDash: {error}");
-    Console.Error.WriteLine(LaunchOptions.Usage);
+    Console.Error.WriteLine($"DogDash: {error} (--help lists the options)");
     return LaunchOptions.BadArgumentsExitCode;
 }
 if (options.Help)
@@ -57,6 +56,7 @@ using var engine = new GameEngine(new EngineOptions
     DataDirectory = dataDirectory,
     ContentAssemblies = [GameAssembly.Value, SamplesAssembly.Value],
     SystemLanguage = options.SystemLanguageOverride,
+    ConsoleLevel = options.Verbose ? DogDash.Engine.Diagnostics.LogLevel.Info : DogDash.Engine.Diagnostics.LogLevel.Warning,
     ReturnMemoryAfterLoads = true,
 });
 engine.Images = new RaylibImageDecoder();
@@ -89,6 +89,7 @@ if (options.Scene is { } sceneName && !engine.Scenes.HasScene(sceneName))
 
 var brokenContent = new BrokenContent(engine);
 engine.Input.Cover = new BrokenContentCover(brokenContent, engine.Input.Cover);
+brokenContent.CheckInstalled();
 if (options.Level is { } chosenLevel)
 {
     BrawnManager.Instance.tempLevelId = chosenLevel;
@@ -98,19 +99,31 @@ if (options.Benchmark is { } benchmarkLevel && (benchmark = LevelBenchmark.Start
 {
     return LaunchOptions.BadArgumentsExitCode;
 }
-var started = benchmark is not null || (options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0));
+// A game with a file missing shows the error screen and starts no scene.
+var started = !brokenContent.Found && (benchmark is not null || (options.Scene is { } scene ? engine.StartScene(scene) : engine.StartScene(0)));
 if (!started)
 {
-    brokenContent.StartFailed();
+    if (!brokenContent.Found)
+    {
+        brokenContent.StartFailed(options.Scene ?? engine.Scenes.BuildList.FirstOrDefault() ?? "");
+    }
 }
-else if (options.Level is { } level && engine.World.FindObjectOfType<GameLogic>() is { } levels && !levels.HasLevel(level))
+else if (options.Level is { } level)
 {
-    Console.Error.WriteLine($"DogDash: --level names no level of the game: {level} (there are {levels.LevelCount})");
-    return LaunchOptions.BadArgumentsExitCode;
+    if (engine.World.FindObjectOfType<GameLogic>() is not { } levels)
+    {
+        Console.Error.WriteLine("DogDash: --level chooses the level of the level scene: --scene GameScene --level N");
+        return LaunchOptions.BadArgumentsExitCode;
+    }
+    if (!levels.HasLevel(level))
+    {
+        Console.Error.WriteLine($"DogDash: --level names no level of the game: {level} (there are {levels.LevelCount})");
+        return LaunchOptions.BadArgumentsExitCode;
+    }
 }
-if (options.Panel is { } panelName)
+if (started && options.Panel is { } panelName)
 {
-    if (!engine.Assets.Exists(UIManager.PanelFolder + panelName, typeof(GameObject)))
+    if (!UIManager.PanelClassNames().Contains(panelName) || !engine.Assets.Exists(UIManager.PanelFolder + panelName, typeof(GameObject)))
     {
         Console.Error.WriteLine($"DogDash: --panel names no panel of the game: {panelName}");
         return LaunchOptions.BadArgumentsExitCode;
@@ -194,4 +207,10 @@ if (remembersWindow)
     engine.Settings.Window = window.Placement;
     engine.Settings.Save();
 }
-return brokenContent.Found ? BrokenContent.ExitCode : exitCode;
+if (window.OutputProblem is { } unwritten)
+{
+    Console.Error.WriteLine($"DogDash: {unwritten}");
+}
+return brokenContent.Found ? BrokenContent.ExitCode
+    : exitCode == 0 && window.OutputProblem is not null ? LaunchOptions.UnwrittenOutputExitCode
+    : exitCode;

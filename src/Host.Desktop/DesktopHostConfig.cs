@@ -95,7 +95,8 @@ public sealed record DesktopHostConfig
             var bytes = FileSystem.ReadBounded(path, MaxFileBytes, out var problem)
                 ?? throw new HostConfigException($"Host configuration {path} cannot be read ({problem}).");
             var body = bytes.AsSpan();
-            text = StrictUtf8.GetString(body.StartsWith(StrictUtf8.Preamble) ? body[StrictUtf8.Preamble.Length..] : body);
+            var byteOrderMark = "\uFEFF"u8;
+            text = StrictUtf8.GetString(body.StartsWith(byteOrderMark) ? body[byteOrderMark.Length..] : body);
         }
         catch (DecoderFallbackException e)
         {

@@ -22,9 +22,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
     }
 
-    /// <summary>Opens the sound device for <paramref name="engine"/>; without one the engine stays silent and says so.</summary>
+    /// <summary>
+    /// Opens the sound device for <paramref name="engine"/>; without one the engine stays silent and says so. The
+    /// system sound library's own messages reach the console only when it shows every log entry.
+    /// </summary>
     public static void Install(GameEngine engine)
     {
+        if (engine.Options.ConsoleLevel > Engine.Diagnostics.LogLevel.Info)
+        {
+            SoundLibraryMessages.Silence();
+        }
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {

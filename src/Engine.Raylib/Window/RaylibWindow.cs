@@ -154,6 +154,9 @@ public sealed class RaylibWindow : IDisposable
         return (Math.Max(width, options.MinWidth), Math.Max(height, options.MinHeight));
     }
 
+    /// <summary>Why the screenshot or the frame dump of the last frame could not be written; null when it was (or none was asked for).</summary>
+    public string? OutputProblem { get; private set; }
+
     /// <summary>Runs frames until the window closes or the frame limit is reached; returns the frames run.</summary>
     public int Run(GameEngine engine)
     {
@@ -234,10 +237,19 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    private static void SaveScreenshot(string path, GameEngine engine)
+    private void SaveScreenshot(string path, GameEngine engine)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            OutputFailed(engine, $"the screenshot could not be written to {path} ({e.Message})");
+            return;
+        }
         // Shapes and text are batched until the end of the frame: draw them before reading the pixels.
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
@@ -249,7 +261,7 @@ public sealed class RaylibWindow : IDisposable
         }
         else
         {
-            engine.Log.Error($"Screenshot could not be written to {full}");
+            OutputFailed(engine, $"the screenshot could not be written to {full}");
         }
     }
 
@@ -261,8 +273,14 @@ public sealed class RaylibWindow : IDisposable
         }
         else
         {
-            engine.Log.Error($"Frame dump could not be written to {path}: {problem}");
+            OutputFailed(engine, $"the frame dump could not be written to {path}: {problem}");
         }
+    }
+
+    private void OutputFailed(GameEngine engine, string problem)
+    {
+        engine.Log.Error(char.ToUpperInvariant(problem[0]) + problem[1..]);
+        OutputProblem ??= problem;
     }
 
     public static Color ToRaylib(Engine.Maths.Color c) =>

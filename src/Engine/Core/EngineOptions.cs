@@ -20,6 +20,9 @@ public sealed class EngineOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>The least level of the entries the console shows (the log file keeps every entry).</summary>
+    public Diagnostics.LogLevel ConsoleLevel { get; init; } = Diagnostics.LogLevel.Warning;
+
     /// <summary>Replaces the system language read from the environment ("zh-CN", "en").</summary>
     public string? SystemLanguage { get; init; }
 

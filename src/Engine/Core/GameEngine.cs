@@ -34,7 +34,7 @@ public sealed class GameEngine : IDisposable
     {
         Options = options;
         Directory.CreateDirectory(options.DataDirectory);
-        Log = new Log(Path.Combine(options.DataDirectory, LogFileName), options.LogToConsole);
+        Log = new Log(Path.Combine(options.DataDirectory, LogFileName), options.LogToConsole, options.ConsoleLevel);
         Time = new TimeState();
         Scheduler = new Scheduler(Time, Log);
         Lifecycle = new Lifecycle(Log, Scheduler, Time);

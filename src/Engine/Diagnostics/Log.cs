@@ -16,8 +16,8 @@ public enum LogLevel
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
-/// The engine's log: one line per entry, "milliseconds since the log opened, LEVEL, message", written to the
-/// console and to a file in the data folder. Messages are kept exactly as given; what is written has every
+/// The engine's log: one line per entry, "milliseconds since the log opened, LEVEL, message", written to a file in
+/// the data folder and, from a chosen level up, to the console. Messages are kept exactly as given; what is written has every
 /// lone UTF-16 surrogate replaced by U+FFFD. Writing never throws: when the file cannot be opened or written
 /// (a full disk, a read-only folder, a name taken by something that is no regular file) the log says so once
 /// on the console and goes on there. No message decides how much is logged: one longer than
@@ -46,10 +46,16 @@ public sealed class Log : IDisposable
     private long keptCharacters;
     private StreamWriter? file;
     private bool console;
+    private LogLevel consoleLevel;
 
-    public Log(string? filePath, bool writeToConsole)
+    /// <summary>
+    /// A log written to <paramref name="filePath"/> (none when null) and, with <paramref name="writeToConsole"/>, its
+    /// entries of <paramref name="consoleLevel"/> and above to the console. Once the file fails, the console shows every entry.
+    /// </summary>
+    public Log(string? filePath, bool writeToConsole, LogLevel consoleLevel = LogLevel.Info)
     {
         console = writeToConsole;
+        this.consoleLevel = consoleLevel;
         this.filePath = filePath;
         if (filePath is null)
         {
@@ -93,7 +99,7 @@ public sealed class Log : IDisposable
         var line = string.Create(CultureInfo.InvariantCulture, $"{clock.ElapsedMilliseconds,8} ms {LevelName(level)} {Utf16Text.WellFormed(message)}");
         lock (writeLock)
         {
-            if (console)
+            if (console && level >= consoleLevel)
             {
                 WriteConsole(level, line);
             }
@@ -152,6 +158,7 @@ public sealed class Log : IDisposable
     private void FallBackToConsole(string reason)
     {
         console = true;
+        consoleLevel = LogLevel.Info;
         WriteConsole(LogLevel.Warning, string.Create(CultureInfo.InvariantCulture,
             $"{clock.ElapsedMilliseconds,8} ms WARN {Utf16Text.WellFormed(reason)}; the log goes on on the console only."));
     }

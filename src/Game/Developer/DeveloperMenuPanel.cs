@@ -78,14 +78,10 @@ public sealed class DeveloperMenuPanel : BasePanel
     }
 
     /// <summary>Every panel class of the game that has a template, by name, except this menu.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Trimming.ContentAssembliesAreRoots)]
     public static IReadOnlyList<string> PanelNames() =>
     [
-        .. GameAssembly.Value.GetTypes()
-            .Where(type => type.IsSubclassOf(typeof(BasePanel)) && !type.IsAbstract && type != typeof(DeveloperMenuPanel))
-            .Select(type => type.Name)
-            .Where(name => Resources.Load<GameObject>(UIManager.PanelFolder + name) is not null)
-            .Order(StringComparer.Ordinal),
+        .. UIManager.PanelClassNames()
+            .Where(name => name != nameof(DeveloperMenuPanel) && Resources.Load<GameObject>(UIManager.PanelFolder + name) is not null),
     ];
 
     /// <summary>Lets <see cref="ToggleKey"/> open and close the menu in every scene of this engine.</summary>

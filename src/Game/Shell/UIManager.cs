@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using DogDash.Engine.Content;
 using DogDash.Engine.Core;
 using DogDash.Engine.Diagnostics;
@@ -39,6 +40,16 @@ public sealed class UIManager
 
     /// <summary>Dialogs hidden under another dialog by <see cref="Restack"/>.</summary>
     private readonly HashSet<BasePanel> covered = [];
+
+    /// <summary>The class names of the game's panels (every concrete <see cref="BasePanel"/>), each with its template under <see cref="PanelFolder"/>.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Trimming.ContentAssembliesAreRoots)]
+    public static IReadOnlyList<string> PanelClassNames() =>
+    [
+        .. GameAssembly.Value.GetTypes()
+            .Where(type => type.IsSubclassOf(typeof(BasePanel)) && !type.IsAbstract)
+            .Select(type => type.Name)
+            .Order(StringComparer.Ordinal),
+    ];
 
     public static UIManager Instance => instance.Value is { } live && live.canvasTrans.IsAlive ? live : (instance.Value = new UIManager());
 

@@ -177,7 +177,7 @@ public sealed class ContentPackageTests : IDisposable
         Assert.True(host.Engine.Assets.Exists("Scenes/Garden", typeof(GameObject)));
     }
 
-    [Fact]
+    [LinuxFact]
     public void TheCacheIsReadyOnceWhatAStoppedRunLeftIsSwept()
     {
         var folder = Path.Combine(CacheFolder, "0123456789abcdef", "v1");

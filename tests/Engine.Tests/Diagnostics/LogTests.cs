@@ -84,7 +84,7 @@ public sealed partial class LogTests : IDisposable
     /// /dev/full accepts the open and refuses every write with "no space left on the device", as a full
     /// disk does: the log says so once on the console and goes on there.
     /// </summary>
-    [Fact]
+    [LinuxFact]
     public void AFullDiskSendsTheLogToTheConsoleWithOneNotice()
     {
         var path = Path.Combine(folder, "log.txt");
@@ -134,7 +134,7 @@ public sealed partial class LogTests : IDisposable
         Assert.Contains("INFO still heard", console.ToString());
     }
 
-    [Fact]
+    [LinuxFact]
     public async Task ALogFileThatIsANamedPipeIsNeverOpened()
     {
         var path = Path.Combine(folder, "log.txt");

@@ -164,7 +164,7 @@ public sealed partial class PreferenceStoreTests : IDisposable
         Assert.Equal(1, new PreferenceStore(StorePath, log).GetInt("Coins"));
     }
 
-    [Fact]
+    [LinuxFact]
     public async Task ANamedPipeIsNeverOpened()
     {
         using (var mkfifo = Process.Start("mkfifo", [StorePath]))
@@ -328,10 +328,9 @@ public sealed partial class PreferenceStoreTests : IDisposable
     /// The rename of a save reaches the disk only when the folder is flushed too: a child process saves under
     /// strace, and after its rename the folder is opened and flushed.
     /// </summary>
-    [Fact]
+    [LinuxFact(Tool = "strace")]
     public async Task TheFolderIsFlushedAfterTheRename()
     {
-        Assert.True(OperatingSystem.IsLinux());
         var trace = Path.Combine(folder, "trace.txt");
         var writer = Path.Combine(AppContext.BaseDirectory, "DogDash.StoreStress.dll");
         using var process = Process.Start(new ProcessStartInfo("strace", ["-f", "-qq", "-e", "trace=openat,rename,renameat,renameat2,fsync", "-o", trace, "dotnet", writer, StorePath])

@@ -38,6 +38,7 @@ public sealed class BrokenContentCoverTests : IDisposable
         host.Tap(centre);
         Assert.Equal(1, clicks);
         Assert.Null(broken.Report);
+        host.Engine.Log.Error("An error that is not about the broken file.");
 
         Assert.Null(host.Engine.Assets.Load<GameObject>("UI/Broken"));
         host.Tap(centre);
@@ -45,7 +46,8 @@ public sealed class BrokenContentCoverTests : IDisposable
 
         Assert.Equal(1, clicks);
         Assert.True(broken.Found);
-        Assert.Contains(broken.Report!.Value.Reasons, reason => reason.StartsWith("Content error in UI/Broken: root.components[0]", StringComparison.Ordinal));
+        Assert.StartsWith("Content error in UI/Broken: root.components[0]", broken.Report!.Value.Reasons[0]);
+        Assert.DoesNotContain(broken.Report.Value.Reasons, reason => reason.Contains("not about the broken file", StringComparison.Ordinal));
         Assert.True(host.Engine.Input.Cover!.TakesKeys);
     }
 }

@@ -38,6 +38,23 @@ public sealed class BrokenContentTests : IDisposable
         Assert.DoesNotContain("   at ", run.Errors);
     }
 
+    [Theory]
+    [InlineData("UI/Canvas.yaml", "The template 'UI/Canvas' is missing")]
+    [InlineData("UI/SettingPanel.yaml", "The template 'UI/SettingPanel' is missing")]
+    [InlineData("Scenes/StartScene.yaml", "The scene 'StartScene' of the build list is missing")]
+    [InlineData("Scenes/JPrivacyPolicy.yaml", "The scene 'JPrivacyPolicy' of the build list is missing")]
+    public async Task AMissingFileOfTheGameIsNamedAndEndsTheRunWithExitCodeThree(string file, string expected)
+    {
+        File.Delete(Path.Combine(program, "assets", file));
+
+        var run = await ProgramProcess.RunAsync(["--headless", "--frames", "900", "--data-dir", Path.Combine(folder, "data")], programFolder: program);
+
+        Assert.True(run.ExitCode == BrokenContent.ExitCode, run.ToString());
+        Assert.Contains(expected, run.Errors);
+        Assert.Contains("a file of the game is broken", run.Errors);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
     [Fact]
     public async Task TheWindowShowsTheErrorScreen()
     {

@@ -20,10 +20,11 @@ public sealed class LaunchOptionsTests
     public void EveryOptionIsRead()
     {
         var options = LaunchOptions.Parse(
-            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--fps", "0", "--screenshot", "s.png", "--headless", "--scene", "GameScene", "--level", "6", "--dev", "--timings"],
+            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--fps", "0", "--screenshot", "s.png", "--scene", "GameScene", "--level", "6", "--dev", "--timings", "--verbose"],
             out _)!;
         Assert.Equal(("/tmp/d", "zh-CN", 800, 600, "h.json"), (options.DataDirectory, options.SystemLanguageOverride, options.WindowWidth, options.WindowHeight, options.HostConfigPath));
-        Assert.Equal((5, 0, "s.png", true, "GameScene", 6, true), (options.Frames, options.Fps, options.ScreenshotPath, options.Headless, options.Scene, options.Level, options.Dev));
+        Assert.Equal((5, 0, "s.png", "GameScene", 6, true, true), (options.Frames, options.Fps, options.ScreenshotPath, options.Scene, options.Level, options.Dev, options.Verbose));
+        Assert.True(LaunchOptions.Parse(["--headless"], out _)!.Headless);
         Assert.Equal(12, LaunchOptions.Parse(["--benchmark", "12", "--frames", "9"], out _)!.Benchmark);
         Assert.True(options.Timings);
         Assert.Equal("f.frame", LaunchOptions.Parse(["--frames", "5", "--dump-frame", "f.frame"], out _)!.DumpFramePath);
@@ -37,7 +38,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--fps -1", "--fps takes a whole number (0 or more)")]
     [InlineData("--fps fast", "--fps takes a whole number (0 or more)")]
-    [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames and a window")]
+    [InlineData("--frames 5 --headless --screenshot a.png", "--screenshot needs --frames and a window")]
     [InlineData("--dump-frame f.frame", "--dump-frame needs --frames and a window")]
     [InlineData("--frames 5 --headless --dump-frame f.frame", "--dump-frame needs --frames and a window")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]

@@ -28,13 +28,16 @@ public sealed class StartupTests : IDisposable
     [InlineData("host-config-escaped-lone-surrogate", "not valid Unicode")]
     [InlineData("host-config-lone-surrogate-key", "not valid Unicode")]
     [InlineData("host-config-raw-lone-surrogate", "not valid Unicode")]
-    [InlineData("host-config-named-pipe", "it is a named pipe, not a regular file")]
-    [InlineData("host-config-device", "it is a device, not a regular file")]
     [InlineData("scene-unknown", "--scene names no scene of the game: NoSuchScene")]
     [InlineData("scene-outside", "--scene names no scene of the game: ../Scenes/MainScene")]
     [InlineData("scene-build-list", "--scene names no scene of the game: build")]
     [InlineData("level-unknown", "--level names no level of the game: 999 (there are 12)")]
     [InlineData("panel-unknown", "--panel names no panel of the game: NoSuchPanel")]
+    [InlineData("panel-outside", "--panel names no panel of the game: ../UI/MainPanel")]
+    [InlineData("panel-canvas", "--panel names no panel of the game: Canvas")]
+    [InlineData("level-without-level-scene", "--level chooses the level of the level scene: --scene GameScene --level N")]
+    [InlineData("screenshot-headless", "--screenshot needs --frames and a window")]
+    [InlineData("unknown-option", "unknown option --fullscreen (--help lists the options)")]
     public async Task ABadStartIsOneLineAndExitCodeTwo(string situation, string expected)
     {
         var file = Path.Combine(folder, "a-file");
@@ -53,6 +56,11 @@ public sealed class StartupTests : IDisposable
             "scene-build-list" => ["--data-dir", data, "--scene", "build"],
             "level-unknown" => ["--data-dir", data, "--scene", "GameScene", "--level", "999"],
             "panel-unknown" => ["--data-dir", data, "--scene", "MainScene", "--panel", "NoSuchPanel"],
+            "panel-outside" => ["--data-dir", data, "--scene", "MainScene", "--panel", "../UI/MainPanel"],
+            "panel-canvas" => ["--data-dir", data, "--scene", "MainScene", "--panel", "Canvas"],
+            "level-without-level-scene" => ["--data-dir", data, "--level", "3"],
+            "screenshot-headless" => ["--data-dir", data, "--screenshot", Path.Combine(folder, "shot.png")],
+            "unknown-option" => ["--data-dir", data, "--fullscreen"],
             "host-config-escaped-lone-surrogate" => ["--data-dir", data, "--host-config", Write(config, """{"privacyPolicy":"\ud800"}""")],
             "host-config-named-pipe" => ["--data-dir", data, "--host-config", NamedPipe(config)],
             "host-config-device" => ["--data-dir", data, "--host-config", "/dev/zero"],
@@ -64,13 +72,48 @@ public sealed class StartupTests : IDisposable
         var run = await ProgramProcess.RunAsync([.. arguments, "--headless", "--frames", "1"]);
 
         Assert.True(run.ExitCode == LaunchOptions.BadArgumentsExitCode, run.ToString());
-        Assert.Contains(expected, run.Errors);
+        var line = run.Errors.Trim().Split('\n')[^1];
+        Assert.StartsWith("DogDash: ", line);
+        Assert.Contains(expected, line);
+        Assert.DoesNotContain("Usage:", run.Errors);
         Assert.DoesNotContain("exception", run.Errors, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("   at ", run.Errors);
     }
 
-    /// <summary>A configured picture that is a named pipe: opening it would block the frame until a writer comes.</summary>
+    [LinuxTheory]
+    [InlineData("host-config-named-pipe", "it is a named pipe, not a regular file")]
+    [InlineData("host-config-device", "it is a device, not a regular file")]
+    public Task ABadStartFromAFileThatIsNoRegularFileIsOneLineAndExitCodeTwo(string situation, string expected) =>
+        ABadStartIsOneLineAndExitCodeTwo(situation, expected);
+
     [Fact]
+    public async Task AHostConfigurationThatStartsWithAByteOrderMarkIsRead()
+    {
+        var data = Path.Combine(folder, "data");
+        var config = WriteBytes(Path.Combine(folder, "host.json"), [.. "\uFEFF"u8, .. """{"videoSeconds": 3}"""u8]);
+
+        var run = await ProgramProcess.RunAsync(["--data-dir", data, "--host-config", config, "--headless", "--frames", "1"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    /// <summary>Where the picture cannot be written (a folder under a regular file), the run says so in one line and fails.</summary>
+    [Fact]
+    public async Task AScreenshotThatCannotBeWrittenIsOneLineAndANonZeroExit()
+    {
+        var file = Path.Combine(folder, "a-file");
+        File.WriteAllText(file, "not a folder");
+
+        var run = await ProgramProcess.RunAsync(
+            ["--data-dir", Path.Combine(folder, "data"), "--frames", "3", "--window", "640x360", "--screenshot", Path.Combine(file, "shot.png")], onScreen: true);
+
+        Assert.True(run.ExitCode == LaunchOptions.UnwrittenOutputExitCode, run.ToString());
+        Assert.StartsWith($"DogDash: the screenshot could not be written to {Path.Combine(file, "shot.png")}", run.Errors.Trim().Split('\n')[^1]);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    /// <summary>A configured picture that is a named pipe: opening it would block the frame until a writer comes.</summary>
+    [LinuxFact]
     public async Task APictureFileThatIsANamedPipeIsRefusedWithoutBlockingTheGame()
     {
         var data = Path.Combine(folder, "data");

@@ -409,6 +409,10 @@ public sealed class DesktopHostTests
         Assert.Equal(errors, f.Engine.Log.Entries.Count(e => e.Level != LogLevel.Info));
         Assert.Equal("oppo", config.Channel["channelName"]!.GetValue<string>());
         Assert.Equal(0.5f, config.OperateProbability);
+        // The files it names are there, beside the example in the repository.
+        var docs = Path.Combine(DogDash.Game.Tests.Content.FontCoverageTests.RepositoryRoot(), "docs");
+        Assert.NotEmpty(config.Pictures);
+        Assert.All(config.Pictures.Values.Concat(config.AbPaths), file => Assert.True(File.Exists(Path.Combine(docs, file)), file));
     }
 
     [Fact]
