@@ -95,7 +95,7 @@ public sealed record DesktopHostConfig
             var bytes = FileSystem.ReadBounded(path, MaxFileBytes, out var problem)
                 ?? throw new HostConfigException($"Host configuration {path} cannot be read ({problem}).");
             var body = bytes.AsSpan();
-            var byteOrderMark = "\uFEFF"u8;
+            ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
             text = StrictUtf8.GetString(body.StartsWith(byteOrderMark) ? body[byteOrderMark.Length..] : body);
         }
         catch (DecoderFallbackException e)
