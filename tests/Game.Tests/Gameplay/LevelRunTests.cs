@@ -44,6 +44,28 @@ public sealed class LevelRunTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void TheGreetingSitsInTheUpperPartOfTheScreenClearOfTheDog(int width, int height)
+    {
+        using var run = new LevelFixture();
+        run.Game.Engine.Screen.Resize(width, height);
+        run.Game.Headless.StepSeconds(0.8f);
+        var card = Look.ScreenInspection.ScreenRect((RectTransform)UIManager.Instance.GetPanel<MsgPanel>()!.Transform.Find("Form/Dialog")!);
+        var camera = DogDash.Engine.Rendering.Camera.Main!;
+        var dog = run.Game.Component<GameScene>().currentPlayer!.Transform.Position;
+        Assert.True(card.Y + card.Height / 2f > height / 2f, $"the greeting {card} is not in the upper part of a {width}x{height} window");
+        foreach (var point in new[] { dog, dog + new Vector3(0f, 1f, 0f) })
+        {
+            var seen = camera.WorldToViewportPoint(point, width / (float)height);
+            var (x, y) = (seen.X * width, seen.Y * height);
+            Assert.False(x >= card.X && x <= card.XMax && y >= card.Y && y <= card.YMax, $"the greeting {card} covers the dog at ({x:0}, {y:0}) in a {width}x{height} window");
+        }
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(4)]
     public void TheChosenDogRunsAloneAsTheCurrentPlayerAndTheCameraFollowsIt(int dog)
