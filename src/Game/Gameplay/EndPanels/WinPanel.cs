@@ -72,7 +72,7 @@ public sealed class WinPanel : BasePanel
         ShowRun(UIManager.Instance.GetPanel<GamePanel>());
     }
 
-    /// <summary>Writes the rules of the run the in-game panel tallied and starts its payoff; without a tallied run only the buttons show.</summary>
+    /// <summary>Writes the rules of the run the in-game panel tallied and starts its payoff; without a tallied run only the empty stars and the buttons show.</summary>
     private void ShowRun(GamePanel? game)
     {
         (run, shownFor, starsShown, bonesShown) = (game?.LastRun, 0f, 0, -1);
@@ -80,6 +80,11 @@ public sealed class WinPanel : BasePanel
         {
             star.SetActive(false);
         }
+        foreach (var rule in ruleTexts)
+        {
+            rule.Transform.Parent?.GameObject.SetActive(run is not null);
+        }
+        bonesText?.Transform.Parent?.GameObject.SetActive(run is not null);
         if (run is not { } result)
         {
             return;
