@@ -105,8 +105,7 @@ public sealed class GamePanel : BasePanel
         {
             if (airTime >= DustAirTime)
             {
-                landingDust ??= MakeDust();
-                landingDust.Play(at);
+                landingDust?.Play(at);
             }
             airTime = 0f;
         }
@@ -125,6 +124,7 @@ public sealed class GamePanel : BasePanel
             points.Add(point.position);
         }
         course = new RouteProgress(dog.Transform.Position, points);
+        (pickupBurst, landingDust) = (MakeSparkle(), MakeDust());
         bonesInLevel = Engine.World.FindObjectsOfType<Bone>().Count;
         parSeconds = course.Length / MathF.Max(dog.MoveSpeed, 0.1f) * ParPace + ParSlack;
         var level = BrawnManager.Instance.tempLevelId;
@@ -152,6 +152,7 @@ public sealed class GamePanel : BasePanel
         var dust = new GameObject("LandingDust").AddComponent<WorldBurst>();
         (dust.Count, dust.Life, dust.Speed, dust.Rise, dust.Gravity, dust.Size, dust.Growth) = (8, 0.4f, 1.8f, 0.15f, 0f, 0.13f, 1.8f);
         dust.Colours = [new Color(0.93f, 0.87f, 0.76f), new Color(0.84f, 0.76f, 0.64f)];
+        dust.Prepare();
         return dust;
     }
 
@@ -160,6 +161,7 @@ public sealed class GamePanel : BasePanel
         var sparkle = new GameObject("PickupBurst").AddComponent<WorldBurst>();
         (sparkle.Count, sparkle.Shape) = (12, PrimitiveShape.Box);
         sparkle.Colours = [new Color(1f, 0.85f, 0.25f), Color.White, new Color(1f, 0.62f, 0.2f)];
+        sparkle.Prepare();
         return sparkle;
     }
 

@@ -7,7 +7,7 @@ namespace DogDash.Game.Gameplay.Run.Payoff;
 
 /// <summary>
 /// A little spray of unlit bits in the world (the sparkle of a bone picked up, the dust of a landing): a pool of
-/// <see cref="Count"/> pieces made at the first burst, thrown out from a point, pulled by <see cref="Gravity"/> and shrunk away over
+/// <see cref="Count"/> pieces made once, thrown out from a point, pulled by <see cref="Gravity"/> and shrunk away over
 /// <see cref="Life"/> seconds of game time. A new burst takes the pool over from the last.
 /// </summary>
 public sealed class WorldBurst : Component
@@ -35,8 +35,13 @@ public sealed class WorldBurst : Component
 
     public bool Playing => age < Life;
 
-    private void Build()
+    /// <summary>Makes the pool now, so that the first burst allocates nothing; the first burst makes it otherwise.</summary>
+    public void Prepare()
     {
+        if (pieces.Length > 0)
+        {
+            return;
+        }
         pieces = new Transform[Count];
         velocities = new Vector3[Count];
         for (var i = 0; i < Count; i++)
@@ -52,10 +57,7 @@ public sealed class WorldBurst : Component
 
     public void Play(Vector3 at)
     {
-        if (pieces.Length == 0)
-        {
-            Build();
-        }
+        Prepare();
         age = 0f;
         for (var i = 0; i < pieces.Length; i++)
         {
