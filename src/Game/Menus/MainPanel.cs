@@ -1,5 +1,6 @@
 using System.Globalization;
 using DogDash.Engine.Maths;
+using DogDash.Engine.Objects;
 using DogDash.Engine.Storage;
 using DogDash.Engine.Tweening;
 using DogDash.Engine.UI;
@@ -10,8 +11,9 @@ using DogDash.Game.Shell;
 namespace DogDash.Game.Menus;
 
 /// <summary>
-/// The home screen: bones, stamina as current over maximum and, while stamina is below the maximum, the
-/// time since the last refill. It sets up the profile on the first run, runs the stamina refill every frame
+/// The home screen: bones, stamina as current over maximum (a reward can lift it above the maximum: then the count
+/// alone with the over-full mark) and, while stamina is below the maximum, the time since the last refill on its
+/// plate, as minutes and seconds of two digits each. It sets up the profile on the first run, runs the stamina refill every frame
 /// while active, shows the more-games and privacy buttons as the host's channel says, and fades in the
 /// host's custom picture 3. Every button clicks "Sounds/Button" after its action.
 /// </summary>
@@ -26,6 +28,12 @@ public sealed class MainPanel : BasePanel
     public Text coins = null!;
     public Text brawns = null!;
     public Text brawnsTime = null!;
+
+    /// <summary>The plate under the refill time, shown with it.</summary>
+    public GameObject brawnsTimePlate = null!;
+
+    /// <summary>The mark beside the stamina count while stamina is above the maximum.</summary>
+    public GameObject overFullMark = null!;
     public Button playOneBtn = null!;
     public Button privacyBtn = null!;
     public Button moveBtn = null!;
@@ -79,8 +87,14 @@ public sealed class MainPanel : BasePanel
     public void ChangeBrawn()
     {
         var profile = BrawnManager.Instance;
-        brawns.Value = string.Create(CultureInfo.InvariantCulture, $"{profile.Brawns}/{profile.BrawnsMax}");
-        brawnsTime.GameObject.SetActive(profile.Brawns < profile.BrawnsMax);
+        var overFull = profile.Brawns > profile.BrawnsMax;
+        brawns.Value = overFull
+            ? profile.Brawns.ToString(CultureInfo.InvariantCulture)
+            : string.Create(CultureInfo.InvariantCulture, $"{profile.Brawns}/{profile.BrawnsMax}");
+        overFullMark.SetActive(overFull);
+        var refilling = profile.Brawns < profile.BrawnsMax;
+        brawnsTime.GameObject.SetActive(refilling);
+        brawnsTimePlate.SetActive(refilling);
     }
 
     /// <summary>The refill step: shows the time since the last refill, and grants whole intervals once more than one has passed.</summary>
@@ -90,7 +104,7 @@ public sealed class MainPanel : BasePanel
         var now = Engine.Device.Now;
         if (clock.LastRefill(profile.GetBrawnsTime) is { } last)
         {
-            // A refill clock later than now (the device clock went back) shows 0:0 until the profile restarts it.
+            // A refill clock later than now (the device clock went back) shows 00:00 until the profile restarts it.
             timeSpan = now > last ? now - last : TimeSpan.Zero;
             ShowElapsed();
         }
@@ -142,7 +156,7 @@ public sealed class MainPanel : BasePanel
             return;
         }
         shownElapsedSeconds = wholeSeconds;
-        brawnsTime.Value = string.Create(CultureInfo.InvariantCulture, $"{timeSpan.Minutes}:{timeSpan.Seconds}");
+        brawnsTime.Value = string.Create(CultureInfo.InvariantCulture, $"{timeSpan.Minutes:00}:{timeSpan.Seconds:00}");
     }
 
     /// <summary>The stored refill clock, read again only when its text changes.</summary>

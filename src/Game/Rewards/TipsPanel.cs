@@ -8,8 +8,8 @@ using DogDash.Game.Shell;
 namespace DogDash.Game.Rewards;
 
 /// <summary>
-/// The reward confirmation: an icon, an amount or a name, and a get button that runs the caller's pending
-/// step once, then closes. Callers show it through the panel manager, fetch it and call an
+/// The reward confirmation: an icon, an amount with what it is of (bones or stamina) or a name, and a get button
+/// that runs the caller's pending step once, then closes. Callers show it through the panel manager, fetch it and call an
 /// <c>UpdateContext</c> form. Reward types: 1 bones, 2 stamina; any other shows the bones icon.
 /// </summary>
 public sealed class TipsPanel : BasePanel
@@ -19,6 +19,9 @@ public sealed class TipsPanel : BasePanel
 
     public Image image = null!;
     public Text countText = null!;
+
+    /// <summary>What an amount is of, in the current language, under the amount; hidden in the name forms, whose name says it.</summary>
+    public Text kindText = null!;
     public Button getBtn = null!;
 
     /// <summary>Index 0 the bones icon, index 1 the stamina icon.</summary>
@@ -45,6 +48,8 @@ public sealed class TipsPanel : BasePanel
     public void UpdateContext(int type, int count, Action? cellBack)
     {
         countText.Value = count.ToString(CultureInfo.InvariantCulture);
+        kindText.Value = type == BrawnsType ? AdShow.AdFanYi("体力", "stamina") : AdShow.AdFanYi("骨头", "bones");
+        kindText.GameObject.SetActive(true);
         GetImg(type);
         GetAction = cellBack;
     }
@@ -53,6 +58,7 @@ public sealed class TipsPanel : BasePanel
     public void UpdateContext(string name, Sprite? icon)
     {
         countText.Value = name;
+        kindText.GameObject.SetActive(false);
         image.Sprite = icon;
     }
 

@@ -27,6 +27,8 @@ public sealed class MainPanelTests
             Assert.Equal("10/10", panel.brawns.Value);
             Assert.Equal("0", panel.coins.Value);
             Assert.False(panel.brawnsTime.GameObject.ActiveSelf);
+            Assert.False(panel.brawnsTimePlate.ActiveSelf);
+            Assert.False(panel.overFullMark.ActiveSelf);
             Assert.Equal(1, game.Engine.Preferences.GetInt(PrefKeys.FirstRun));
             Assert.Equal(1, game.Engine.Preferences.GetInt(PrefKeys.Levels));
         }
@@ -48,16 +50,18 @@ public sealed class MainPanelTests
         {
             Assert.Equal("9/10", panel.brawns.Value);
             Assert.True(panel.brawnsTime.GameObject.ActiveSelf);
+            Assert.True(panel.brawnsTimePlate.ActiveSelf);
             var refillAt = Start.AddSeconds(4 + 300);
 
             game.Headless.StepUntil(() => game.Headless.Clock.Now >= refillAt.AddSeconds(-0.5), maxFrames: 20_000, frameSeconds: 0.25f);
-            Assert.Equal("4:59", panel.brawnsTime.Value);
+            Assert.Equal("04:59", panel.brawnsTime.Value);
             Assert.Equal("9/10", panel.brawns.Value);
 
             game.Headless.StepUntil(() => game.Headless.Clock.Now > refillAt, maxFrames: 10, frameSeconds: 0.25f);
             game.Headless.Step(0.25f);
             Assert.Equal("10/10", panel.brawns.Value);
             Assert.False(panel.brawnsTime.GameObject.ActiveSelf);
+            Assert.False(panel.brawnsTimePlate.ActiveSelf);
             Assert.Equal(10, game.Engine.Preferences.GetInt(PrefKeys.Brawns));
         }
     }

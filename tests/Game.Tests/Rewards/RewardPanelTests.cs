@@ -85,7 +85,7 @@ public sealed class RewardPanelTests : IDisposable
         game.Host.FinishVideo(BrawnPanel.VideoTag);
         game.Headless.Step();
         Assert.Equal(20, BrawnManager.Instance.Brawns);
-        Assert.Equal("20/10", home.brawns.Value);
+        Assert.Equal(("20", true), (home.brawns.Value, home.overFullMark.ActiveSelf));
         Assert.Equal("Congratulations! You got 10 stamina!", game.Alerts.Last());
     }
 
@@ -121,10 +121,11 @@ public sealed class RewardPanelTests : IDisposable
             // The tips panel names the pack in the player's language with its icon; its get button refreshes the home screen.
             var tips = game.Live<TipsPanel>()!;
             Assert.Equal(name, tips.countText.Value);
+            Assert.False(tips.kindText.GameObject.ActiveSelf);
             Assert.Same(pack.itemSprite, tips.image.Sprite);
             Assert.Equal(("0", "10/10"), (home.coins.Value, home.brawns.Value));
             Press(game, tips.getBtn);
-            Assert.Equal(("2000", "30/10"), (home.coins.Value, home.brawns.Value));
+            Assert.Equal(("2000", "30", true), (home.coins.Value, home.brawns.Value, home.overFullMark.ActiveSelf));
             Assert.True(pack.GameObject.ActiveSelf);
         }
 
@@ -134,16 +135,19 @@ public sealed class RewardPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(0, 0)]
-    [InlineData(3, 0)]
-    [InlineData(2, 1)]
-    public void TheTipsPanelShowsTheStaminaIconOnlyForTypeTwo(int type, int spriteIndex)
+    [InlineData(1, 0, "en", "bones")]
+    [InlineData(0, 0, "en", "bones")]
+    [InlineData(3, 0, "en", "bones")]
+    [InlineData(2, 1, "en", "stamina")]
+    [InlineData(1, 0, "zh", "骨头")]
+    [InlineData(2, 1, "zh", "体力")]
+    public void TheTipsPanelShowsTheStaminaIconOnlyForTypeTwo_AndNamesWhatTheAmountIsOf(int type, int spriteIndex, string language, string kind)
     {
-        using var game = GameFixture.AtHome();
+        using var game = GameFixture.AtHome(systemLanguage: language);
         var tips = UIManager.Instance.ShowPanel<TipsPanel>()!;
+        tips.UpdateContext("新手礼包", null);
         tips.UpdateContext(type, 200, null);
-        Assert.Equal("200", tips.countText.Value);
+        Assert.Equal(("200", kind, true), (tips.countText.Value, tips.kindText.Value, tips.kindText.GameObject.ActiveSelf));
         Assert.Same(tips.sprites[spriteIndex], tips.image.Sprite);
         Assert.NotNull(tips.image.Sprite);
     }
