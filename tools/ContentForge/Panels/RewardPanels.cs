@@ -251,6 +251,11 @@ internal static class RewardPanels
         return root;
     }
 
+    /// <summary>The nine boxes' covers: three colours, each row and column holding one of each, and three wrappings.</summary>
+    private static readonly string[] CoverColours = ["#FF8A3D", "#4FA8E8", "#6CC24A", "#4FA8E8", "#6CC24A", "#FF8A3D", "#6CC24A", "#FF8A3D", "#4FA8E8"];
+
+    private static readonly string[] CoverPictures = ["Gift", "MysteryBox", "Chest"];
+
     private static Node NineGrid()
     {
         const string P = "GirdPanel";
@@ -268,7 +273,8 @@ internal static class RewardPanels
                 .With("GirdItem", ("id", Decimal(id)), ("box", $"{P}/Form/Card/Grid/Box{id}/Cover"))
                 .Add(
                     Rect("Prize", Centre, new(160f, 160f), Vector2.Zero).Picture(Icons + "Bone").With("GirdImg", ("id", Decimal(id))),
-                    Fill("Cover").Colour("#FF8A3D", 28f).Add(Rect("Gift", Centre, new(150f, 150f), Vector2.Zero).Picture(Icons + "Gift"))));
+                    Fill("Cover").Colour(CoverColours[id % CoverColours.Length], 28f)
+                        .Add(Rect("Gift", Centre, new(150f, 150f), Vector2.Zero).Picture(Icons + CoverPictures[id * 2 % CoverPictures.Length]))));
         }
         card.Add(
             KitClose(),
