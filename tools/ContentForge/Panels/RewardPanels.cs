@@ -274,7 +274,7 @@ internal static class RewardPanels
                 .Add(
                     Rect("Prize", Centre, new(160f, 160f), Vector2.Zero).Picture(Icons + "Bone").With("GirdImg", ("id", Decimal(id))),
                     Fill("Cover").Colour(CoverColours[id % CoverColours.Length], 28f)
-                        .Add(Rect("Gift", Centre, new(150f, 150f), Vector2.Zero).Picture(Icons + CoverPictures[id * 2 % CoverPictures.Length]))));
+                        .Add(Rect("Gift", Centre, new(150f, 150f), Vector2.Zero).Picture(Icons + CoverPictures[(id % 3 + 2 * (id / 3)) % CoverPictures.Length]))));
         }
         card.Add(
             KitClose(),
