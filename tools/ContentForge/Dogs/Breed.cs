@@ -56,8 +56,11 @@ internal enum Pattern
     /// <summary>A light tip on the tail.</summary>
     TailTip = 32,
 
-    /// <summary>Light puffs (topknot, ankles, tail) on a coat-coloured body.</summary>
+    /// <summary>Curly puffs (topknot, mane, ankles, ears, tail) on a shorn body of the light colour.</summary>
     Puffs = 64,
+
+    /// <summary>Light breeches behind, under the tail.</summary>
+    Pants = 128,
 }
 
 /// <summary>
@@ -84,17 +87,17 @@ internal sealed record Breed(
     [
         new("Corgi", Hex("#EE9240"), Hex("#B8642A"), Hex("#FFF6EA"), Hex("#FFB3B8"),
             TorsoLength: 0.44f, TorsoRadius: 0.21f, LegLength: 0.13f, LegRadius: 0.055f, HeadRadius: 0.25f, MuzzleLength: 0.12f,
-            EarKind.Standing, EarLength: 0.2f, EarWidth: 0.085f, TailKind.Bob, TailLength: 0.1f, Pattern.LightFront | Pattern.Blaze),
+            EarKind.Standing, EarLength: 0.2f, EarWidth: 0.095f, TailKind.Bob, TailLength: 0.1f, Pattern.LightFront | Pattern.Blaze | Pattern.Pants),
         new("Dalmatian", Hex("#FBFAF6"), Hex("#26242A"), Hex("#FFFFFF"), Hex("#FFAAB5"),
             TorsoLength: 0.38f, TorsoRadius: 0.18f, LegLength: 0.27f, LegRadius: 0.05f, HeadRadius: 0.23f, MuzzleLength: 0.14f,
             EarKind.Folded, EarLength: 0.17f, EarWidth: 0.075f, TailKind.Whip, TailLength: 0.32f, Pattern.Spots),
         new("Husky", Hex("#6F7C8E"), Hex("#4A5566"), Hex("#F4F6FA"), Hex("#FFB0B8"),
             TorsoLength: 0.42f, TorsoRadius: 0.2f, LegLength: 0.24f, LegRadius: 0.058f, HeadRadius: 0.245f, MuzzleLength: 0.13f,
-            EarKind.Standing, EarLength: 0.16f, EarWidth: 0.07f, TailKind.Curl, TailLength: 0.3f, Pattern.LightFront | Pattern.Mask),
+            EarKind.Standing, EarLength: 0.16f, EarWidth: 0.078f, TailKind.Curl, TailLength: 0.3f, Pattern.LightFront | Pattern.Mask),
         new("Beagle", Hex("#D4893F"), Hex("#2E2622"), Hex("#FFF8EE"), Hex("#FFAAB0"),
             TorsoLength: 0.38f, TorsoRadius: 0.19f, LegLength: 0.2f, LegRadius: 0.052f, HeadRadius: 0.24f, MuzzleLength: 0.13f,
             EarKind.Hanging, EarLength: 0.26f, EarWidth: 0.09f, TailKind.Whip, TailLength: 0.26f, Pattern.LightFront | Pattern.Saddle | Pattern.Blaze | Pattern.TailTip),
-        new("Poodle", Hex("#F2CFA2"), Hex("#D9A878"), Hex("#FFF1DE"), Hex("#FF9FB0"),
+        new("Poodle", Hex("#F2B27E"), Hex("#C98552"), Hex("#FCE3CC"), Hex("#FF9FB0"),
             TorsoLength: 0.3f, TorsoRadius: 0.17f, LegLength: 0.28f, LegRadius: 0.04f, HeadRadius: 0.22f, MuzzleLength: 0.12f,
             EarKind.Puffed, EarLength: 0.22f, EarWidth: 0.07f, TailKind.Pom, TailLength: 0.2f, Pattern.Puffs),
     ];

@@ -69,7 +69,7 @@ internal sealed class DogBody
                 b.Pattern.HasFlag(Pattern.LightFront) || b.Pattern.HasFlag(Pattern.Saddle) ? Paint.Light : Paint.Coat, 0.03f);
             if (b.Pattern.HasFlag(Pattern.Puffs))
             {
-                Add(Limb.Ball(paw + new Vector3(0f, pawRadius * 1.2f, 0f), b.LegRadius * 2.1f), lower, Paint.Light, 0.02f);
+                Puff(paw + new Vector3(0f, pawRadius * 1.3f, 0f), b.LegRadius * 2.3f, lower, Paint.Coat);
             }
         }
         Tail(b, hip, r, half);
@@ -115,8 +115,10 @@ internal sealed class DogBody
                 case EarKind.Standing:
                     root = s + new Vector3(side * hr * 0.5f, hr * 0.62f, -hr * 0.12f);
                     tip = root + new Vector3(side * b.EarLength * 0.42f, b.EarLength * 0.88f, -b.EarLength * 0.12f);
-                    thin = Vector3.Normalize(new Vector3(side * 0.1f, 0.2f, 1f));
-                    widthAtTip = b.EarWidth * 0.42f;
+                    // Turned half to the side, so the flap shows its breadth from the side and from behind, not a spike.
+                    thin = Vector3.Normalize(new Vector3(side * 0.55f, 0.15f, 0.85f));
+                    widthAtTip = b.EarWidth * 0.5f;
+                    flat = 0.42f;
                     break;
                 case EarKind.Folded:
                     root = s + new Vector3(side * hr * 0.72f, hr * 0.5f, -hr * 0.05f);
@@ -139,8 +141,9 @@ internal sealed class DogBody
             EarBlobs.Add(blobs[^1]);
             if (b.Ears == EarKind.Puffed)
             {
-                blobs.Add(new Blob(Limb.Ball(tip + new Vector3(0f, -0.01f, 0f), b.EarWidth * 1.25f), ear, Paint.Light, 0.03f));
-                EarBlobs.Add(blobs[^1]);
+                var before = blobs.Count;
+                Puff(tip + new Vector3(0f, -0.01f, 0f), b.EarWidth * 1.35f, ear, Paint.Coat);
+                EarBlobs.AddRange(blobs.Skip(before));
             }
             if (b.Ears == EarKind.Standing)
             {
@@ -171,18 +174,60 @@ internal sealed class DogBody
                 }
                 break;
             case TailKind.Curl:
-                var top = root + new Vector3(0f, len * 0.75f, -len * 0.35f);
-                var end = root + new Vector3(0f, len * 0.95f, len * 0.15f);
-                Add(new Limb(root, top, r * 0.28f, r * 0.36f), tail, Paint.Coat, 0.05f);
-                Add(new Limb(top, end, r * 0.36f, r * 0.2f), tail, Paint.Coat, 0.06f);
+                // Up from the rump, over and forward, lying on the back.
+                var top = root + new Vector3(0f, len * 0.8f, -len * 0.25f);
+                var end = root + new Vector3(0f, len * 0.6f, len * 0.35f);
+                Add(new Limb(root, top, r * 0.26f, r * 0.34f), tail, Paint.Coat, 0.05f);
+                Add(new Limb(top, end, r * 0.34f, r * 0.22f), tail, Paint.Coat, 0.03f);
                 markings.Add(new Marking(p => p.Y < top.Y - r * 0.1f && p.Z < top.Z ? -1f : 1f, Paint.Light, 0.03f));
                 break;
             case TailKind.Pom:
                 var pom = root + new Vector3(0f, len * 0.85f, -len * 0.45f);
                 Add(new Limb(root, pom, r * 0.12f, r * 0.1f), tail, Paint.Coat, 0.03f);
-                Add(Limb.Ball(pom, r * 0.42f), tail, Paint.Light, 0.02f);
+                Puff(pom, r * 0.5f, tail, Paint.Coat);
                 break;
         }
+    }
+
+    /// <summary>A curly puff: a ball ringed by smaller balls that melt into it only a little, so the curls show.</summary>
+    private void Puff(Vector3 centre, float radius, int bone, Color paint)
+    {
+        Add(Limb.Ball(centre, radius * 0.78f), bone, paint, 0.03f);
+        const int Curls = 14;
+        for (var i = 0; i < Curls; i++)
+        {
+            // Spread evenly over the ball (a golden-angle spiral).
+            var y = 1f - 2f * (i + 0.5f) / Curls;
+            var around = MathF.Sqrt(1f - y * y);
+            var angle = i * 2.39996f;
+            var direction = new Vector3(MathF.Cos(angle) * around, y, MathF.Sin(angle) * around);
+            Add(Limb.Ball(centre + direction * radius * 0.55f, radius * 0.42f), bone, paint, 0.012f);
+        }
+    }
+
+    /// <summary>Round spots of the marks colour over the body, the legs and the head, and one round one eye.</summary>
+    private void Spots(float hip, float r, float half, Vector3 s, float hr)
+    {
+        var random = new Random(11);
+        void Spot(Vector3 at, float size) => markings.Add(new Marking(q => Vector3.Distance(q, at) - size, Paint.Marks, 0.006f));
+        for (var i = 0; i < 34; i++)
+        {
+            // On the torso's surface: round its axis at a random turn and place along it.
+            var along = (random.NextSingle() - 0.5f) * (half * 2f + r * 1.2f);
+            var turn = random.NextSingle() * MathF.Tau;
+            Spot(new Vector3(MathF.Cos(turn) * r, hip + MathF.Sin(turn) * r, along), 0.018f + random.NextSingle() * 0.022f);
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            var turn = random.NextSingle() * MathF.Tau;
+            var lift = random.NextSingle() * 0.8f - 0.1f;
+            Spot(s + Vector3.Normalize(new Vector3(MathF.Cos(turn), lift, MathF.Sin(turn) * 0.8f - 0.35f)) * hr, 0.018f + random.NextSingle() * 0.015f);
+        }
+        foreach (var leg in bones.Where(bone => bone.Path.EndsWith("/Paw", StringComparison.Ordinal)))
+        {
+            Spot(leg.Rest + new Vector3(random.NextSingle() * 0.04f - 0.02f, 0.03f, 0.03f), 0.02f);
+        }
+        Spot(s + new Vector3(hr * 0.45f, hr * 0.35f, hr * 0.7f), hr * 0.2f);
     }
 
     /// <summary>The breed's patches, painted over the parts' own colours.</summary>
@@ -191,11 +236,16 @@ internal sealed class DogBody
         var p = b.Pattern;
         if (p.HasFlag(Pattern.LightFront))
         {
-            // Chest and belly, and socks up the legs.
-            markings.Add(new Marking(q => new Egg(new Vector3(0f, hip - r * 0.45f, half * 0.6f), new Vector3(r * 0.62f, r * 0.72f, half + r * 0.55f)).Distance(q), Paint.Light, 0.025f));
+            // A bib up the chest to the throat, the belly, socks up the legs, and the muzzle and lower cheeks.
+            markings.Add(new Marking(q => new Egg(new Vector3(0f, hip - r * 0.05f, half + r * 0.95f), new Vector3(r * 0.66f, r * 1.15f, r * 0.6f)).Distance(q), Paint.Light, 0.025f));
+            markings.Add(new Marking(q => new Egg(new Vector3(0f, hip - r * 0.95f, 0f), new Vector3(r * 0.62f, r * 0.55f, half + r * 0.7f)).Distance(q), Paint.Light, 0.025f));
             markings.Add(new Marking(q => q.Y - b.LegLength * 0.55f, Paint.Light, 0.02f));
-            // The lower face and cheeks.
-            markings.Add(new Marking(q => q.Z > s.Z ? (q.Y - (s.Y - hr * 0.12f)) : 1f, Paint.Light, 0.03f));
+            markings.Add(new Marking(q => new Egg(s + new Vector3(0f, -hr * 0.34f, hr * 0.55f), new Vector3(hr * 0.74f, hr * 0.42f, hr * 0.75f)).Distance(q), Paint.Light, 0.02f));
+        }
+        if (p.HasFlag(Pattern.Pants))
+        {
+            // Fluffy light breeches behind, under the tail.
+            markings.Add(new Marking(q => new Egg(new Vector3(0f, hip - r * 0.35f, -half - r * 0.7f), new Vector3(r * 0.85f, r * 0.6f, r * 0.45f)).Distance(q), Paint.Light, 0.025f));
         }
         if (p.HasFlag(Pattern.Blaze))
         {
@@ -203,11 +253,12 @@ internal sealed class DogBody
         }
         if (p.HasFlag(Pattern.Mask))
         {
-            // A light face under a dark cap that comes down between the eyes.
-            markings.Add(new Marking(q => q.Z > s.Z - hr * 0.3f && q.Y < s.Y + hr * 0.05f + MathF.Abs(q.X) * 0.9f - hr * 0.15f ? -1f : 1f, Paint.Light, 0.025f));
+            // A light face under a coat-coloured cap that comes down to a point between the eyes, and light brows.
+            markings.Add(new Marking(q => new Egg(s + new Vector3(0f, -hr * 0.12f, hr * 0.5f), new Vector3(hr * 0.92f, hr * 0.56f, hr * 0.8f)).Distance(q), Paint.Light, 0.02f));
+            markings.Add(new Marking(q => new Limb(s + new Vector3(0f, hr * 0.12f, hr * 0.9f), s + new Vector3(0f, hr * 0.8f, hr * 0.4f), hr * 0.1f, hr * 0.3f).Distance(q), Paint.Coat, 0.015f));
             foreach (var side in new[] { -1f, 1f })
             {
-                markings.Add(new Marking(q => Vector3.Distance(q, s + new Vector3(side * hr * 0.36f, hr * 0.42f, hr * 0.75f)) - hr * 0.13f, Paint.Light, 0.012f));
+                markings.Add(new Marking(q => Vector3.Distance(q, s + new Vector3(side * hr * 0.38f, hr * 0.42f, hr * 0.75f)) - hr * 0.11f, Paint.Light, 0.01f));
             }
         }
         if (p.HasFlag(Pattern.Saddle))
@@ -216,25 +267,14 @@ internal sealed class DogBody
         }
         if (p.HasFlag(Pattern.Spots))
         {
-            var random = new Random(7);
-            for (var i = 0; i < 26; i++)
-            {
-                var spot = new Vector3((random.NextSingle() - 0.5f) * r * 2.2f, hip + (random.NextSingle() - 0.35f) * r * 2f, (random.NextSingle() - 0.5f) * (half * 2f + r * 1.6f));
-                var size = 0.025f + random.NextSingle() * 0.025f;
-                markings.Add(new Marking(q => Vector3.Distance(q, spot) - size - 0.05f, Paint.Marks, 0.008f));
-            }
-            markings.Add(new Marking(q => Vector3.Distance(q, s + new Vector3(hr * 0.45f, hr * 0.35f, hr * 0.62f)) - hr * 0.22f, Paint.Marks, 0.01f));
-            for (var i = 0; i < 6; i++)
-            {
-                var spot = s + new Vector3((random.NextSingle() - 0.5f) * hr * 1.6f, (random.NextSingle() - 0.1f) * hr, (random.NextSingle() - 0.7f) * hr);
-                markings.Add(new Marking(q => Vector3.Distance(q, spot) - 0.055f, Paint.Marks, 0.008f));
-            }
+            Spots(hip, r, half, s, hr);
         }
         if (p.HasFlag(Pattern.Puffs))
         {
-            markings.Add(new Marking(q => new Egg(new Vector3(0f, hip + r * 0.1f, half * 0.7f), new Vector3(r * 1.2f, r * 1.2f, r * 1.1f)).Distance(q), Paint.Light, 0.03f));
-            blobs.Add(new Blob(Limb.Ball(s + new Vector3(0f, hr * 0.78f, -hr * 0.05f), hr * 0.62f), BoneIndex(Head), Paint.Light, 0.06f));
-            blobs.Add(new Blob(Limb.Ball(new Vector3(0f, hip + r * 0.15f, half + r * 0.05f), r * 1.25f), BoneIndex(Spine), Paint.Light, 0.05f));
+            // A fluffy topknot and mane; the face, legs and body are shorn.
+            Puff(s + new Vector3(0f, hr * 0.72f, -hr * 0.08f), hr * 0.7f, BoneIndex(Head), Paint.Coat);
+            Puff(new Vector3(0f, hip + r * 0.2f, half + r * 0.05f), r * 1.28f, BoneIndex(Spine), Paint.Coat);
+            markings.Add(new Marking(q => q.Y < hip - r * 0.2f || q.Z < half - r * 0.4f ? (q.Z > half + r * 1.6f ? 1f : -1f) : 1f, Paint.Light, 0.03f));
         }
         // Rosy cheeks.
         foreach (var side in new[] { -1f, 1f })

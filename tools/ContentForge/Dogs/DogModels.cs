@@ -63,6 +63,11 @@ internal static class DogModels
         }
         var (head, headRest) = nodes[DogBody.Head];
         Face(body, sculpt, head, headRest);
+        var (jaw, jawRest) = nodes[DogBody.Head + "/Jaw"];
+        // A little tongue out of the front of the jaw.
+        var tongueAt = DogModels.Surface(sculpt, jawRest + new Vector3(0f, 0f, 0.02f), Vector3.Normalize(new Vector3(0f, -0.2f, 1f)));
+        var size = b.HeadRadius / 0.25f;
+        jaw.Add(Part("Tongue", "Sphere", "#FF7A8C", tongueAt - jawRest + new Vector3(0f, -0.012f * size, -0.018f * size), new Vector3(0.07f, 0.03f, 0.085f) * size));
         foreach (var mount in WearFit.Mounts(body, sculpt))
         {
             var (parent, parentRest) = nodes[mount.Bone];

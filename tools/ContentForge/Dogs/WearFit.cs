@@ -40,9 +40,10 @@ internal static class WearFit
     {
         var s = body.SkullCentre;
         var ears = body.EarBlobs;
-        for (var tilt = 0f; tilt <= 50f; tilt += 5f)
+        // Tipped forward before made smaller: a hat should stay a hat's size.
+        for (var scale = size; scale >= size * 0.7f; scale -= size * 0.05f)
         {
-            for (var scale = size; scale >= size * 0.72f; scale -= size * 0.04f)
+            for (var tilt = 0f; tilt <= 40f; tilt += 4f)
             {
                 var up = Vector3.Transform(Vector3.UnitY, Engine.Maths.Rotation.Euler(tilt, 0f, 0f));
                 var crown = DogModels.Surface(sculpt, s, up) + up * 0.003f;
