@@ -320,13 +320,15 @@ public sealed class ShopTests
                         if (item.Name is "Collar" or "Scarf")
                         {
                             // A band closes round the neck: what shows of it (its sides and what hangs) must be outside the dog.
-                            var sides = part.Mesh!.Vertices.Select(part.Transform.TransformPoint)
-                                .Where(p => Local(item.Transform, p) is var q && new Vector2(q.X, q.Z).Length() > 0.97f);
+                            var toItem = ToLocal(item.Transform);
+                            var sides = part.Mesh!.Vertices.Distinct().Select(part.Transform.TransformPoint)
+                                .Where(p => Vector3.Transform(p, toItem) is var q && new Vector2(q.X, q.Z).Length() > 0.97f);
                             Assert.All(sides, p => Assert.False(Inside(skin, p), $"the {breed.Key} pokes through its {item.Name}'s {part.Name} at {p}"));
                         }
                         else
                         {
-                            var poking = body.Count(p => InsidePrimitive(shape, Local(part.Transform, p)));
+                            var toPart = ToLocal(part.Transform);
+                            var poking = body.Count(p => InsidePrimitive(shape, Vector3.Transform(p, toPart)));
                             Assert.True(poking == 0, $"{poking} points of the {breed.Key} poke through its {item.Name}'s {part.Name}");
                         }
                     }
@@ -334,6 +336,9 @@ public sealed class ShopTests
             }
         }
     }
+
+    private static Matrix4x4 ToLocal(Transform transform) =>
+        Matrix4x4.Invert(transform.LocalToWorld, out var inverse) ? inverse : throw new InvalidOperationException("a flat transform");
 
     /// <summary>Whether a local point is inside a unit primitive (cylinder: radius 0.5, height 2; box: 1 x 1 x 1).</summary>
     private static bool InsidePrimitive(PrimitiveShape shape, Vector3 p) => shape switch
@@ -346,7 +351,7 @@ public sealed class ShopTests
     /// <summary>Whether a world point is inside the posed, closed mesh of <paramref name="skin"/>: an odd number of crossings on a ray out.</summary>
     private static bool Inside(SkinnedMeshRenderer skin, Vector3 world)
     {
-        var origin = Local(skin.Transform, world);
+        var origin = Vector3.Transform(world, ToLocal(skin.Transform));
         var direction = Vector3.Normalize(new Vector3(0.31f, 0.83f, 0.46f));
         var (vertices, indices) = (skin.Posed!.Vertices, skin.Posed.Indices);
         var crossings = 0;

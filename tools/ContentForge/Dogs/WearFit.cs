@@ -40,18 +40,20 @@ internal static class WearFit
     {
         var s = body.SkullCentre;
         var ears = body.EarBlobs;
-        // Tipped forward before made smaller: a hat should stay a hat's size.
+        // Tipped forward before made smaller, and set on a curly head only as high as its curls: a hat should stay a hat's size.
         for (var scale = size; scale >= size * 0.7f; scale -= size * 0.05f)
         {
             for (var tilt = 0f; tilt <= 40f; tilt += 4f)
             {
                 var up = Vector3.Transform(Vector3.UnitY, Engine.Maths.Rotation.Euler(tilt, 0f, 0f));
-                var crown = DogModels.Surface(sculpt, s, up) + up * 0.003f;
-                var mount = new WearMount("TopHat", DogBody.Head, crown, new Vector3(tilt, 0f, 0f), new Vector3(scale));
-                // The brim rests on the crown; the rest must stay out of the head and clear of the ears.
-                if (Points(mount).All(p => ears.All(ear => ear.Shape.Distance(p.World) > 0.01f) && (p.Local.Y < 0.02f || sculpt.Distance(p.World) > Clearance)))
+                var surface = DogModels.Surface(sculpt, s, up);
+                for (var lift = 0.004f; lift < 0.04f; lift += 0.006f)
                 {
-                    return mount;
+                    var mount = new WearMount("TopHat", DogBody.Head, surface + up * lift, new Vector3(tilt, 0f, 0f), new Vector3(scale));
+                    if (Points(mount).All(p => ears.All(ear => ear.Shape.Distance(p.World) > 0.01f) && sculpt.Distance(p.World) > Clearance))
+                    {
+                        return mount;
+                    }
                 }
             }
         }
@@ -119,6 +121,22 @@ internal static class WearFit
         return inside == 0 ? mount : throw new InvalidOperationException($"{inside} points of the {mount.Wear} are inside the dog, the deepest at {worst.Local} ({sculpt.Distance(worst.World)} m).");
     }
 
+    /// <summary>Points spread over the two caps of the unit cylinder (radius 0.5 at y = ±1), so nothing slips between its rim's vertices.</summary>
+    private static IEnumerable<Vector3> CapDiscs()
+    {
+        foreach (var y in new[] { -1f, 1f })
+        {
+            for (var ring = 1; ring <= 4; ring++)
+            {
+                for (var i = 0; i < ring * 8; i++)
+                {
+                    var angle = i / (ring * 8f) * MathF.Tau;
+                    yield return new Vector3(MathF.Cos(angle) * ring / 8f, y, MathF.Sin(angle) * ring / 8f);
+                }
+            }
+        }
+    }
+
     /// <summary>The vertices of the item's primitives, in the item's own space and placed on the mount.</summary>
     public static IEnumerable<(Vector3 Local, Vector3 World)> Points(WearMount mount)
     {
@@ -126,7 +144,7 @@ internal static class WearFit
         foreach (var part in Wears.Items.Single(item => item.Name == mount.Wear).Parts)
         {
             var placement = part.Placement;
-            foreach (var v in Primitives.Get(part.Shape).Vertices)
+            foreach (var v in Primitives.Get(part.Shape).Vertices.Concat(part.Shape == PrimitiveShape.Cylinder ? CapDiscs() : []))
             {
                 var local = Vector3.Transform(v, placement);
                 yield return (local, Vector3.Transform(local, place));
