@@ -4,7 +4,7 @@ using static DogDash.Tools.ArtGen.Sdf;
 namespace DogDash.Tools.ArtGen;
 
 /// <summary>
-/// The pictures of the shops and the draw games: dog faces in the skins' coat colours, the wearable items,
+/// The pictures of the shops and the draw games (the skins' coats are drawn from the dog models by ContentForge): the wearable items,
 /// the toy water guns, the lottery's four toy vehicles and the arrows that page through the guns. Written to assets/Sprites/UI/Shop.
 /// </summary>
 internal static class ShopArt
@@ -12,17 +12,6 @@ internal static class ShopArt
     private const int Size = 192;
     private static readonly Vector4 White = Picture.Rgb(255, 255, 255);
     private static readonly Vector4 Nose = Picture.Rgb(0x2B, 0x22, 0x20);
-
-    /// <summary>Coat, ears, muzzle of each skin, in skin order.</summary>
-    private static readonly (Vector4 Coat, Vector4 Ears, Vector4 Muzzle)[] Skins =
-    [
-        (Picture.Rgb(0xE8, 0x91, 0x3A), Picture.Rgb(0xC8, 0x6A, 0x22), Picture.Rgb(0xFF, 0xF4, 0xE6)),
-        (Picture.Rgb(0x8A, 0x5A, 0x3C), Picture.Rgb(0x5E, 0x3A, 0x26), Picture.Rgb(0xE9, 0xC9, 0xA8)),
-        (Picture.Rgb(0x5B, 0x67, 0x7A), Picture.Rgb(0x3A, 0x42, 0x52), Picture.Rgb(0xEE, 0xF1, 0xF6)),
-        (Picture.Rgb(0xFA, 0xFA, 0xF7), Picture.Rgb(0xF2, 0xA5, 0xB5), Picture.Rgb(0xFF, 0xFF, 0xFF)),
-        (Picture.Rgb(0x8F, 0xD6, 0xB4), Picture.Rgb(0x4F, 0xA8, 0x84), Picture.Rgb(0xF2, 0xFF, 0xF8)),
-        (Picture.Rgb(0xF2, 0xC1, 0x4E), Picture.Rgb(0xB8, 0x7A, 0x1E), Picture.Rgb(0xFF, 0xF6, 0xDC)),
-    ];
 
     private static readonly Vector4[] GunColours =
     [
@@ -34,11 +23,6 @@ internal static class ShopArt
         var dir = Path.Combine(root, "assets", "Sprites", "UI", "Shop");
         Directory.CreateDirectory(dir);
         var pictures = new Dictionary<string, Action<Picture>>();
-        for (var i = 0; i < Skins.Length; i++)
-        {
-            var skin = Skins[i];
-            pictures["Skin" + i] = p => DogFace(p, skin.Coat, skin.Ears, skin.Muzzle);
-        }
         pictures["Wear0"] = Hat;
         pictures["Wear1"] = Glasses;
         pictures["Wear2"] = Scarf;
@@ -61,15 +45,6 @@ internal static class ShopArt
         }
         return pictures.Count;
     }
-
-    private static void DogFace(Picture p, Vector4 coat, Vector4 ears, Vector4 muzzle) =>
-        p.Outlined(q => Union(Polygon(q, [new(16, 18), new(38, 30), new(24, 52)], 5), Polygon(q, [new(84, 18), new(62, 30), new(76, 52)], 5)), ears)
-            .Outlined(q => Circle(q, new(50, 54), 32), coat)
-            .Fill(q => Box(q, new(50, 70), new(18, 13), 12), muzzle)
-            .Fill(q => Union(Circle(q, new(38, 50), 5), Circle(q, new(62, 50), 5)), Nose)
-            .Fill(q => Union(Circle(q, new(36.5f, 48.5f), 1.8f), Circle(q, new(60.5f, 48.5f), 1.8f)), White)
-            .Fill(q => Box(q, new(50, 63), new(6, 4), 4), Nose)
-            .Fill(q => Arc(q, new(50, 68), 6, 1.4f, 20, 160), Nose);
 
     private static void Hat(Picture p) =>
         p.Outlined(q => Box(q, new(50, 74), new(40, 8), 6), Picture.Rgb(0xF0, 0x55, 0x4A))

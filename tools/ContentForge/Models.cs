@@ -13,7 +13,7 @@ internal static class Models
 
     public static int WriteAll(string assets)
     {
-        var count = Dogs.DogModels.WriteAll(assets);
+        var count = Dogs.DogModels.WriteAll(assets) + Dogs.CoatIcons.WriteBook(assets);
         foreach (var (name, clip) in Dogs.DogClips.All())
         {
             Write(assets, $"Animations/Dog/{name}.anim", clip);

@@ -11,7 +11,7 @@ namespace DogDash.Game.Menus;
 /// is drawn as a flat silhouette in <see cref="silhouette"/> (coat, eyes and wear alike) and <see cref="lockSign"/>
 /// (a padlock) shows on the model's head: centred over its crown, <see cref="lockGap"/> above the highest part the
 /// head shows (ears, a topknot, the wear in use), facing the way the dog looks, and nodding with the head. Its model
-/// (the child "Model") wears the wear in use.
+/// (the child "Model") wears the wear and the coat in use.
 /// </summary>
 public sealed class DogPreview : Component
 {
@@ -37,6 +37,7 @@ public sealed class DogPreview : Component
         {
             // The wear in use is put on at once, so that the padlock's place counts it from the first frame.
             WearEquip.Dress(model.GameObject)?.Init();
+            DogCoat.Dress(model.GameObject);
         }
     }
 

@@ -182,10 +182,36 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void TheRunningDogWearsTheWearInUse()
+    public void ASkinIsACoatOfTheDogInUseShownOnItsCardAndPutOnTheDogsInSight()
+    {
+        using var f = new RewardScreenFixture(coins: 5000);
+        PlayerPrefs.SetInt(PrefKeys.CurrentDog, 2);
+        var shop = f.Open<ShopPanel>();
+        f.Game.Headless.Step(90);
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => CoatIcon.Folder + "Husky" + i),
+            shop.skinItems.Select(item => item.Transform.Find("Picture")!.GetComponent<Image>()!.Sprite!.ResourcePath));
+
+        var husky = f.Game.Engine.World.FindObjectsOfType<DogPreview>(includeInactive: true).Single(dog => dog.Name == "Husky")
+            .GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
+        var own = husky.Coat;
+        var book = Resources.Load<GameObject>(CoatBook.TemplatePath)!.GetComponent<CoatBook>()!.coats;
+        f.Game.Click(shop.skinItems[3].buyBtn!);
+        f.Game.Click(shop.skinItems[3].UseBtn!);
+        f.Game.Headless.Step();
+        Assert.Equal(book[2].Coat, husky.Coat.Coat);
+        Assert.Equal(book[2].Coat, husky.Posed!.Colors!.GroupBy(c => c).MaxBy(g => g.Count())!.Key);
+
+        f.Game.Click(shop.skinItems[0].UseBtn!);
+        f.Game.Headless.Step();
+        Assert.Same(own, husky.Coat);
+    }
+
+    [Fact]
+    public void TheRunningDogWearsTheWearAndTheSkinInUse()
     {
         using var level = new LevelFixture(dog: 1);
         PlayerPrefs.SetInt(PrefKeys.CurrentWear, 3);
+        PlayerPrefs.SetInt(PrefKeys.CurrentSkin, 1);
         level.Game.Engine.Scenes.LoadScene("GameScene");
         level.Game.Headless.Step(2);
 
@@ -194,6 +220,9 @@ public sealed class ShopTests
         Assert.Same(scene.playerControllers[1], runner);
         var equip = runner._ani!.GetComponentInChildren<WearEquip>(includeInactive: true)!;
         Assert.Equal([false, false, false, true], equip.wears.Select(wear => wear.ActiveSelf));
+        // It runs in the skin in use too.
+        var book = Resources.Load<GameObject>(CoatBook.TemplatePath)!.GetComponent<CoatBook>()!.coats;
+        Assert.Equal(book[0].Coat, runner._ani!.GetComponent<SkinnedMeshRenderer>()!.Coat.Coat);
     }
 
     [Fact]

@@ -4,10 +4,13 @@ using DogDash.Engine.Rendering;
 
 namespace DogDash.ContentForge.Dogs;
 
+/// <summary>A solid ball-shaped part on a bone (an eye, the nose), in the model's space at rest.</summary>
+internal sealed record FeaturePart(string Name, string Bone, Vector3 Position, Vector3 Scale, Color Colour, bool Unlit = false);
+
 /// <summary>
 /// Writes each breed as a skinned mesh (Models/Dogs/&lt;Breed&gt;.mesh) and its template (Models/Dogs/&lt;Breed&gt;.yaml): the
 /// skeleton's bones as nodes, the animator with the shared clips, the eyes and nose as solid parts on the head, and
-/// the mounts where each wear item sits on this breed.
+/// the mounts where each wear item sits on this breed; and its coat icons for the shops.
 /// </summary>
 internal static class DogModels
 {
@@ -28,8 +31,10 @@ internal static class DogModels
             {
                 SkinnedMeshFile.Write(stream, mesh);
             }
+            var parts = Features(body, sculpt);
+            count += CoatIcons.WriteAll(assets, breed, mesh, parts);
             File.WriteAllText(Path.Combine(assets, "Models", "Dogs", breed.Name + ".yaml"),
-                Template(body, sculpt).ToDocument($"{breed.Name}: a skinned dog ({mesh.TriangleCount} triangles, {mesh.BonePaths.Length} bones); written by tools/ContentForge."));
+                Template(body, sculpt, parts).ToDocument($"{breed.Name}: a skinned dog ({mesh.TriangleCount} triangles, {mesh.BonePaths.Length} bones); written by tools/ContentForge."));
             Console.WriteLine($"{breed.Name}: {mesh.VertexCount} vertices, {mesh.TriangleCount} triangles");
             count += 2;
         }
@@ -42,7 +47,7 @@ internal static class DogModels
 
     public static string CoatOf(Breed b) => $"{{ Coat: {Hex(b.Coat)}, Marks: {Hex(b.Marks)}, Light: {Hex(b.Light)}, Accent: {Hex(b.Accent)} }}";
 
-    private static Node Template(DogBody body, Sculpt sculpt)
+    private static Node Template(DogBody body, Sculpt sculpt, IReadOnlyList<FeaturePart> parts)
     {
         var b = body.Breed;
         var nodes = new Dictionary<string, (Node Node, Vector3 At)>();
@@ -61,13 +66,13 @@ internal static class DogModels
             parent.Add(node);
             nodes[bone.Path] = (node, bone.Rest);
         }
-        var (head, headRest) = nodes[DogBody.Head];
-        Face(body, sculpt, head, headRest);
-        var (jaw, jawRest) = nodes[DogBody.Head + "/Jaw"];
-        // A little tongue out of the front of the jaw.
-        var tongueAt = DogModels.Surface(sculpt, jawRest + new Vector3(0f, 0f, 0.02f), Vector3.Normalize(new Vector3(0f, -0.2f, 1f)));
-        var size = b.HeadRadius / 0.25f;
-        jaw.Add(Part("Tongue", "Sphere", "#FF7A8C", tongueAt - jawRest + new Vector3(0f, -0.012f * size, -0.018f * size), new Vector3(0.07f, 0.03f, 0.085f) * size));
+        foreach (var part in parts)
+        {
+            var (parent, parentRest) = nodes[part.Bone];
+            parent.Add(new Node(part.Name) { Position = part.Position - parentRest, Scale = part.Scale }
+                .With("MeshFilter", ("Shape", "Sphere"))
+                .With("MeshRenderer", ("Material", part.Unlit ? $"{{ Color: {Hex(part.Colour)}, Unlit: true }}" : $"{{ Color: {Hex(part.Colour)} }}")));
+        }
         foreach (var mount in WearFit.Mounts(body, sculpt))
         {
             var (parent, parentRest) = nodes[mount.Bone];
@@ -77,27 +82,32 @@ internal static class DogModels
         return root;
     }
 
-    /// <summary>Round shining eyes and a nose, set into the surface of the head.</summary>
-    private static void Face(DogBody body, Sculpt sculpt, Node head, Vector3 headRest)
+    /// <summary>Round shining eyes, a nose and a little tongue, set into the surface of the head, in the model's space at rest.</summary>
+    public static IReadOnlyList<FeaturePart> Features(DogBody body, Sculpt sculpt)
     {
         var b = body.Breed;
         var s = body.SkullCentre;
         var hr = b.HeadRadius;
         var eye = hr * 0.17f;
+        var white = Breed.Hex("#FFFFFF");
+        var parts = new List<FeaturePart>();
         foreach (var side in new[] { -1f, 1f })
         {
             var label = side < 0f ? "L" : "R";
             var look = Vector3.Normalize(new Vector3(side * 0.42f, 0.14f, 0.9f));
-            var surface = Surface(sculpt, s, look);
-            var centre = surface - look * eye * 0.45f;
-            head.Add(Part($"Eye{label}", "Sphere", "#1B1620", centre - headRest, new Vector3(eye * 2f, eye * 2.2f, eye * 2f)));
+            var centre = Surface(sculpt, s, look) - look * eye * 0.45f;
+            parts.Add(new($"Eye{label}", DogBody.Head, centre, new Vector3(eye * 2f, eye * 2.2f, eye * 2f), Breed.Hex("#1B1620")));
             var shine = centre + look * eye * 0.8f + new Vector3(side * -eye * 0.25f, eye * 0.45f, 0f);
-            head.Add(Part($"Shine{label}", "Sphere", "#FFFFFF", shine - headRest, new Vector3(eye * 0.75f), unlit: true));
+            parts.Add(new($"Shine{label}", DogBody.Head, shine, new Vector3(eye * 0.75f), white, Unlit: true));
         }
-        var noseDirection = Vector3.Normalize(new Vector3(0f, 0.25f, 1f));
-        var noseAt = Surface(sculpt, body.MuzzleTip - new Vector3(0f, 0f, b.MuzzleLength * 0.5f), noseDirection);
-        head.Add(Part("Nose", "Sphere", "#2A2024", noseAt - headRest, new Vector3(hr * 0.28f, hr * 0.19f, hr * 0.18f)));
-        head.Add(Part("NoseShine", "Sphere", "#FFFFFF", noseAt + new Vector3(-hr * 0.04f, hr * 0.05f, hr * 0.06f) - headRest, new Vector3(hr * 0.06f, hr * 0.035f, hr * 0.03f), unlit: true));
+        var noseAt = Surface(sculpt, body.MuzzleTip - new Vector3(0f, 0f, b.MuzzleLength * 0.5f), Vector3.Normalize(new Vector3(0f, 0.25f, 1f)));
+        parts.Add(new("Nose", DogBody.Head, noseAt, new Vector3(hr * 0.28f, hr * 0.19f, hr * 0.18f), Breed.Hex("#2A2024")));
+        parts.Add(new("NoseShine", DogBody.Head, noseAt + new Vector3(-hr * 0.04f, hr * 0.05f, hr * 0.06f), new Vector3(hr * 0.06f, hr * 0.035f, hr * 0.03f), white, Unlit: true));
+        var jaw = body.Bones[body.BoneIndex(DogBody.Head + "/Jaw")].Rest;
+        var size = hr / 0.25f;
+        var tongueAt = Surface(sculpt, jaw + new Vector3(0f, 0f, 0.02f), Vector3.Normalize(new Vector3(0f, -0.2f, 1f)));
+        parts.Add(new("Tongue", DogBody.Head + "/Jaw", tongueAt + new Vector3(0f, -0.012f, -0.018f) * size, new Vector3(0.07f, 0.03f, 0.085f) * size, Breed.Hex("#FF7A8C")));
+        return parts;
     }
 
     /// <summary>Where a ray from <paramref name="from"/> (inside the body) along <paramref name="direction"/> leaves the surface.</summary>
@@ -127,9 +137,4 @@ internal static class DogModels
         }
         return from + direction * outside;
     }
-
-    private static Node Part(string name, string shape, string colour, Vector3 position, Vector3 scale, bool unlit = false) =>
-        new Node(name) { Position = position, Scale = scale }
-            .With("MeshFilter", ("Shape", shape))
-            .With("MeshRenderer", ("Material", unlit ? $"{{ Color: \"{colour}\", Unlit: true }}" : $"{{ Color: \"{colour}\" }}"));
 }

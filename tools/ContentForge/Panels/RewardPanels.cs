@@ -14,9 +14,14 @@ internal static class RewardPanels
     private const string Icons = "Sprites/UI/Icons/";
 
     private static readonly int[] SkinPrices = [0, 300, 500, 800, 1200, 2000];
+
+    /// <summary>A skin card's picture: the dog in use in that coat (the first dog's until the card shows).</summary>
+    private static Node CoatPicture(int skin) =>
+        Rect("Picture", Top, new(150f, 150f), new(0f, -90f)).Picture($"{Dogs.CoatIcons.Folder}/{Dogs.Breed.All[0].Name}{skin}")
+            .With("CoatIcon", ("skin", Decimal(skin)));
     private static readonly (string English, string Chinese)[] SkinNames =
     [
-        ("Ginger", "姜黄"), ("Cocoa", "可可"), ("Midnight", "午夜"), ("Snowy", "雪白"), ("Mint", "薄荷"), ("Honey", "蜂蜜"),
+        ("Classic", "经典"), ("Cocoa", "可可"), ("Midnight", "午夜"), ("Snowy", "雪白"), ("Mint", "薄荷"), ("Honey", "蜂蜜"),
     ];
 
     private static readonly (string English, string Chinese, int Price)[] Wears =
@@ -79,13 +84,13 @@ internal static class RewardPanels
     }
 
     /// <summary>A card with a picture and a name over the price row and the buttons of a bought item.</summary>
-    private static Node PricedCard(string path, string entry, int id, int price, string priceLabel, string picture, (string English, string Chinese) name, Vector2 position, Vector2 tallPosition)
+    private static Node PricedCard(string path, string entry, int id, int price, string priceLabel, Node picture, (string English, string Chinese) name, Vector2 position, Vector2 tallPosition)
     {
         var card = Rect("Item" + Decimal(id), Centre, new(420f, 330f), position).Tall(new(420f, 330f), tallPosition).Colour("#FFFFFF", 28f)
             .With(entry, ("id", Decimal(id)), ("price", Decimal(price)), ("priceObj", path + "/Price"), ("priceText", path + "/Price/Value"),
                 ("buyBtn", path + "/Buy"), ("UseBtn", path + "/Use"), ("UsedBtn", path + "/Used"));
         return card.Add(
-            Rect("Picture", Top, new(150f, 150f), new(0f, -90f)).Picture(picture),
+            picture,
             Rect("Name", Top, new(380f, 50f), new(0f, -185f)).Label(name.English, name.Chinese, 36f),
             Rect("Price", Bottom, new(180f, 56f), new(-105f, 58f)).Add(
                 Rect("Icon", new(0f, 0.5f), new(56f, 56f), new(28f, 0f)).Picture(Icons + "Bone"),
@@ -110,7 +115,7 @@ internal static class RewardPanels
         {
             var price = SkinPrices[id];
             yield return PricedCard($"{path}/Item{id}", entry, id, price, plainPrice ? Decimal(price) : "×" + Decimal(price),
-                $"{Shop}Skin{id}", SkinNames[id], GridCell(id, 3, ShopCell, top), GridCell(id, 2, ShopCell, tallTop));
+                CoatPicture(id), SkinNames[id], GridCell(id, 3, ShopCell, top), GridCell(id, 2, ShopCell, tallTop));
         }
     }
 
@@ -139,7 +144,7 @@ internal static class RewardPanels
         for (var id = 0; id < Wears.Length; id++)
         {
             var (english, chinese, price) = Wears[id];
-            wearForm.Add(PricedCard($"{P}/Form/Card/WearForm/Item{id}", "WearItem", id, price, Decimal(price), $"{Shop}Wear{id}", (english, chinese),
+            wearForm.Add(PricedCard($"{P}/Form/Card/WearForm/Item{id}", "WearItem", id, price, Decimal(price), Rect("Picture", Top, new(150f, 150f), new(0f, -90f)).Picture($"{Shop}Wear{id}"), (english, chinese),
                 GridCell(id, 2, ShopCell, 60f), GridCell(id, 2, ShopCell, TallGridTop - 50f)));
         }
         card.Add(
@@ -166,7 +171,7 @@ internal static class RewardPanels
                 .Colour("#FFFFFF", 28f)
                 .With("UnlockSkinItem", ("id", Decimal(id)), ("unlockBtn", path + "/Unlock"), ("unlockedBtn", path + "/Unlocked"))
                 .Add(
-                    Rect("Picture", Top, new(150f, 150f), new(0f, -90f)).Picture($"{Shop}Skin{id}"),
+                    CoatPicture(id),
                     Rect("Name", Top, new(380f, 50f), new(0f, -185f)).Label(SkinNames[id].English, SkinNames[id].Chinese, 36f),
                     Button("Unlock", "ButtonBlue", Bottom, new(300f, 80f), new(0f, 58f), "Watch", "观看", 36f, Icons + "Video"),
                     Button("Unlocked", "ButtonGreen", Bottom, new(300f, 80f), new(0f, 58f), "Unlocked", "已解锁", 36f, active: false)));

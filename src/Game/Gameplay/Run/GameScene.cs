@@ -40,7 +40,7 @@ public sealed class GameScene : Component
 
     /// <summary>
     /// Switches on the runner of the saved dog, and only that one, as <see cref="currentPlayer"/>, wearing the wear
-    /// in use; a saved dog without a runner falls back to the first.
+    /// and the coat in use; a saved dog without a runner falls back to the first.
     /// </summary>
     public void InitPlayerSkin()
     {
@@ -63,6 +63,7 @@ public sealed class GameScene : Component
         if (currentPlayer?._ani is { } model)
         {
             WearEquip.Dress(model.GameObject);
+            DogCoat.Dress(model.GameObject);
         }
     }
 

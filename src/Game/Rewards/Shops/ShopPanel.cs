@@ -54,10 +54,15 @@ public sealed class ShopPanel : BonesShopPanel, ISkinShop
         Skins.Buy(skinItems, id, ChangeCoins);
     }
 
+    /// <summary>Puts the skin in use, on every dog in sight too.</summary>
     public void Use(int id)
     {
         BKMusic.Instance?.PlaySound(BKMusic.ButtonSound);
         Skins.Use(skinItems, id);
+        foreach (var coat in Engine.World.FindObjectsOfType<DogCoat>(includeInactive: true))
+        {
+            coat.Init();
+        }
     }
 
     public void BuyWear(int id) => Wears.Buy(wearItems, id, ChangeCoins);
