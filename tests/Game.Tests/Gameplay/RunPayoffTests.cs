@@ -38,6 +38,24 @@ public sealed class RunPayoffTests
     }
 
     [Fact]
+    public void ALandingRaisesDustAndAStepOffTheKerbDoesNot()
+    {
+        using var run = new LevelFixture();
+        run.DismissGreeting();
+        var dog = run.Game.Component<GameScene>().currentPlayer!;
+        var dust = run.Game.Engine.World.Find("LandingDust")!.GetComponent<WorldBurst>()!;
+        Assert.False(dust.Playing);
+
+        dog.Transform.Position += new Vector3(0f, 0.05f, 0f);
+        run.Game.Headless.StepSeconds(0.5f);
+        Assert.False(dust.Playing);
+
+        dog.Transform.Position += new Vector3(0f, 3f, 0f);
+        Assert.True(run.Game.Headless.StepUntil(() => dust.Playing, 120));
+        Assert.True(dog.PlayerOnTheGrounded);
+    }
+
+    [Fact]
     public void AWonRunShowsItsStarsAndBonesAndTheLevelPageShowsItsRecords()
     {
         using var run = new LevelFixture(level: 1, openLevels: 3);
