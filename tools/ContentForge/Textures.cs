@@ -24,7 +24,7 @@ internal static class Textures
         (Soil, (x, y) => 0.78f + 0.22f * Fbm(x, y, 2, 5) - 0.3f * Pebbles(x, y, 16, 7)),
         (Stone, (x, y) => 0.9f + 0.1f * Fbm(x, y, 3, 3) - 0.38f * Grout(x, y, 4, 0.06f)),
         (Leaves, (x, y) => 0.8f + 0.2f * Fbm(x, y, 3, 17) - 0.25f * Pebbles(x, y, 10, 13)),
-        (Snow, (x, y) => 0.93f + 0.07f * Fbm(x, y, 2, 23)),
+        (Snow, (x, y) => 0.9f + 0.1f * Fbm(x, y, 3, 23) - 0.12f * Pebbles(x, y, 8, 71)),
         (Sand, (x, y) => 0.9f + 0.06f * Fbm(x, y, 4, 29) + 0.04f * MathF.Sin((y + 6f * Fbm(x, y, 1, 31)) / Size * MathF.Tau * 6f)),
         (Water, (x, y) => 0.86f + 0.14f * MathF.Sin((x + 14f * Fbm(x, y, 1, 37)) / Size * MathF.Tau * 4f) * Fbm(x, y, 2, 41)),
         (PlanksAlongZ, (x, y) => Planks(x, y)),

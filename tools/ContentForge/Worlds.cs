@@ -50,10 +50,10 @@ internal static class Worlds
         "#6E7A34", Textures.Leaves, Skyline.Hills, ["#D9822B", "#B8502E", "#C9A23A"], "#FFF6EA");
 
     public static readonly World Snow = new("Snow", "Snowy Dusk", "暮色雪岭",
-        Textures.Snow, "#A9BCE0", "#8FA6D6", "#5B6784", Textures.Stone, "#F0F5FF",
+        Textures.Snow, "#9DB4E2", "#8AA4E0", "#5B6784", Textures.Stone, "#F0F5FF",
         "#7A5A40", "#E6D2B0", "#E0503A",
         "#3B3F8F", "#F2B48C", "#7A7896", "#FFD2A8", 1f, 140f,
-        "#C9D4EE", Textures.Snow, Skyline.Peaks, ["#8A93BE", "#7A84B0", "#9AA3CC"], "#F7C9C0");
+        "#E6EDFA", Textures.Snow, Skyline.Peaks, ["#8A93BE", "#7A84B0", "#9AA3CC"], "#F7C9C0");
 
     /// <summary>
     /// The far scenery: a ring of hills, islands or peaks and a few clouds that follow the camera (<c>Backdrop</c>)
