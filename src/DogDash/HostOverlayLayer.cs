@@ -7,14 +7,15 @@ using DogDash.Engine.UI;
 using DogDash.Host.Desktop;
 using Raylib_cs;
 using Color = DogDash.Engine.Maths.Color;
-using RL = Raylib_cs.Raylib;
 
 namespace DogDash.App;
 
 /// <summary>
 /// Draws the desktop host's overlays over the game (the stand-in video, the privacy policy, toasts) with the
 /// interface's painter: the game's font, its cream panel and red close button, texts wrapped to the panel in
-/// the host's language. Sizes follow the window like a canvas of the game's 1920 x 1080 design (1080 x 1920 in a
+/// the host's language. The video looks like a player: a picture that plays (a dog chasing a bone over a meadow),
+/// a progress bar along its foot, a countdown badge and, a few seconds in, a skip button. The privacy policy reads
+/// as a document: a title, paragraphs with their headings, margins, and a scroll bar when it is longer than its page. Sizes follow the window like a canvas of the game's 1920 x 1080 design (1080 x 1920 in a
 /// window taller than wide). The privacy text scrolls with the wheel when it is taller than the panel. The
 /// toasts go where the host places them, clear of the game's buttons.
 /// </summary>
@@ -22,7 +23,16 @@ internal sealed class HostOverlayLayer(DesktopHost host, GameEngine engine, Over
 {
     private static readonly Color Shade = Hex("#2B1A0E99");
     private static readonly Color Ink = Hex("#5A3A22");
-    private static readonly Color Screen = Hex("#2B1A0E");
+    private static readonly Color Player = Hex("#0E0A07F2");
+    private static readonly Color FootShade = Hex("#00000080");
+    private static readonly Color BarTrack = Hex("#FFFFFF55");
+    private static readonly Color BadgeBack = Hex("#000000A6");
+    private static readonly Color Sky = Hex("#7EC8F0");
+    private static readonly Color SkyLow = Hex("#B5E2F7");
+    private static readonly Color Sun = Hex("#FFD75E");
+    private static readonly Color Hill = Hex("#8CCB6A");
+    private static readonly Color Grass = Hex("#6CB548");
+    private static readonly Color Paper = Hex("#FFFDF7");
     private static readonly Color Track = Hex("#E8D5B0");
     private static readonly Color Accent = Hex("#F08C32");
     private static readonly Color ToastBack = Hex("#2B1A0EE0");
@@ -30,6 +40,8 @@ internal sealed class HostOverlayLayer(DesktopHost host, GameEngine engine, Over
     private Sprite? panel;
     private Sprite? closeButton;
     private Sprite? closeIcon;
+    private Sprite? dog;
+    private Sprite? bone;
     private bool spritesLoaded;
     private float policyScroll;
 
@@ -74,40 +86,98 @@ internal sealed class HostOverlayLayer(DesktopHost host, GameEngine engine, Over
         panel = engine.Assets.Load<Sprite>("Sprites/UI/Panels/PanelCream");
         closeButton = engine.Assets.Load<Sprite>("Sprites/UI/Panels/ButtonRed");
         closeIcon = engine.Assets.Load<Sprite>("Sprites/UI/Icons/Close");
+        dog = engine.Assets.Load<Sprite>("Sprites/UI/Shop/Skin0");
+        bone = engine.Assets.Load<Sprite>("Sprites/UI/Icons/Bone");
     }
 
     private void DrawVideo(VideoOverlay video, int width, int height, float scale)
     {
-        var inner = DrawPanel(host.Texts.VideoTitle, width, height, scale);
-        var hintStyle = new TextStyle(Size(36f, scale), Alignment: TextAnchor.UpperCenter);
-        var hintHeight = painter.Measure(host.Texts.VideoHint, inner.Width, hintStyle).Height;
-        var barHeight = 24f * scale;
-        var gap = 28f * scale;
-        var screen = new Rectangle(inner.X, inner.Y, inner.Width, MathF.Max(0f, inner.Height - hintHeight - barHeight - gap * 2f));
-        painter.Fill(screen, Screen, 24f * scale);
-        var seconds = ((int)MathF.Ceiling(video.Remaining)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        painter.Text(seconds, screen, new TextStyle(Size(MathF.Min(200f, screen.Height / scale * 0.6f), scale), Alignment: TextAnchor.MiddleCenter, Wrap: false), Color.White);
-        var bar = new Rectangle(inner.X, screen.Y + screen.Height + gap, inner.Width, barHeight);
-        painter.Fill(bar, Track, barHeight / 2f);
-        var done = video.Duration > 0f ? 1f - video.Remaining / video.Duration : 1f;
-        if (done > 0f)
+        painter.Fill(new Rectangle(0, 0, width, height), Player);
+        var frame = ToWindow(OverlayLayout.Panel(width, height), height);
+        DrawPicture(frame, video.Played, scale);
+
+        // The foot of the picture: a shade for the hint and the progress bar, as a player's controls sit.
+        var barHeight = 14f * scale;
+        var hintStyle = new TextStyle(Size(34f, scale), Alignment: TextAnchor.MiddleCenter);
+        var hintHeight = painter.Measure(host.Texts.VideoHint, frame.Width * 0.9f, hintStyle).Height;
+        var foot = 28f * scale * 2f + hintHeight + barHeight;
+        painter.Fill(new Rectangle(frame.X, frame.Y + frame.Height - foot, frame.Width, foot), FootShade);
+        painter.Text(host.Texts.VideoHint, new Rectangle(frame.X + frame.Width * 0.05f, frame.Y + frame.Height - foot + 20f * scale, frame.Width * 0.9f, hintHeight), hintStyle, Color.White);
+        var bar = new Rectangle(frame.X, frame.Y + frame.Height - barHeight, frame.Width, barHeight);
+        painter.Fill(bar, BarTrack);
+        var done = video.Duration > 0f ? Math.Clamp(video.Played / video.Duration, 0f, 1f) : 1f;
+        painter.Fill(bar with { Width = bar.Width * done }, Accent);
+
+        // The countdown badge in the top left corner of the picture.
+        var seconds = (int)MathF.Ceiling(video.Remaining);
+        var badgeText = string.Format(System.Globalization.CultureInfo.InvariantCulture, host.Texts.VideoCountdown, seconds);
+        var badgeStyle = new TextStyle(Size(36f, scale), Alignment: TextAnchor.MiddleCenter, Wrap: false);
+        var (badgeWidth, badgeHeight) = painter.Measure(badgeText, frame.Width, badgeStyle);
+        var margin = 24f * scale;
+        var badge = new Rectangle(frame.X + margin, frame.Y + margin, badgeWidth + 2f * margin, badgeHeight + margin);
+        painter.Fill(badge, BadgeBack, badge.Height / 2f);
+        painter.Text(badgeText, badge, badgeStyle, Color.White);
+        if (video.CanSkip)
         {
-            painter.Fill(bar with { Width = MathF.Max(barHeight, bar.Width * done) }, Accent, barHeight / 2f);
+            DrawCloseButton(width, height, scale);
         }
-        painter.Text(host.Texts.VideoHint, new Rectangle(inner.X, bar.Y + barHeight + gap, inner.Width, hintHeight), hintStyle, Ink);
-        DrawCloseButton(width, height, scale);
+    }
+
+    /// <summary>The video's picture: sky, sun, hills and grass, and a dog bounding after a bone that runs ahead of it, looping.</summary>
+    private void DrawPicture(Rectangle frame, float played, float scale)
+    {
+        painter.Clip(frame);
+        painter.Fill(frame, Sky);
+        painter.Fill(frame with { Y = frame.Y + frame.Height * 0.35f, Height = frame.Height * 0.65f }, SkyLow);
+        var sun = frame.Height * 0.16f;
+        painter.Fill(new Rectangle(frame.X + frame.Width * 0.78f, frame.Y + frame.Height * 0.12f, sun, sun), Sun, sun / 2f);
+        var hill = frame.Width * 0.7f;
+        painter.Fill(new Rectangle(frame.X - hill * 0.25f, frame.Y + frame.Height * 0.5f, hill, hill), Hill, hill / 2f);
+        painter.Fill(new Rectangle(frame.X + frame.Width * 0.55f, frame.Y + frame.Height * 0.56f, hill, hill), Hill, hill / 2f);
+        var ground = frame.Y + frame.Height * 0.72f;
+        painter.Fill(new Rectangle(frame.X, ground, frame.Width, frame.Y + frame.Height - ground), Grass);
+        var lap = (played * 0.22f) % 1f;
+        var size = frame.Height * 0.22f;
+        var run = frame.Width + size * 3f;
+        var dogX = frame.X - size * 2f + lap * run;
+        var hop = MathF.Abs(MathF.Sin(played * 7f)) * size * 0.25f;
+        if (bone is not null)
+        {
+            var boneSize = size * 0.6f;
+            var boneHop = MathF.Abs(MathF.Sin(played * 7f + 1.3f)) * size * 0.35f;
+            painter.Sprite(bone, new Rectangle(dogX + size * 1.3f, ground - boneSize - boneHop, boneSize, boneSize), Color.White);
+        }
+        if (dog is not null)
+        {
+            painter.Sprite(dog, new Rectangle(dogX, ground - size * 0.9f - hop, size, size), Color.White);
+        }
+        painter.Clip(null);
     }
 
     private void DrawPrivacyPolicy(int width, int height, float scale)
     {
         var inner = DrawPanel(host.Texts.PrivacyTitle, width, height, scale);
-        var style = new TextStyle(Size(36f, scale), 1.35f);
-        var text = host.PrivacyPolicy;
-        var textHeight = painter.Measure(text, inner.Width, style).Height;
-        policyScroll = Math.Clamp(policyScroll - engine.Input.CoveredScroll.Y * 60f * scale, 0f, MathF.Max(0f, textHeight - inner.Height));
-        RL.BeginScissorMode((int)inner.X, (int)inner.Y, (int)MathF.Ceiling(inner.Width), (int)MathF.Ceiling(inner.Height));
-        painter.Text(text, inner with { Y = inner.Y - policyScroll, Height = textHeight }, style, Ink);
-        RL.EndScissorMode();
+        // A page inset from the panel, white like paper, with the text in margins of its own and room for the scroll bar.
+        var page = new Rectangle(inner.X, inner.Y, inner.Width, inner.Height);
+        painter.Fill(page, Paper, 24f * scale);
+        var margin = 44f * scale;
+        var text = new Rectangle(page.X + margin, page.Y + margin * 0.6f, page.Width - margin * 2.4f, page.Height - margin * 1.2f);
+        var style = new TextStyle(Size(36f, scale), 1.4f);
+        var policy = host.PrivacyPolicy;
+        var textHeight = painter.Measure(policy, text.Width, style).Height;
+        var overflow = MathF.Max(0f, textHeight - text.Height);
+        policyScroll = Math.Clamp(policyScroll - engine.Input.CoveredScroll.Y * 60f * scale, 0f, overflow);
+        painter.Clip(text);
+        painter.Text(policy, text with { Y = text.Y - policyScroll, Height = textHeight }, style, Ink);
+        painter.Clip(null);
+        if (overflow > 0f)
+        {
+            var track = new Rectangle(page.X + page.Width - margin * 0.7f, text.Y, 10f * scale, text.Height);
+            painter.Fill(track, Track, track.Width / 2f);
+            var thumbHeight = MathF.Max(track.Width * 3f, track.Height * text.Height / textHeight);
+            var thumbY = track.Y + (track.Height - thumbHeight) * (policyScroll / overflow);
+            painter.Fill(track with { Y = thumbY, Height = thumbHeight }, Accent, track.Width / 2f);
+        }
         DrawCloseButton(width, height, scale);
     }
 

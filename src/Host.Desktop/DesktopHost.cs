@@ -19,7 +19,8 @@ namespace DogDash.Host.Desktop;
 /// video callback, the new request's, so an answer to the old video would settle the new one). While an
 /// overlay is open it takes the input it covers (<see cref="IInputCover"/>): the video and the privacy
 /// policy the whole screen and the keys, a toast its box (a vibration's notice lets taps through). Their close
-/// button, Escape or the pad's east button closes the video (unwatched) and the privacy policy.
+/// button, Escape or the pad's east button closes the privacy policy at once, and the video (unwatched) once its
+/// skip button shows, a few seconds in.
 /// </summary>
 public sealed class DesktopHost : INativeHost, IInputCover
 {
@@ -125,7 +126,7 @@ public sealed class DesktopHost : INativeHost, IInputCover
                 Video = null;
                 Answer("callMsg", video.RewardTag);
             }
-            else if (closed)
+            else if (closed && video.CanSkip)
             {
                 Video = null;
                 Answer("callFail", "the player closed the video");

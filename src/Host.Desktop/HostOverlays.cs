@@ -3,14 +3,26 @@ using DogDash.Engine.Graphics;
 
 namespace DogDash.Host.Desktop;
 
-/// <summary>The stand-in rewarded video: it counts down in real time; watched to the end it rewards, closed early it fails.</summary>
+/// <summary>
+/// The stand-in rewarded video: it counts down in real time; watched to the end it rewards, closed early it fails.
+/// As such players do, it can be skipped (closed) only once it has played a few seconds.
+/// </summary>
 public sealed class VideoOverlay(string rewardTag, float seconds)
 {
+    /// <summary>Seconds a video plays before its skip button shows; a shorter video shows it half way.</summary>
+    public const float SkipAfterSeconds = 3f;
+
     public string RewardTag { get; } = rewardTag;
     public float Duration { get; } = seconds;
     public float Remaining { get; private set; } = seconds;
 
     public bool Finished => Remaining <= 0f;
+
+    /// <summary>Seconds played so far.</summary>
+    public float Played => Duration - Remaining;
+
+    /// <summary>Whether the skip button shows and closes the video (unwatched).</summary>
+    public bool CanSkip => Played >= MathF.Min(SkipAfterSeconds, Duration * 0.5f);
 
     public void Advance(float realSeconds) => Remaining = MathF.Max(0f, Remaining - realSeconds);
 }

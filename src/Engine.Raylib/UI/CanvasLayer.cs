@@ -255,6 +255,9 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
     /// <summary>Starts a pass of overlay drawing (an <see cref="OverlayPainter"/>'s), straight into the window.</summary>
     internal void BeginPass() => Record(overlayBatch);
 
+    /// <summary>Clips what the overlay pass draws next to <paramref name="rect"/> (window pixels), or lifts the clip with null.</summary>
+    internal void ClipPass(Rectangle? rect) => overlayBatch.SetClip(rect);
+
     /// <summary>Ends the overlay pass and draws it over what the window holds.</summary>
     internal void EndPass()
     {

@@ -21,6 +21,9 @@ public sealed class OverlayPainter(CanvasLayer canvases)
 
     public void End() => canvases.EndPass();
 
+    /// <summary>Clips what is drawn next to <paramref name="bounds"/>, until the clip is lifted with null or the pass ends.</summary>
+    public void Clip(Rectangle? bounds) => canvases.ClipPass(bounds);
+
     public void Fill(Rectangle bounds, EngineColor color, float cornerRadius = 0f) => canvases.FillRect(bounds, color, cornerRadius);
 
     /// <summary>A picture over <paramref name="bounds"/>; a bordered one is nine-sliced with its borders at <paramref name="borderScale"/>.</summary>

@@ -43,8 +43,9 @@ public sealed class DesktopHostTests
         Assert.True(f.Headless.LogContains("Desktop host: TestADShowVideo(\"Coins\")"));
     }
 
+    /// <summary>The skip button shows a few seconds in (half way through a short video); before, a press on its place or Escape does nothing.</summary>
     [Fact]
-    public void ClosingTheVideoEarlyFails()
+    public void TheVideoSkipsOnlyAFewSecondsIn_SkippingItFails()
     {
         var (f, host) = Start();
         using var _ = f;
@@ -58,10 +59,24 @@ public sealed class DesktopHostTests
         f.Input.SetKey(KeyCode.Mouse0, false);
         f.Input.SetMousePosition(new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2));
         f.Headless.Step();
-        f.Input.SetKey(KeyCode.Mouse0, true);
-        f.Headless.Step(2);
+        Click();
+        f.Headless.PressKey(KeyCode.Escape);
+        Assert.False(host.Video!.CanSkip);
+        Assert.Null(result);
+
+        f.Headless.StepSeconds(VideoOverlay.SkipAfterSeconds - host.Video.Played + 0.1f);
+        Assert.True(host.Video!.CanSkip);
+        Click();
         Assert.False(result);
         Assert.Null(host.Video);
+
+        void Click()
+        {
+            f.Input.SetKey(KeyCode.Mouse0, true);
+            f.Headless.Step(2);
+            f.Input.SetKey(KeyCode.Mouse0, false);
+            f.Headless.Step();
+        }
     }
 
     [Fact]
@@ -77,7 +92,8 @@ public sealed class DesktopHostTests
         game.Click(panel.freeBtn);
         Assert.NotNull(host.Video);
 
-        // Held over several frames, the press closes the video and nothing else, even once the video has gone.
+        // Once it may be skipped: held over several frames, the press closes the video and nothing else, even once the video has gone.
+        game.Headless.StepSeconds(VideoOverlay.SkipAfterSeconds);
         game.Engine.Input.SetKey(KeyCode.Escape, true);
         game.Headless.Step(4);
         Assert.Null(host.Video);
