@@ -42,9 +42,10 @@ public sealed class LoadFromFileExample : Component
         Engine.Scenes.LoadScene(sceneName);
     }
 
+    /// <summary>The host's answer, which may come after the loader has left the screen: then it changes nothing.</summary>
     private void OnPaths(List<string> paths)
     {
-        if (paths is not { Count: > 0 })
+        if (!IsAlive || paths is not { Count: > 0 })
         {
             return;
         }

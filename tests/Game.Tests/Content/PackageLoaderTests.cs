@@ -51,6 +51,21 @@ public sealed class PackageLoaderTests : IDisposable
     }
 
     [Fact]
+    public void AnAnswerAfterTheLoaderHasLeftTheScreenChangesNothing()
+    {
+        f.Engine.Scenes.LoadScene("MainScene");
+        f.Headless.Step(2);
+        Assert.Null(f.Engine.World.FindObjectOfType<LoadFromFileExample>());
+
+        f.Host.Push("callAbPath", Json(Sample));
+        f.Headless.Step(5);
+
+        Assert.Equal("MainScene", f.Engine.Scenes.ActiveScene.Name);
+        Assert.DoesNotContain(f.Engine.Log.Entries, e => e.Message.StartsWith("Coroutine couldn't be started", StringComparison.Ordinal));
+        Assert.Null(f.Receiver.ActionAb);
+    }
+
+    [Fact]
     public void AnEmptyPathIsCountedButLoadsNothing_AndTheFillClimbsAgainForEachPackage()
     {
         // Each download answers only once the fill for its package has reached its share, so the
