@@ -5,9 +5,10 @@ using DogDash.Engine.Diagnostics;
 namespace DogDash.Engine.UI;
 
 /// <summary>
-/// Loads ".otf" and ".ttf" fonts of the packaged resources as <see cref="Font"/>: the file's path, the
-/// characters of its character map (format 4 or 12), which the backend asks its glyphs for, and each
-/// character's advance from the horizontal metrics, so texts are measured the same with or without a window.
+/// Loads ".otf" and ".ttf" fonts of the packaged resources as <see cref="Font"/>, once <see cref="FontTables"/> found
+/// their structure sound: the file's path, the characters of its character map (format 4 or 12), which the backend
+/// asks its glyphs for, and each character's advance from the horizontal metrics, so texts are measured the same
+/// with or without a window.
 /// </summary>
 public sealed class FontLoader(Log log) : IAssetLoader
 {
@@ -19,7 +20,14 @@ public sealed class FontLoader(Log log) : IAssetLoader
     {
         try
         {
-            var metrics = ReadMetrics(File.ReadAllBytes(filePath));
+            var data = File.ReadAllBytes(filePath);
+            if (FontTables.Problem(data) is { } damage)
+            {
+                // The rasteriser trusts the file's offsets: a damaged font never reaches it.
+                log.Error($"Font '{resourcePath}' is damaged ({damage}); its texts use the built-in font.");
+                return null;
+            }
+            var metrics = ReadMetrics(data);
             if (metrics is null)
             {
                 log.Error($"Font '{resourcePath}' has no usable character map or horizontal metrics.");

@@ -78,10 +78,23 @@ public sealed class BrokenContentTests : IDisposable
         Assert.True(light > 500, $"{light} pixels of text");
     }
 
-    [Fact]
-    public async Task ABrokenGameFontIsOneLogLineAndTextsShowInTheBuiltInFont()
+    /// <summary>The second font has its tables damaged where the rasteriser, given it, crashes the process.</summary>
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("table past the end")]
+    public async Task ABrokenGameFontIsOneLogLineAndTextsShowInTheBuiltInFont(string damage)
     {
-        File.WriteAllBytes(Path.Combine(program, "assets", "Fonts/GameFont.otf"), [.. Enumerable.Range(0, 5000).Select(i => (byte)(i * 131))]);
+        var fontFile = Path.Combine(program, "assets", "Fonts/GameFont.otf");
+        var font = File.ReadAllBytes(fontFile);
+        if (damage == "garbage")
+        {
+            font = [.. Enumerable.Range(0, 5000).Select(i => (byte)(i * 131))];
+        }
+        else
+        {
+            font[20] = 157;
+        }
+        File.WriteAllBytes(fontFile, font);
         var data = Path.Combine(folder, "data");
         var shot = Path.Combine(folder, "no-font.png");
 
