@@ -89,6 +89,37 @@ public sealed class RunPayoffTests
         Assert.Equal(result.Bones.ToString(CultureInfo.InvariantCulture), tile.mostBones.Value);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDogCelebratesInItsModelsWinStateOrElseHopsStandingFacingTheCamera(bool modelHasWinState)
+    {
+        using var run = new LevelFixture();
+        run.DismissGreeting();
+        var dog = run.Game.Component<GameScene>().currentPlayer!;
+        var animator = dog._ani!;
+        // This dog's own list of states, with or without the celebration, so the test holds whatever the models carry.
+        animator.States = [.. animator.States.Where(state => state.Name != DogCelebration.WinState)];
+        if (modelHasWinState)
+        {
+            animator.States.Add(new DogDash.Engine.Animation.AnimatorState { Name = DogCelebration.WinState, Loop = true });
+        }
+        var celebration = DogCelebration.Begin(dog);
+        Assert.Same(celebration, DogCelebration.Begin(dog));
+        var model = animator.Transform;
+        var (lowest, highest) = (float.MaxValue, float.MinValue);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            run.Game.Headless.Step();
+            (lowest, highest) = (MathF.Min(lowest, model.LocalPosition.Y), MathF.Max(highest, model.LocalPosition.Y));
+        }
+        Assert.Equal(modelHasWinState ? DogCelebration.WinState : DogCelebration.IdleState, animator.CurrentState);
+        Assert.Equal(!modelHasWinState, celebration.Hopping);
+        Assert.Equal(modelHasWinState ? 0f : DogCelebration.HopHeight, highest - lowest, 1);
+        var toCamera = DogDash.Engine.Rendering.Camera.Main!.Transform.Position - dog.Transform.Position;
+        Assert.True(Vector3.Dot(dog.Transform.Forward, Vector3.Normalize(toCamera with { Y = 0f })) > 0.9f, "the dog does not face the camera");
+    }
+
     public static TheoryData<RunResult, int> Stars => new()
     {
         { new RunResult(1, 30f, 3, 8, 20f), 1 },

@@ -9,11 +9,12 @@ namespace DogDash.Game.Gameplay.Run.Payoff;
 
 /// <summary>
 /// The dog's joy at the finish: the runners stop, the dog turns to face the camera and celebrates, in its model's
-/// "Win" state where the model has one, else by hopping on the spot with a spin on every third hop.
+/// "Win" state where the model has one, else standing ("Idle") and hopping on the spot with a spin on every third hop.
 /// </summary>
 public sealed class DogCelebration : Component
 {
     public const string WinState = "Win";
+    public const string IdleState = "Idle";
 
     public const float HopSeconds = 0.45f;
     public const float HopHeight = 0.35f;
@@ -39,6 +40,11 @@ public sealed class DogCelebration : Component
         }
         else
         {
+            // The runner's last state (a run, a jump) would go on playing under the hops.
+            if (dog._ani is { } still && HasState(still, IdleState))
+            {
+                still.Play(IdleState);
+            }
             celebration.model = dog._ani?.Transform ?? dog.Transform.Find("Model");
             celebration.modelRest = celebration.model?.LocalPosition ?? Vector3.Zero;
             celebration.modelTurn = celebration.model?.LocalRotation ?? Quaternion.Identity;
