@@ -180,6 +180,7 @@ window.AddLayer(canvases);
 window.AddLayer(new HostOverlayLayer(host, engine, new OverlayPainter(canvases)));
 window.AddLayer(new FrameTimeOverlay(new OverlayPainter(canvases)));
 var report = options.Timings ? new FrameReport(options.Frames ?? 100_000) : null;
+var loads = options.Timings ? new LoadReport(engine, window) : null;
 if (report is not null)
 {
     window.AddLayer(new FrameReportLayer(report));
@@ -200,6 +201,10 @@ var exitCode = FrameLoop.Run(engine, () => window.Run(engine));
 if (report is not null)
 {
     Console.WriteLine(report.Line());
+    foreach (var line in loads!.Lines)
+    {
+        Console.WriteLine(line);
+    }
 }
 engine.Preferences.Save();
 if (remembersWindow)

@@ -35,6 +35,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The background drawn before any layer.</summary>
     public Engine.Maths.Color ClearColor { get; set; } = new(0.53f, 0.78f, 0.94f);
 
+    /// <summary>When the last frame was handed to the screen (a <see cref="Stopwatch"/> timestamp; 0 before the first).</summary>
+    public long LastPresented { get; private set; }
+
     /// <summary>Set by game code or the window's close button; the loop ends after the current frame.</summary>
     public bool CloseRequested { get; set; }
 
@@ -207,6 +210,7 @@ public sealed class RaylibWindow : IDisposable
                 SaveDump(dumpPath, engine);
             }
             RL.EndDrawing();
+            LastPresented = Stopwatch.GetTimestamp();
             if (lastFrame)
             {
                 break;

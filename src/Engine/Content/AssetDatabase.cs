@@ -97,6 +97,9 @@ public sealed class AssetDatabase
 
     public string? FilePathOf(string resourcePath, Type type) => FindFile(resourcePath, type, out var file, out _) ? file : null;
 
+    /// <summary>A copy of the resource paths of type <paramref name="type"/> loaded so far (failures included).</summary>
+    public IReadOnlySet<string> LoadedPaths(Type type) => cache.Keys.Where(k => k.Type == type).Select(k => k.Path).ToHashSet(StringComparer.Ordinal);
+
     /// <summary>Every resource path of files this database can load as <paramref name="type"/>.</summary>
     public IEnumerable<string> ListResources(Type type)
     {

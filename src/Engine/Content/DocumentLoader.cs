@@ -35,6 +35,7 @@ public sealed class DocumentLoader
     private readonly AssetDatabase assets;
     private readonly Log log;
     private readonly HashSet<string> templatesLoading = [];
+    private readonly DocumentPrefetch prefetch = new();
 
     internal DocumentLoader(GameEngine engine, ComponentTypes types, AssetDatabase assets, Log log)
     {
@@ -71,6 +72,16 @@ public sealed class DocumentLoader
         }
     }
 
+    /// <summary>
+    /// Starts reading the scene document <paramref name="filePath"/> and the templates it names that are not loaded
+    /// yet off the frame, for a load that comes soon (<see cref="DocumentPrefetch"/>).
+    /// </summary>
+    internal Task Prefetch(string filePath) =>
+        prefetch.Start(filePath, path => assets.FilePathOf(path, typeof(GameObject)), assets.LoadedPaths(typeof(GameObject)));
+
+    /// <summary>Forgets the documents read ahead and not used.</summary>
+    internal void DropPrefetched() => prefetch.Drop();
+
     /// <summary>Builds the roots of a scene document, staged (not yet live); null when it fails.</summary>
     internal List<GameObject>? LoadSceneStaged(string resourcePath, string filePath) => Load(resourcePath, filePath, expectScene: true);
 
@@ -79,7 +90,7 @@ public sealed class DocumentLoader
         var build = new Build(this, resourcePath);
         try
         {
-            var root = ContentYaml.Load(filePath);
+            var root = prefetch.Take(filePath) ?? ContentYaml.Load(filePath);
             List<GameObject> roots;
             if (expectScene)
             {

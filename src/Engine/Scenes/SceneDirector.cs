@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using DogDash.Engine.Content;
 using DogDash.Engine.Diagnostics;
 using DogDash.Engine.Objects;
@@ -24,6 +25,7 @@ public sealed class SceneDirector
     private readonly bool returnMemoryAfterLoads;
     private readonly List<string> buildList = [];
     private string? pendingLoad;
+    private long requestedAt;
 
     internal SceneDirector(AssetDatabase assets, DocumentLoader documents, World world, Lifecycle lifecycle, Log log, bool returnMemoryAfterLoads = false)
     {
@@ -45,6 +47,9 @@ public sealed class SceneDirector
 
     public bool IsLoadPending => pendingLoad is not null;
 
+    /// <summary>Where the last load's time went; null before the first.</summary>
+    public SceneLoadTimes? LastLoad { get; private set; }
+
     /// <summary>
     /// Whether a scene document named <paramref name="name"/> exists (whether it loads is another matter). The name
     /// is a plain resource path under "Scenes/" (no parent steps, nothing rooted), and the build list is no scene.
@@ -61,7 +66,16 @@ public sealed class SceneDirector
             return;
         }
         pendingLoad = name;
+        requestedAt = Stopwatch.GetTimestamp();
     }
+
+    /// <summary>
+    /// Starts reading <paramref name="name"/>'s documents off the frame (the scene and the templates it names that
+    /// are not loaded yet), for a load asked for soon, behind a loading bar; the next load builds from them. The
+    /// task ends when they are read; an unknown scene reads nothing.
+    /// </summary>
+    public Task Prepare(string name) =>
+        HasScene(name) && assets.FilePathOf($"Scenes/{name}", typeof(SceneDocument)) is { } file ? documents.Prefetch(file) : Task.CompletedTask;
 
     public void LoadScene(int buildIndex)
     {
@@ -99,14 +113,19 @@ public sealed class SceneDirector
     /// <summary>Replaces the current scene at once; false (logged) when the document does not load.</summary>
     internal bool LoadNow(string name)
     {
+        var start = Stopwatch.GetTimestamp();
+        var asked = requestedAt == 0 ? start : requestedAt;
+        requestedAt = 0;
         var resourcePath = $"Scenes/{name}";
         var file = HasScene(name) ? assets.FilePathOf(resourcePath, typeof(SceneDocument)) : null;
         var staged = file is null ? null : documents.LoadSceneStaged(resourcePath, file);
+        documents.DropPrefetched();
         if (staged is null)
         {
             log.Error($"Scene '{LogText.Shorten(name, 200)}' could not be loaded; the current scene stays.");
             return false;
         }
+        var read = Stopwatch.GetTimestamp();
         foreach (var root in world.Roots.ToArray())
         {
             if (!root.PersistentRoot)
@@ -115,7 +134,9 @@ public sealed class SceneDirector
             }
         }
         ActiveScene = new Scene(name, buildList.IndexOf(name));
+        var cleared = Stopwatch.GetTimestamp();
         lifecycle.GoLive(staged);
+        var live = Stopwatch.GetTimestamp();
         if (SceneLoaded is { } handlers)
         {
             foreach (var handler in handlers.GetInvocationList())
@@ -124,10 +145,13 @@ public sealed class SceneDirector
                     static s => s.handler(s.scene, LoadSceneMode.Single));
             }
         }
+        var handled = Stopwatch.GetTimestamp();
         if (returnMemoryAfterLoads)
         {
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
+        LastLoad = new SceneLoadTimes(name, asked, Stopwatch.GetElapsedTime(asked, start), Stopwatch.GetElapsedTime(start, read), Stopwatch.GetElapsedTime(read, cleared),
+            Stopwatch.GetElapsedTime(cleared, live), Stopwatch.GetElapsedTime(live, handled), Stopwatch.GetElapsedTime(handled), Stopwatch.GetTimestamp());
         return true;
     }
 

@@ -5,7 +5,8 @@ namespace DogDash.Game.Shell;
 
 /// <summary>
 /// A loading scene's component: on its first frame, game time at normal speed, the menu and level panels
-/// hidden (those that are live), and the loading panel run; when its bar is full, <see cref="Arrive"/>.
+/// hidden (those that are live), the loading panel run, and the next scene's documents read off the frame while
+/// the bar fills; when its bar is full, <see cref="Arrive"/>.
 /// </summary>
 public abstract class LoadingScene : Component
 {
@@ -23,7 +24,11 @@ public abstract class LoadingScene : Component
         }
         panels.ShowPanel<LoadPanel>();
         panels.GetPanel<LoadPanel>()?.GoMain(Arrive);
+        _ = Engine.Scenes.Prepare(Next);
     }
+
+    /// <summary>The scene the bar leads to.</summary>
+    protected abstract string Next { get; }
 
     /// <summary>Leaves for the next scene once the bar is full.</summary>
     protected abstract void Arrive();
@@ -33,6 +38,8 @@ public abstract class LoadingScene : Component
 public sealed class LoadScene : LoadingScene
 {
     public const string NextScene = "GameScene";
+
+    protected override string Next => NextScene;
 
     protected override void Arrive()
     {
@@ -45,6 +52,8 @@ public sealed class LoadScene : LoadingScene
 public sealed class LoadHomeScene : LoadingScene
 {
     public const string NextScene = "MainScene";
+
+    protected override string Next => NextScene;
 
     protected override void Arrive() => Engine.Scenes.LoadScene(NextScene);
 }

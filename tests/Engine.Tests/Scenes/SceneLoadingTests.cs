@@ -40,6 +40,42 @@ public sealed class SceneLoadingTests : IDisposable
         assets.Dispose();
     }
 
+    /// <summary>
+    /// A scene prepared ahead builds from the documents read then, its templates' and theirs included, even when
+    /// the files change after; a scene not prepared reads its files at the load; and a broken document read ahead
+    /// fails its load as it would have.
+    /// </summary>
+    [Fact]
+    public async Task APreparedSceneBuildsFromTheDocumentsReadAhead()
+    {
+        assets.Document("Scenes/Ahead", "objects:\n  - template: Props/Outer\n");
+        assets.Document("Props/Outer", "name: Outer\nchildren:\n  - template: Props/Inner\n");
+        assets.Document("Props/Inner", "name: Inner\n");
+        assets.Document("Scenes/Later", "objects:\n  - name: Later\n");
+        Assert.True(host.Engine.StartScene(0));
+
+        await host.Engine.Scenes.Prepare("Ahead");
+        assets.Document("Scenes/Ahead", "objects:\n  - name: Replaced\n");
+        assets.Document("Props/Outer", "name: Replaced\n");
+        assets.Document("Props/Inner", "name: Replaced\n");
+        host.Engine.Scenes.LoadScene("Ahead");
+        host.Step();
+
+        Assert.Equal("Ahead", host.Engine.Scenes.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("Outer/Inner"));
+        assets.Document("Scenes/Later", "objects:\n  - name: Changed\n");
+        host.Engine.Scenes.LoadScene("Later");
+        host.Step();
+        Assert.NotNull(GameObject.Find("Changed"));
+
+        await host.Engine.Scenes.Prepare("Broken");
+        host.Engine.Scenes.LoadScene("Broken");
+        host.Step();
+        Assert.Equal("Later", host.Engine.Scenes.ActiveScene.Name);
+        Assert.True(host.LogContains("Missing"));
+        Assert.Same(Task.CompletedTask, host.Engine.Scenes.Prepare("Nowhere"));
+    }
+
     [Fact]
     public void ALoadHappensAtTheEndOfTheFrame_OldObjectsGo_PersistentOnesStayWithoutLifecycleCalls()
     {
