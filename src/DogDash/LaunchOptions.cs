@@ -1,3 +1,4 @@
+using DogDash.Engine.Storage;
 using System.Globalization;
 
 namespace DogDash.App;
@@ -22,7 +23,8 @@ public sealed record LaunchOptions
           --fps N             cap the frame rate at N frames a second with vsync off (0: no cap; default 60 with vsync)
           --screenshot FILE   with --frames, in the window: write a PNG of the last frame, then exit
           --dump-frame FILE   with --frames: write what the last frame draws, in order, for a plain replay
-          --timings           print frame times, allocation and peak memory at the end (the first 60 frames are a warm-up)
+          --antialiasing A    smooth the 3D view's edges by multisample, smoothing or off for this run (default: the saved setting)
+          --timings           print frame times, allocation, peak memory and scene loads at the end (the first 60 frames are a warm-up)
           --headless          no window: step the frames of 1/60 s as fast as possible (default 600 frames)
           --scene NAME        open the named scene directly (for developers)
           --panel NAME        show the panel of that class over the first scene (for developers)
@@ -46,6 +48,9 @@ public sealed record LaunchOptions
 
     /// <summary>The frame cap asked for (0: none); null keeps the window's default cap and vsync.</summary>
     public int? Fps { get; init; }
+
+    /// <summary>--antialiasing: this run's antialiasing instead of the saved one.</summary>
+    public Antialiasing? Antialiasing { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? DumpFramePath { get; init; }
     public bool Timings { get; init; }
@@ -97,6 +102,7 @@ public sealed record LaunchOptions
                     "--fps" => options with { Fps = ParseCount(arg, Value()) },
                     "--screenshot" => options with { ScreenshotPath = Value() },
                     "--dump-frame" => options with { DumpFramePath = NonEmpty(arg, Value()) },
+                    "--antialiasing" => options with { Antialiasing = ParseAntialiasing(Value()) },
                     "--timings" => options with { Timings = true },
                     "--headless" => options with { Headless = true },
                     "--scene" => options with { Scene = Value() },
@@ -133,6 +139,10 @@ public sealed record LaunchOptions
         }
         return options;
     }
+
+    private static Antialiasing ParseAntialiasing(string value) => AntialiasingNames.TryParse(value, out var antialiasing)
+        ? antialiasing
+        : throw new FormatException($"--antialiasing takes {AntialiasingNames.Multisample}, {AntialiasingNames.EdgeSmoothing} or {AntialiasingNames.Off}, not {value}");
 
     private static string NonEmpty(string option, string value) => string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a name, not an empty text") : value;
 

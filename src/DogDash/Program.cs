@@ -1,6 +1,7 @@
 using DogDash.App;
 using DogDash.Engine.Core;
 using DogDash.Engine.Objects;
+using DogDash.Engine.Storage;
 using DogDash.Engine.Raylib.Audio;
 using DogDash.Engine.Raylib.Graphics;
 using DogDash.Engine.Raylib.UI;
@@ -157,6 +158,7 @@ if (options.Headless)
     return headlessExit;
 }
 
+var antialiasing = options.Antialiasing ?? engine.Settings.Antialiasing;
 // A run that sets its own window (--window, a picture of a frame, a benchmark) leaves the remembered one alone.
 var remembersWindow = !options.WindowGiven && options.ScreenshotPath is null && options.DumpFramePath is null && benchmark is null;
 using var window = new RaylibWindow(new WindowOptions
@@ -169,11 +171,12 @@ using var window = new RaylibWindow(new WindowOptions
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
     DumpPath = options.DumpFramePath,
+    Multisampling = antialiasing == Antialiasing.Multisample,
     // A timed level runs uncapped, as --fps 0 does.
     TargetFps = benchmark is null ? options.Fps ?? 60 : 0,
     VSync = benchmark is null && options.Fps is null,
 });
-using var world = new WorldRenderLayer();
+using var world = new WorldRenderLayer { SmoothEdges = antialiasing == Antialiasing.EdgeSmoothing };
 window.AddLayer(world);
 using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);

@@ -130,12 +130,14 @@ public static partial class CompareBenchmark
         return string.Create(CultureInfo.InvariantCulture, $"{Median(wall):0.00} (rounds {wall[0]:0.00}–{wall[^1]:0.00}), processor {Median(processor):0.00} ({processor[0]:0.00}–{processor[^1]:0.00})");
     }
 
-    private static Timings RunDogDash(string[] screen, string folder, int frames, params string[] extra)
+    internal static Timings RunDogDash(string[] screen, string folder, int frames, params string[] extra)
     {
         var data = Path.Combine(folder, "data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            return Launch("DogDash.dll", [.. screen, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fps", "0", "--window", "1280x720", "--data-dir", data, .. extra]);
+            // The plain programs draw with the window's multisampling: DogDash too, whatever its default.
+            string[] antialiasing = extra.Contains("--antialiasing") ? [] : ["--antialiasing", "multisample"];
+            return Launch("DogDash.dll", [.. screen, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fps", "0", "--window", "1280x720", "--data-dir", data, .. antialiasing, .. extra]);
         }
         finally
         {
@@ -176,7 +178,7 @@ public static partial class CompareBenchmark
         return Timings.Parse(output.Result) ?? throw new InvalidOperationException($"{program} printed no timings: {output.Result}");
     }
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
@@ -208,7 +210,7 @@ public static partial class CompareBenchmark
     }
 
     /// <summary>The figures of one --timings line.</summary>
-    private readonly partial record struct Timings(double MedianMs, double ProcessorMs, double BytesPerFrame, double PeakMegabytes, double HeapMegabytes)
+    internal readonly partial record struct Timings(double MedianMs, double ProcessorMs, double BytesPerFrame, double PeakMegabytes, double HeapMegabytes)
     {
         /// <summary>The warm-up frames both programs leave out of their figures.</summary>
         public const int WarmUpFrames = FrameReport.WarmUpFrames;

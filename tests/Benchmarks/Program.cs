@@ -3,6 +3,7 @@ using DogDash.Benchmarks;
 // Frame benchmarks of the engine's hot paths. Run with: dotnet run -c Release --project tests/Benchmarks [-- name]
 // or, side by side with a plain Raylib program: [-- compare [scene...] [--rounds N] [--frames N]] (needs a display);
 // or the peak memory of the screens, each in a process of its own: [-- memory [screen...]] (needs a display);
+// or what each antialiasing costs: [-- antialiasing [rounds]] (needs a display);
 // or the difficulty curve, the perfect bot and 20 casual runs on every level (or the levels named): [-- difficulty [level...]].
 var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
 {
@@ -16,6 +17,10 @@ var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
 if (args is ["difficulty", .. var levels])
 {
     return DifficultyBenchmark.Run([.. levels.Select(int.Parse)]);
+}
+if (args is ["antialiasing", .. var rounds])
+{
+    return AntialiasingBenchmark.Run(rounds);
 }
 if (args is ["compare", .. var scenes])
 {

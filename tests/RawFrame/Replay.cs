@@ -22,6 +22,7 @@ internal sealed unsafe class Replay : IDisposable
     private Shader worldShader;
     private Shader interfaceShader;
     private Material material;
+    private Texture2D white;
     private readonly int unlitLoc, emissionLoc, tilingLoc;
     private readonly FairScene? fairScene;
     private readonly CachedInterface? cachedInterface;
@@ -46,6 +47,8 @@ internal sealed unsafe class Replay : IDisposable
             worldShader = RL.LoadShaderFromMemory(world.VertexShader, world.FragmentShader);
             material = RL.LoadMaterialDefault();
             material.Shader = worldShader;
+            // Taken once: the material's diffuse texture is set per draw from then on.
+            white = material.Maps[(int)MaterialMapIndex.Diffuse].Texture;
             unlitLoc = RL.GetShaderLocation(worldShader, "unlit");
             emissionLoc = RL.GetShaderLocation(worldShader, "emission");
             tilingLoc = RL.GetShaderLocation(worldShader, "tiling");
@@ -100,7 +103,6 @@ internal sealed unsafe class Replay : IDisposable
         }
         var c = world.Camera;
         RL.BeginMode3D(new Camera3D(c.Position, c.Target, c.Up, c.FovY, (CameraProjection)c.Projection));
-        var white = material.Maps[(int)MaterialMapIndex.Diffuse].Texture;
         if (fairScene is not null)
         {
             fairScene.Draw(world, material, white, textures, (unlitLoc, emissionLoc, tilingLoc), RL.GetScreenWidth() / (float)Math.Max(1, RL.GetScreenHeight()));

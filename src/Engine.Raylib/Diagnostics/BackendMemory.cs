@@ -15,6 +15,9 @@ public enum MemoryUse
     /// <summary>The off-screen picture the canvases are drawn into.</summary>
     CanvasPicture,
 
+    /// <summary>The off-screen picture of the 3D view that edge smoothing draws into, colour and depth.</summary>
+    ViewPicture,
+
     /// <summary>Textures of the 3D world's materials.</summary>
     WorldTextures,
 

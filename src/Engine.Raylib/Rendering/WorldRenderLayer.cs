@@ -28,6 +28,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
 
     private readonly RenderList list = new();
     private readonly StillBatches batches = new();
+    private readonly EdgeSmoothing smoothing = new();
     private readonly List<DrawCall> calls = [];
     private Camera3D view;
     private bool hasView;
@@ -43,7 +44,22 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
 
     public int Order => RenderOrder.World;
 
+    /// <summary>Draws the view into a picture and lays it through the edge-smoothing pass (for a window without multisampling).</summary>
+    public bool SmoothEdges { get; set; }
+
     public void Draw(GameEngine engine)
+    {
+        if (!SmoothEdges)
+        {
+            DrawView(engine);
+            return;
+        }
+        smoothing.Begin(RL.GetScreenWidth(), RL.GetScreenHeight(), RaylibWindow.ToRaylib(list.Environment.SkyHorizon));
+        DrawView(engine);
+        smoothing.End();
+    }
+
+    private void DrawView(GameEngine engine)
     {
         list.Collect(engine.World);
         var width = RL.GetScreenWidth();
@@ -371,6 +387,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
             BackendMemory.Add(MemoryUse.Meshes, -MeshBytes(mesh));
         }
         textures.Dispose();
+        smoothing.Dispose();
         RL.UnloadShader(shader);
         meshes.Clear();
         loaded = false;

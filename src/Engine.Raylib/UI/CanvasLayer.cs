@@ -46,6 +46,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
     private readonly QuadBatch overlayBatch = new();
     private QuadBatch batch;
     private int recordedCanvases;
+    private readonly Action<QuadBatch> submit;
     private int previousGeneration = -1;
     private readonly GlyphAtlas glyphs;
     private readonly GameEngine engine;
@@ -69,6 +70,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
         this.engine = engine;
         glyphs = new GlyphAtlas(engine.Log);
         batch = overlayBatch;
+        submit = Submit;
     }
 
     /// <summary>
@@ -157,7 +159,7 @@ public sealed class CanvasLayer : IRenderLayer, ICoveringLayer, IDescribedLayer,
             {
                 stretches.Add(new CachedStretch());
             }
-            drewWidgets |= stretches[stretch++].Lay(canvasBatches, first, i - first, screenWidth, screenHeight, Submit);
+            drewWidgets |= stretches[stretch++].Lay(canvasBatches, first, i - first, screenWidth, screenHeight, submit);
             laid = true;
         }
         // Pictures of stretches this frame did not have are let go of.

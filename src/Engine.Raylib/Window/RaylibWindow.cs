@@ -59,7 +59,7 @@ public sealed class RaylibWindow : IDisposable
         {
             return missing;
         }
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (options.Multisampling ? ConfigFlags.Msaa4xHint : 0);
         RL.SetConfigFlags(options.VSync ? flags | ConfigFlags.VSyncHint : flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(options.MinWidth, options.MinHeight, options.Title);

@@ -32,6 +32,9 @@ public sealed record WindowOptions
     /// </summary>
     public bool ScaleWithDisplay { get; init; }
 
+    /// <summary>Whether the window draws with 4x multisampling (smooth edges at a cost in every pixel drawn).</summary>
+    public bool Multisampling { get; init; } = true;
+
     /// <summary>Close after this many frames (null: when the player closes the window).</summary>
     public int? Frames { get; init; }
 

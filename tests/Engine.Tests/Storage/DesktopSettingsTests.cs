@@ -24,11 +24,13 @@ public sealed class DesktopSettingsTests : IDisposable
         var settings = DesktopSettings.Load(folder, log);
         settings.Window = new WindowPlacement { Width = 1000, Height = 640, X = 30, Y = -20, FullScreen = true };
         settings.Bindings["Jump"] = ["Return", "JoystickButton2"];
+        settings.Antialiasing = Antialiasing.EdgeSmoothing;
         Assert.True(settings.Save());
 
         var again = DesktopSettings.Load(folder, log);
         Assert.Equal(settings.Window, again.Window);
         Assert.Equal(["Return", "JoystickButton2"], again.Bindings["Jump"]);
+        Assert.Equal(Antialiasing.EdgeSmoothing, again.Antialiasing);
         Assert.False(File.Exists(FilePath + ".tmp"));
         Assert.Empty(log.Entries);
     }
@@ -61,7 +63,20 @@ public sealed class DesktopSettingsTests : IDisposable
 
         Assert.Equal(new WindowPlacement { Width = 900, Height = 500 }, settings.Window);
         Assert.Empty(settings.Bindings);
+        Assert.Equal(DesktopSettings.DefaultAntialiasing, settings.Antialiasing);
         Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void AnAntialiasingItDoesNotKnowIsLoggedAndCostsOnlyItself()
+    {
+        File.WriteAllText(FilePath, """{"window": {"width": 900, "height": 500}, "antialiasing": "ultra"}""");
+
+        var settings = DesktopSettings.Load(folder, log);
+
+        Assert.True(log.Contains("antialiasing it does not know (ultra)", LogLevel.Warning), string.Join("\n", log.Entries));
+        Assert.Equal(DesktopSettings.DefaultAntialiasing, settings.Antialiasing);
+        Assert.Equal(900, settings.Window.Width);
     }
 
     [Fact]

@@ -41,7 +41,8 @@ public sealed class CanvasPassTests
 
     /// <summary>
     /// Canvases under, with and over an animated swatch: the animated canvas is drawn straight every frame, each
-    /// still one into its picture once (after the first frame) and then only laid; the last frame shows all three.
+    /// still one into its picture once (after the first frame) and then only laid, with no allocation once the
+    /// pictures are made; the last frame shows all three.
     /// </summary>
     [WindowFact]
     public void AnAnimatedCanvasRedrawsAloneWhileTheStillOnesLayTheirPictures()
@@ -52,9 +53,13 @@ public sealed class CanvasPassTests
         UiFixture.AddImage(Canvas("Over", 2).Transform, "Over", new Vector2(400f, 0f), new Vector2(200f, 200f)).Color = EngineColor.Blue;
         var frame = 0;
         ui.Host.Engine.Hooks.Add(FramePhase.Update, () => animated.Color = ++frame % 2 == 0 ? EngineColor.Red : new EngineColor(0.9f, 0f, 0f));
+        var allocated = new long[Frames];
+        ui.Host.Engine.Hooks.Add(FramePhase.Input, () => allocated[frame] = GC.GetAllocatedBytesForCurrentThread());
 
         var (_, picture, _, draws) = RunCounting(ui);
 
+        // The marks at the start of frames 4 and 6: frames 4 and 5 allocate nothing.
+        Assert.Equal(0, allocated[5] - allocated[3]);
         // Frame 1 draws all three straight; the still two are drawn once more into their pictures; the animated one every frame.
         Assert.Equal(3 + 2 + (Frames - 1), draws);
         Assert.Equal([0, 255, 0], Rgb(picture, 373, 360));

@@ -1,3 +1,4 @@
+using DogDash.Engine.Storage;
 using DogDash.App;
 
 namespace DogDash.Game.Tests.App;
@@ -20,13 +21,14 @@ public sealed class LaunchOptionsTests
     public void EveryOptionIsRead()
     {
         var options = LaunchOptions.Parse(
-            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--fps", "0", "--screenshot", "s.png", "--scene", "GameScene", "--level", "6", "--dev", "--timings", "--verbose"],
+            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--fps", "0", "--screenshot", "s.png", "--scene", "GameScene", "--level", "6", "--dev", "--timings", "--verbose", "--antialiasing", "smoothing"],
             out _)!;
         Assert.Equal(("/tmp/d", "zh-CN", 800, 600, "h.json"), (options.DataDirectory, options.SystemLanguageOverride, options.WindowWidth, options.WindowHeight, options.HostConfigPath));
         Assert.Equal((5, 0, "s.png", "GameScene", 6, true, true), (options.Frames, options.Fps, options.ScreenshotPath, options.Scene, options.Level, options.Dev, options.Verbose));
         Assert.True(LaunchOptions.Parse(["--headless"], out _)!.Headless);
         Assert.Equal(12, LaunchOptions.Parse(["--benchmark", "12", "--frames", "9"], out _)!.Benchmark);
         Assert.True(options.Timings);
+        Assert.Equal(Antialiasing.EdgeSmoothing, options.Antialiasing);
         Assert.Equal("f.frame", LaunchOptions.Parse(["--frames", "5", "--dump-frame", "f.frame"], out _)!.DumpFramePath);
     }
 
@@ -43,6 +45,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--dump-frame f.frame", "--dump-frame needs --frames and a window")]
     [InlineData("--frames 5 --headless --dump-frame f.frame", "--dump-frame needs --frames and a window")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("--antialiasing 8x", "--antialiasing takes multisample, smoothing or off, not 8x")]
     [InlineData("--level 0", "positive whole number")]
     [InlineData("--benchmark 2 --headless", "--benchmark plays in the window")]
     [InlineData("--benchmark 2 --scene MainScene", "--benchmark plays in the window")]
