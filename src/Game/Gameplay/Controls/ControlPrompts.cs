@@ -33,6 +33,7 @@ public sealed class ControlPrompts : Component
     private float heldFor;
     private JoystickBase? moveStick;
     private JoystickBase? cameraStick;
+    private GameScene? scene;
     private (Step Step, InputDevice Device, Language Language)? shown;
 
     public enum Step
@@ -50,6 +51,7 @@ public sealed class ControlPrompts : Component
     {
         moveStick = GameObject.FindWithTag(RunPlayerController.MoveBarTag)?.GetComponent<JoystickBase>();
         cameraStick = GameObject.FindWithTag(Cameras.CameraHandle.ShootBarTag)?.GetComponent<JoystickBase>();
+        scene = FindObjectOfType<GameScene>();
         if (BrawnManager.Instance.tempLevelId != level)
         {
             step = Step.Done;
@@ -90,7 +92,7 @@ public sealed class ControlPrompts : Component
         {
             Step.Walk => Held(moveStick, dt),
             Step.Look => Held(cameraStick, dt) || Engine.Input.GetMouseButton(1) && (heldFor += dt) >= doneAfterSeconds,
-            _ => FindObjectOfType<GameScene>()?.currentPlayer?.CharInJump == true,
+            _ => scene?.currentPlayer?.CharInJump == true,
         };
         if (done || shownFor >= promptSeconds)
         {
