@@ -7,18 +7,18 @@ using Xunit.Abstractions;
 
 namespace DogDash.Game.Tests.Gameplay;
 
-/// <summary>Every level can be finished through the player's controls within two minutes, and running off the course loses.</summary>
+/// <summary>Every level can be finished through the player's controls within a minute, and running off the course loses.</summary>
 public sealed class LevelBotTests(ITestOutputHelper output)
 {
     /// <summary>Frames of 1/30 s: two physics steps each, coarse enough to be fast and fine enough for the jumps.</summary>
     private const float Frame = 1f / 30f;
-    private const float GameSecondsLimit = 120f;
+    private const float GameSecondsLimit = 60f;
 
     public static TheoryData<int> AllLevels => [.. Enumerable.Range(1, 12)];
 
     [Theory]
     [MemberData(nameof(AllLevels))]
-    public void TheBotFinishesTheLevelWithinTwoMinutes(int level)
+    public void TheBotFinishesTheLevelWithinAMinute(int level)
     {
         using var run = new LevelFixture(level, openLevels: level);
         var start = run.Game.Engine.Time.GameTime;
