@@ -11,6 +11,7 @@ var all = new Dictionary<string, Func<IEnumerable<BenchmarkResult>>>
     ["ui"] = UiBenchmark.Run,
     ["world"] = WorldBenchmark.Run,
     ["runner"] = RunnerBenchmark.Run,
+    ["dogs"] = DogBenchmark.Run,
     ["level"] = LevelSceneBenchmark.Run,
     ["scenes"] = SceneBenchmark.Run,
 };
