@@ -164,7 +164,16 @@ internal sealed unsafe class FairScene : IDisposable
             vertexCount += data[draws[i].MeshId].Positions.Length;
             indexCount += data[draws[i].MeshId].Indices.Length;
         }
+        var coloured = false;
+        for (var i = start; i < end; i++)
+        {
+            coloured |= data[draws[i].MeshId].Colors.Length > 0;
+        }
         var mesh = new Mesh(vertexCount, indexCount / 3);
+        if (coloured)
+        {
+            mesh.AllocColors();
+        }
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -173,6 +182,7 @@ internal sealed unsafe class FairScene : IDisposable
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
         var indices = mesh.IndicesAs<ushort>();
+        var colours = coloured ? mesh.ColorsAs<int>() : default;
         var v = 0;
         var n = 0;
         for (var i = start; i < end; i++)
@@ -186,6 +196,10 @@ internal sealed unsafe class FairScene : IDisposable
                 positions[v + k] = Vector3.Transform(m.Positions[k], rows);
                 normals[v + k] = Vector3.Normalize(Vector3.TransformNormal(m.Normals[k], turn));
                 uvs[v + k] = m.Uvs[k];
+                if (coloured)
+                {
+                    colours[v + k] = m.Colors.Length > 0 ? m.Colors[k] : -1;
+                }
             }
             var mirrored = Replay.Mirrored(draws[i].Transform);
             for (var k = 0; k < m.Indices.Length; k += 3)

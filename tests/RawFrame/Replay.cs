@@ -239,6 +239,11 @@ internal sealed unsafe class Replay : IDisposable
         m.Normals.CopyTo(mesh.NormalsAs<Vector3>());
         m.Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
         m.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        if (m.Colors.Length > 0)
+        {
+            mesh.AllocColors();
+            m.Colors.CopyTo(mesh.ColorsAs<int>());
+        }
         RL.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -14,7 +14,7 @@ namespace DogDash.Engine.Raylib.Diagnostics;
 /// </summary>
 public sealed class FrameDump
 {
-    private const string Magic = "DOGDASH-FRAME-5";
+    private const string Magic = "DOGDASH-FRAME-6";
 
     public int Width { get; set; }
     public int Height { get; set; }
@@ -71,6 +71,7 @@ public sealed class FrameDump
             WriteArray(w, m.Normals);
             WriteArray(w, m.Uvs);
             WriteArray(w, m.Indices);
+            WriteArray(w, m.Colors);
         }
         w.Write(World is not null);
         if (World is { } world)
@@ -111,7 +112,7 @@ public sealed class FrameDump
         }
         for (var i = r.ReadInt32(); i > 0; i--)
         {
-            dump.Meshes.Add(new MeshData(r.ReadInt32(), ReadArray<Vector3>(r), ReadArray<Vector3>(r), ReadArray<Vector2>(r), ReadArray<ushort>(r)));
+            dump.Meshes.Add(new MeshData(r.ReadInt32(), ReadArray<Vector3>(r), ReadArray<Vector3>(r), ReadArray<Vector2>(r), ReadArray<ushort>(r), ReadArray<int>(r)));
         }
         if (r.ReadBoolean())
         {
@@ -159,8 +160,8 @@ public sealed class FrameDump
     /// </summary>
     public sealed record TexturePixels(uint Id, int Width, int Height, bool Mipmapped, byte[] Rgba);
 
-    /// <summary>A mesh's vertices (positions, normals, texture coordinates) and triangle indices.</summary>
-    public sealed record MeshData(int Id, Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, ushort[] Indices);
+    /// <summary>A mesh's vertices (positions, normals, texture coordinates, RGBA colours or none: white) and triangle indices.</summary>
+    public sealed record MeshData(int Id, Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, ushort[] Indices, int[] Colors);
 
     /// <summary>The 3D camera in the library's own space; <see cref="Projection"/> 0 perspective, 1 orthographic.</summary>
     [StructLayout(LayoutKind.Sequential)]

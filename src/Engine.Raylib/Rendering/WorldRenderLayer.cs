@@ -185,7 +185,8 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         {
             meshId = meshIds.Count + 1;
             meshIds[call.Mesh] = meshId;
-            dump.Meshes.Add(new FrameDump.MeshData(meshId, call.Mesh.Vertices, call.Mesh.Normals, call.Mesh.Uvs, [.. call.Mesh.Indices.Select(i => (ushort)i)]));
+            var colours = call.Mesh.Colors is { } c ? c.Select(colour => FrameDumpWriter.Rgba(RaylibWindow.ToRaylib(colour))).ToArray() : [];
+            dump.Meshes.Add(new FrameDump.MeshData(meshId, [.. call.Mesh.Vertices], [.. call.Mesh.Normals], call.Mesh.Uvs, [.. call.Mesh.Indices.Select(i => (ushort)i)], colours));
         }
         var texture = call.Texture is null ? 0u : textures.Get(call.Texture).Id;
         if (call.Texture is { } t)

@@ -7,7 +7,7 @@ internal static class MeshMerger
 {
     /// <summary>
     /// Members <paramref name="start"/> to <paramref name="end"/> (exclusive) as one mesh in their anchor's space:
-    /// positions placed, normals turned (through the inverse transpose, so stretched shapes keep true normals),
+    /// positions placed, vertex colours kept, normals turned (through the inverse transpose, so stretched shapes keep true normals),
     /// and the triangles of a mirrored placement wound back so their fronts still face out.
     /// </summary>
     public static Mesh Merge(List<StillBatches.Member> members, int start, int end)
@@ -23,6 +23,13 @@ internal static class MeshMerger
         var normals = new Vector3[vertexCount];
         var uvs = new Vector2[vertexCount];
         var indices = new int[indexCount];
+        var coloured = false;
+        for (var m = start; m < end; m++)
+        {
+            coloured |= members[m].Mesh.Colors is not null;
+        }
+        // Vertex colours only when a member has them; the others are white, as they draw.
+        var colours = coloured ? new Maths.Color[vertexCount] : null;
         var v = 0;
         var n = 0;
         for (var m = start; m < end; m++)
@@ -36,6 +43,10 @@ internal static class MeshMerger
                 var normal = Vector3.TransformNormal(mesh.Normals[i], turn);
                 normals[v + i] = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : mesh.Normals[i];
                 uvs[v + i] = mesh.Uvs[i];
+                if (colours is not null)
+                {
+                    colours[v + i] = mesh.Colors is { } own ? own[i] : Maths.Color.White;
+                }
             }
             var mirrored = place.GetDeterminant() < 0f;
             for (var i = 0; i < mesh.Indices.Length; i += 3)
@@ -47,6 +58,6 @@ internal static class MeshMerger
             v += mesh.Vertices.Length;
             n += mesh.Indices.Length;
         }
-        return new Mesh(positions, normals, uvs, indices, "Merged");
+        return new Mesh(positions, normals, uvs, indices, "Merged", colours);
     }
 }

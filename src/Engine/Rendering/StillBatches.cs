@@ -9,8 +9,8 @@ public readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 LocalToWorld, Materi
 /// <summary>
 /// Merges the geometry that keeps still relative to its anchor (the world, or the object that moves it) into one
 /// mesh per anchor and material look, the world's split into <see cref="CellSize"/> squares of the ground plane, so
-/// a level draws in a few dozen calls instead of hundreds and each square can still be culled. Animated meshes, see-through
-/// materials, and a renderer once seen to move, change mesh or look against its batch draw on their own. Batches
+/// a level draws in a few dozen calls instead of hundreds and each square can still be culled. Animated meshes,
+/// meshes rewritten in place (skinned), see-through materials, and a renderer once seen to move, change mesh or look against its batch draw on their own. Batches
 /// are built the first time their renderers are seen (the scene's first frame, or a loading frame), rebuilt when
 /// one leaves or is hidden, and dropped when none is seen; meshes no batch uses any longer wait in
 /// <see cref="Discarded"/> for the backend to let go of. A frame in which nothing changes allocates nothing.
@@ -109,7 +109,7 @@ public sealed class StillBatches
         member = new Member(item.Renderer, item.Mesh, item.LocalToAnchor, item.Material.Look) { SeenFrame = frame };
         members[item.Renderer] = member;
         seenMembers++;
-        if (item.Animated || item.Material.Color.A < 1f)
+        if (item.Animated || item.Mesh.Dynamic || item.Material.Color.A < 1f)
         {
             return false;
         }

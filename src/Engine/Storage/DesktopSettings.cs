@@ -33,8 +33,12 @@ public sealed class DesktopSettings
         Antialiasing = AntialiasingNames.TryParse(file.Antialiasing, out var antialiasing) ? antialiasing : DefaultAntialiasing;
     }
 
-    /// <summary>The antialiasing of a new player: chosen by measuring the three side by side (see the performance notes).</summary>
-    public const Antialiasing DefaultAntialiasing = Antialiasing.Multisample;
+    /// <summary>
+    /// The antialiasing of a new player, chosen by measuring the three side by side (docs/performance.md): the
+    /// smoothing pass costs about two thirds of multisampling's processor time and 10-20 MB less memory, for edges
+    /// nearly as smooth.
+    /// </summary>
+    public const Antialiasing DefaultAntialiasing = Antialiasing.EdgeSmoothing;
 
     /// <summary>How the 3D view's edges are smoothed.</summary>
     public Antialiasing Antialiasing { get; set; }

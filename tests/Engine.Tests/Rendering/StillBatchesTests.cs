@@ -76,6 +76,9 @@ public sealed class StillBatchesTests
         scene.Box("Soil", new Vector3(0f, -1f, 1f), Soil);
         scene.Box("Far", new Vector3(0f, 0f, StillBatches.CellSize * 3f), Grass);
         scene.Box("Glass", new Vector3(1f, 0f, 1f), Grass with { A = 0.5f });
+        // A mesh its renderer rewrites in place (a skin) draws alone, wherever it stands.
+        var box = Primitives.Get(PrimitiveShape.Box);
+        scene.Box("Skin", new Vector3(2f, 0f, 2f), Grass).GetComponent<MeshFilter>()!.Mesh = new Mesh([.. box.Vertices], [.. box.Normals], box.Uvs, box.Indices, "Skin", dynamic: true);
         // A shadow only looks; it leaves its tree still.
         scene.Box("Tree", new Vector3(6f, 0f, 1f), Grass).GameObject.AddComponent<BlobShadow>();
         var pickup = new GameObject("Pickup");
@@ -92,11 +95,11 @@ public sealed class StillBatchesTests
         var draws = scene.Frame();
 
         // Merged: the four grass boxes of the first square, and the pick-up's pieces; each alone in its batch: the
-        // soil and the far box; alone, after the batches in the scene's order: the see-through one and the dog's
-        // two animated pieces.
+        // soil and the far box; alone, after the batches in the scene's order: the see-through one, the skin and
+        // the dog's two animated pieces.
         Assert.Equal(2, scene.Batches.MergedBatches);
-        Assert.Equal(7, draws.Count);
-        Assert.Equal(["Glass", "Leg", "Tail"], draws.Skip(4).Select(d => d.Material.Color.A < 1f ? "Glass" : WorldBox(d).Min.X > 0f ? "Tail" : "Leg"));
+        Assert.Equal(8, draws.Count);
+        Assert.Equal(["Glass", "Skin", "Leg", "Tail"], draws.Skip(4).Select(d => d.Material.Color.A < 1f ? "Glass" : d.Mesh.Dynamic ? "Skin" : WorldBox(d).Min.X > 0f ? "Tail" : "Leg"));
         var grass = Assert.Single(draws, d => d.Mesh.Vertices.Length == 4 * Primitives.Get(PrimitiveShape.Box).Vertices.Length);
         Assert.Equal(Grass, grass.Material.Color);
         var (min, max) = WorldBox(grass);

@@ -188,7 +188,7 @@ public sealed class FrameDumpTests
     {
         var dump = new FrameDump { Width = 640, Height = 360, ClearColor = 0x11223344, Sky = true, SkyTop = 5, SkyHorizon = 6, SkyTopRow = -40, SkyHorizonRow = 200 };
         dump.Textures.Add(new FrameDump.TexturePixels(7, 1, 2, Mipmapped: true, [1, 2, 3, 4, 5, 6, 7, 8]));
-        dump.Meshes.Add(new FrameDump.MeshData(1, [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Vector2.Zero, Vector2.UnitX, Vector2.One], [0, 1, 2]));
+        dump.Meshes.Add(new FrameDump.MeshData(1, [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Vector2.Zero, Vector2.UnitX, Vector2.One], [0, 1, 2], [-1, 0x11223344, 7]));
         var world = new FrameDump.WorldView(new FrameDump.CameraView(Vector3.One, Vector3.Zero, Vector3.UnitY, 60f, 0), "vertex", "fragment",
             new FrameDump.WorldUniforms(-Vector3.UnitY, Vector3.One, new Vector3(0.3f), Vector3.One, Vector3.UnitZ, new Vector2(10f, 20f)));
         world.Draws.Add(new FrameDump.MeshDraw(1, Matrix4x4.CreateTranslation(1f, 2f, 3f), -1, 7, 1, Vector3.UnitX, 0, 0.5f, 1, FrameDump.StillInWorld));
@@ -207,6 +207,7 @@ public sealed class FrameDumpTests
         Assert.Equal((7u, 1, 2, true), (read.Textures[0].Id, read.Textures[0].Width, read.Textures[0].Height, read.Textures[0].Mipmapped));
         Assert.Equal(dump.Meshes[0].Positions, read.Meshes[0].Positions);
         Assert.Equal(dump.Meshes[0].Indices, read.Meshes[0].Indices);
+        Assert.Equal(dump.Meshes[0].Colors, read.Meshes[0].Colors);
         Assert.Equal((world.Camera, world.VertexShader, world.FragmentShader, world.Uniforms), (read.World!.Camera, read.World.VertexShader, read.World.FragmentShader, read.World.Uniforms));
         Assert.Equal(world.Draws, read.World.Draws);
         Assert.Equal(world.Scene, read.World.Scene);
