@@ -17,7 +17,7 @@ public sealed class ControlBindings
     [
         ControlAction.MoveForward, ControlAction.MoveBack, ControlAction.MoveLeft, ControlAction.MoveRight,
         ControlAction.CameraLeft, ControlAction.CameraRight, ControlAction.CameraUp, ControlAction.CameraDown,
-        ControlAction.Jump,
+        ControlAction.Jump, ControlAction.RecentreCamera,
     ];
 
     private static readonly EngineLocal<ControlBindings?> Live = new(null);
