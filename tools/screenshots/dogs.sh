@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# The dog sheet: the five dogs from the front, the side and behind, each in idle, run and jump, and every wear item
-# on every dog, drawn by the DogGallery developer scenes and put together into one labelled picture.
+# The dog sheet: the five dogs from the front, the side and behind, each in idle, run and jump, every wear item
+# on every dog, and the other states (fall, death, win, sad, bark), drawn by the DogGallery developer scenes and put together into one labelled picture.
 #
 #   tools/screenshots/dogs.sh [--out FILE]     (default: artifacts/screenshots/dogs.png)
 #
@@ -24,11 +24,12 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$(dirname "$out")"
 
 shots=()
-for view in Front Side Back Wear; do
+for view in Front Side Back Wear Moods; do
   xvfb-run -a -s "-screen 0 1600x1000x24" "$program" --scene "DogGallery$view" --window 1500x900 --frames 40 \
     --screenshot "$work/$view.png" --data-dir "$work/data.$view" >"$work/log.$view" 2>&1 || { tail -5 "$work/log.$view" >&2; exit 1; }
   case "$view" in
     Wear) label="each wear item (top hat, glasses, scarf, collar) on each dog" ;;
+    Moods) label="fall, death, win, sad, bark" ;;
     *) label="$view: idle, run, jump (Corgi, Dalmatian, Husky, Beagle, Poodle)" ;;
   esac
   shots+=(-label "$label" "$work/$view.png")

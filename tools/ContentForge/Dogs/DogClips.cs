@@ -107,8 +107,8 @@ internal static class DogClips
         (Spine + "/LegBR", "rotation", Wave(0.4f, 4, t => V(30f + 15f * MathF.Sin(t * MathF.Tau), 0, 20f))),
         (Head, "rotation", Wave(0.4f, 4, t => V(12f, 0, 0))),
         (Jaw, "rotation", Wave(0.4f, 4, t => V(24f, 0, 0))),
-        (EarL, "rotation", Wave(0.4f, 4, t => V(-35f + 8f * MathF.Sin(t * MathF.Tau * 2f), 0, -30f))),
-        (EarR, "rotation", Wave(0.4f, 4, t => V(-35f - 8f * MathF.Sin(t * MathF.Tau * 2f), 0, 30f))),
+        (EarL, "rotation", Wave(0.4f, 4, t => V(-35f + 8f * MathF.Sin(t * MathF.Tau * 2f), 0, 25f))),
+        (EarR, "rotation", Wave(0.4f, 4, t => V(-35f - 8f * MathF.Sin(t * MathF.Tau * 2f), 0, -25f))),
         (Tail, "rotation", Wave(0.4f, 4, t => V(-70f, 10f * MathF.Sin(t * MathF.Tau), 0))));
 
     /// <summary>A wobble, then over on its side, legs out, head down.</summary>
@@ -121,8 +121,8 @@ internal static class DogClips
         (Spine + "/LegFR", "rotation", [(0f, V(0, 0, 0)), (0.6f, V(-20, 0, 10))]),
         (Spine + "/LegBL", "rotation", [(0f, V(0, 0, 0)), (0.6f, V(30, 0, 0))]),
         (Spine + "/LegBR", "rotation", [(0f, V(0, 0, 0)), (0.6f, V(20, 0, 10))]),
-        (EarL, "rotation", [(0f, V(0, 0, 0)), (0.7f, V(30, 0, -30))]),
-        (EarR, "rotation", [(0f, V(0, 0, 0)), (0.7f, V(30, 0, 30))]),
+        (EarL, "rotation", [(0f, V(0, 0, 0)), (0.7f, V(30, 0, 30))]),
+        (EarR, "rotation", [(0f, V(0, 0, 0)), (0.7f, V(30, 0, -30))]),
         (Tail, "rotation", [(0f, V(-30, 0, 0)), (1.2f, V(20, 0, 0))]));
 
     /// <summary>The win: happy hops with a full turn, front paws up, mouth open, tail going fast.</summary>
@@ -143,12 +143,13 @@ internal static class DogClips
 
     /// <summary>Losing: a slow sigh with the head hung, ears down and the tail tucked.</summary>
     private static string Sad() => Clip(2.4f, loop: true, [],
-        (Body, "scale", Wave(2.4f, 8, t => V(1f, 0.97f + 0.015f * Bump(t), 1f))),
-        (Spine, "rotation", Wave(2.4f, 8, t => V(4f, 0, 0))),
-        (Head, "rotation", Wave(2.4f, 8, t => V(24f + 4f * Bump(t), 8f * MathF.Sin(t * MathF.Tau), 0))),
-        (EarL, "rotation", Wave(2.4f, 8, t => V(25f, 0, -35f))),
-        (EarR, "rotation", Wave(2.4f, 8, t => V(25f, 0, 35f))),
-        (Tail, "rotation", Wave(2.4f, 8, t => V(50f, 0, 0))));
+        (Body, "scale", Wave(2.4f, 8, t => V(1.03f, 0.93f + 0.02f * Bump(t), 1f))),
+        (Spine, "rotation", Wave(2.4f, 8, t => V(7f, 0, 0))),
+        (Head, "rotation", Wave(2.4f, 8, t => V(36f + 5f * Bump(t), 10f * MathF.Sin(t * MathF.Tau), 0))),
+        (Jaw, "rotation", Wave(2.4f, 8, t => V(0, 0, 0))),
+        (EarL, "rotation", Wave(2.4f, 8, t => V(30f, 0, 50f))),
+        (EarR, "rotation", Wave(2.4f, 8, t => V(30f, 0, -50f))),
+        (Tail, "rotation", Wave(2.4f, 8, t => V(65f, 0, 0))));
 
     /// <summary>Two woofs: braced on the front paws, head up, mouth open wide.</summary>
     private static string Bark() => Clip(0.7f, loop: false, [],
