@@ -10,7 +10,7 @@ namespace DogDash.Game.Menus;
 /// A dog's 3D preview in the menu scene: it turns slowly about its upright axis. Shown locked, its model
 /// is drawn as a flat silhouette in <see cref="silhouette"/> (coat, eyes and wear alike) and <see cref="lockSign"/>
 /// (a padlock) shows on the model's head: centred over its crown, <see cref="lockGap"/> above the highest part the
-/// head shows (ears, a topknot, the wear in use), facing the way the dog looks, and nodding with the head. Its model
+/// head shows (ears, a topknot, the wear in use), turned to the camera, and nodding with the head. Its model
 /// (the child "Model") wears the wear and the coat in use.
 /// </summary>
 public sealed class DogPreview : Component
@@ -42,6 +42,21 @@ public sealed class DogPreview : Component
     }
 
     protected override void Update() => Transform.Rotate(new Vector3(0f, turnSpeed * Engine.Time.DeltaTime, 0f));
+
+    /// <summary>The padlock rides on the head but turns its face (the keyhole, on its -Z side) to the camera, so it reads from every side of the dog.</summary>
+    protected override void LateUpdate()
+    {
+        if (!Locked || lockSign is null || Camera.Main is not { } camera)
+        {
+            return;
+        }
+        var away = lockSign.Transform.Position - camera.Transform.Position;
+        away.Y = 0f;
+        if (away.LengthSquared() > 1e-6f)
+        {
+            lockSign.Transform.Rotation = Rotation.LookRotation(Vector3.Normalize(away), Vector3.UnitY);
+        }
+    }
 
     public void ShowLocked(bool locked)
     {
