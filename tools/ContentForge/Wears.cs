@@ -14,7 +14,7 @@ internal sealed record WearPart(string Name, PrimitiveShape Shape, string Colour
 /// <summary>
 /// The wearable items of the shop, in one template with the component that shows the item in use. Each item is made
 /// in its own space for the mount of its name on every dog (see Dogs/WearFit): a hat stands on its brim at the origin
-/// and rises along +Y, with its brim 0.14 m across for a head of 0.25 m; glasses face +Z with their lenses 0.21 m apart; a
+/// and rises along +Y, with its brim 0.32 m across for a head of 0.25 m; glasses face +Z with their lenses 0.21 m apart; a
 /// collar and a scarf are rings of radius 1 around +Y, scaled by the mount to the dog's neck.
 /// </summary>
 internal static class Wears
@@ -26,9 +26,9 @@ internal static class Wears
     [
         ("TopHat",
         [
-            new("Brim", PrimitiveShape.Cylinder, "#F0554A", new Vector3(0f, 0.012f, 0f), new Vector3(0.26f, 0.012f, 0.26f)),
-            new("Crown", PrimitiveShape.Cylinder, "#F0554A", new Vector3(0f, 0.1f, 0f), new Vector3(0.16f, 0.085f, 0.16f)),
-            new("Band", PrimitiveShape.Cylinder, "#FFC82E", new Vector3(0f, 0.042f, 0f), new Vector3(0.165f, 0.016f, 0.165f)),
+            new("Brim", PrimitiveShape.Cylinder, "#F0554A", new Vector3(0f, 0.014f, 0f), new Vector3(0.32f, 0.014f, 0.32f)),
+            new("Crown", PrimitiveShape.Cylinder, "#F0554A", new Vector3(0f, 0.12f, 0f), new Vector3(0.2f, 0.1f, 0.2f)),
+            new("Band", PrimitiveShape.Cylinder, "#FFC82E", new Vector3(0f, 0.05f, 0f), new Vector3(0.205f, 0.02f, 0.205f)),
         ]),
         ("Glasses",
         [

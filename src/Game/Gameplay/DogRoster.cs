@@ -5,8 +5,8 @@ namespace DogDash.Game.Gameplay;
 /// <summary>
 /// One dog of the game. <see cref="Id"/> is its place in <see cref="DogRoster.Dogs"/>, the number stored in
 /// "CurrentGirlNum" and "GirlNum" + id. <see cref="Key"/> names its resources: the model
-/// "Models/Dogs/Key" (a template with an Animator of the states Idle, Run, Jump and Death and the clip
-/// event "PlayerVoicee" on each footstep of Run) and the bark "Sounds/Barks/Key".
+/// "Models/Dogs/Key" (a skinned dog with an Animator of the states Idle, Run, Jump, Fall, Death, Win, Sad and Bark
+/// and the clip event "PlayerVoicee" on each footstep of Run; see docs/dogs.md) and the bark "Sounds/Barks/Key".
 /// </summary>
 public sealed record DogBreed(int Id, string Key, string NameEn, string NameCh, int Price)
 {
