@@ -24,6 +24,7 @@ public sealed record LaunchOptions
           --screenshot FILE   with --frames, in the window: write a PNG of the last frame, then exit
           --dump-frame FILE   with --frames: write what the last frame draws, in order, for a plain replay
           --antialiasing A    smooth the 3D view's edges by multisample, smoothing or off for this run (default: the saved setting)
+          --shadows S         the sun's shadows: map (a shadow map) or round (soft round shadows) for this run (default: the saved setting)
           --timings           print frame times, allocation, peak memory and scene loads at the end (the first 60 frames are a warm-up)
           --headless          no window: step the frames of 1/60 s as fast as possible (default 600 frames)
           --scene NAME        open the named scene directly (for developers)
@@ -51,6 +52,9 @@ public sealed record LaunchOptions
 
     /// <summary>--antialiasing: this run's antialiasing instead of the saved one.</summary>
     public Antialiasing? Antialiasing { get; init; }
+
+    /// <summary>--shadows: whether the sun casts shadows through its map this run, instead of the saved setting.</summary>
+    public bool? SunShadows { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? DumpFramePath { get; init; }
     public bool Timings { get; init; }
@@ -103,6 +107,7 @@ public sealed record LaunchOptions
                     "--screenshot" => options with { ScreenshotPath = Value() },
                     "--dump-frame" => options with { DumpFramePath = NonEmpty(arg, Value()) },
                     "--antialiasing" => options with { Antialiasing = ParseAntialiasing(Value()) },
+                    "--shadows" => options with { SunShadows = ParseShadows(Value()) },
                     "--timings" => options with { Timings = true },
                     "--headless" => options with { Headless = true },
                     "--scene" => options with { Scene = Value() },
@@ -143,6 +148,13 @@ public sealed record LaunchOptions
     private static Antialiasing ParseAntialiasing(string value) => AntialiasingNames.TryParse(value, out var antialiasing)
         ? antialiasing
         : throw new FormatException($"--antialiasing takes {AntialiasingNames.Multisample}, {AntialiasingNames.EdgeSmoothing} or {AntialiasingNames.Off}, not {value}");
+
+    private static bool ParseShadows(string value) => value switch
+    {
+        "map" => true,
+        "round" => false,
+        _ => throw new FormatException($"--shadows takes map or round, not {value}"),
+    };
 
     private static string NonEmpty(string option, string value) => string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{option} needs a name, not an empty text") : value;
 

@@ -176,7 +176,7 @@ using var window = new RaylibWindow(new WindowOptions
     TargetFps = benchmark is null ? options.Fps ?? 60 : 0,
     VSync = benchmark is null && options.Fps is null,
 });
-using var world = new WorldRenderLayer { SmoothEdges = antialiasing == Antialiasing.EdgeSmoothing };
+using var world = new WorldRenderLayer { SmoothEdges = antialiasing == Antialiasing.EdgeSmoothing, SunShadows = options.SunShadows ?? engine.Settings.SunShadows };
 window.AddLayer(world);
 using var canvases = new CanvasLayer(engine);
 window.AddLayer(canvases);

@@ -14,8 +14,8 @@ namespace DogDash.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws the 3D world under the canvases: the sky gradient, every mesh renderer lit by the scene's light
-/// and environment through the main camera, then the blob shadows (one quad each, darkest at the centre and fading
-/// smoothly to nothing at its rim). World +Z forward becomes the drawing
+/// and environment through the main camera, shadowed by the sun through its shadow map (<see cref="SunShadowBox"/>);
+/// with that off, the blob shadows instead (one quad each, darkest at the centre and fading smoothly to nothing at its rim). World +Z forward becomes the drawing
 /// library's -Z (its right-handed space), so every placement is mirrored in Z on the way.
 /// </summary>
 public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDisposable
@@ -41,36 +41,45 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
     private Texture2D white;
     private bool loaded;
     private int lightDirLoc, lightColorLoc, ambientLoc, emissionLoc, viewPosLoc, fogColorLoc, fogRangeLoc, unlitLoc, tilingLoc;
+    private int lightViewProjectionLoc, shadowOnLoc, shadowScaleLoc, shadowFadeLoc;
+    private readonly SunShadowMap sun = new();
+    private bool shadowed;
+    private Matrix4x4 lightViewProjection;
+    private Vector3 shadowScale;
 
     public int Order => RenderOrder.World;
 
     /// <summary>Draws the view into a picture and lays it through the edge-smoothing pass (for a window without multisampling).</summary>
     public bool SmoothEdges { get; set; }
 
+    /// <summary>The sun casts shadows through a shadow map; off (or where the card cannot make one), soft round shadows lie under the objects that carry them.</summary>
+    public bool SunShadows { get; set; } = true;
+
     public void Draw(GameEngine engine)
     {
+        Prepare(engine);
         if (!SmoothEdges)
         {
-            DrawView(engine);
+            Paint();
             return;
         }
         smoothing.Begin(RL.GetScreenWidth(), RL.GetScreenHeight(), RaylibWindow.ToRaylib(list.Environment.SkyHorizon));
-        DrawView(engine);
+        Paint();
         smoothing.End();
     }
 
-    private void DrawView(GameEngine engine)
+    /// <summary>Gathers the frame's draws and, with the sun's shadows on, draws its shadow map (before anything reaches the window).</summary>
+    private void Prepare(GameEngine engine)
     {
         list.Collect(engine.World);
-        var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var environment = list.Environment;
-        var aspect = width / (float)Math.Max(1, height);
+        var aspect = RL.GetScreenWidth() / (float)Math.Max(1, height);
         skyRows = list.Camera is { } seen ? SkyPainter.Rows(SkyGradient.Bands(seen, aspect, environment.SkyBlendAngle), height) : (0, height);
-        SkyPainter.Draw(RaylibWindow.ToRaylib(environment.SkyTop), RaylibWindow.ToRaylib(environment.SkyHorizon), skyRows, width, height);
         calls.Clear();
         batches.Update(list.Items);
         ReleaseDiscarded();
+        shadowed = false;
         if (list.Camera is not { } camera)
         {
             hasView = false;
@@ -92,7 +101,25 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
                 calls.Add(new DrawCall(draw.Mesh, Model(draw.LocalToWorld), m.Color, m.Texture, m.Unlit, m.Emission, Shadow: false, m.Tiling, m.DoubleSided, draw.LocalToWorld.GetDeterminant() < 0f));
             }
         }
-        AddShadows(volume);
+        shadowed = SunShadows && !camera.Orthographic && sun.Ensure(engine.Log);
+        if (shadowed)
+        {
+            DrawSunDepth(aspect);
+        }
+        else
+        {
+            AddShadows(volume);
+        }
+    }
+
+    /// <summary>The sky, then the world lit by the sun (through its shadow map when drawn), then any round shadows.</summary>
+    private void Paint()
+    {
+        SkyPainter.Draw(RaylibWindow.ToRaylib(list.Environment.SkyTop), RaylibWindow.ToRaylib(list.Environment.SkyHorizon), skyRows, RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (!hasView)
+        {
+            return;
+        }
         RL.BeginMode3D(view);
         SetFrameUniforms();
         // Closed meshes show their fronts only; the shadows come last and write no depth.
@@ -111,6 +138,38 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
             Rlgl.EnableDepthMask();
         }
         RL.EndMode3D();
+    }
+
+    /// <summary>
+    /// Draws every lit mesh in the sun's box into the shadow map, with the faces the main pass shows (the view's
+    /// own draws may leave out casters behind or above the camera, so the batches are culled afresh against the box).
+    /// </summary>
+    private void DrawSunDepth(float aspect)
+    {
+        var box = SunShadowBox.Fit(view.Position, view.Target - view.Position, view.FovY, aspect, uniforms.LightDirection, SunShadowMap.Size);
+        lightViewProjection = Matrix4x4.Transpose(box.ViewProjection);
+        // Looked up along the normal by a texel and a half, and a texel's depth nearer: no acne on lit faces, no gap at a caster's foot.
+        shadowScale = new Vector3(box.Texel * 1.5f, box.Texel * 0.5f / box.DepthRange, 1.5f / SunShadowMap.Size);
+        sun.Begin(lightViewProjection);
+        var depth = sun.Material;
+        var draws = batches.Draws;
+        for (var i = 0; i < draws.Count; i++)
+        {
+            var draw = draws[i];
+            if (draw.Material.Unlit)
+            {
+                continue;
+            }
+            var (centre, radius) = ViewVolume.SphereOf(draw.Mesh, draw.LocalToWorld);
+            if (box.Holds(Flip(centre), radius))
+            {
+                var mirrored = draw.LocalToWorld.GetDeterminant() < 0f;
+                ShowFaces(draw.Material.DoubleSided, mirrored);
+                RL.DrawMesh(MeshOf(draw.Mesh), depth, Model(draw.LocalToWorld));
+                RestoreFaces(draw.Material.DoubleSided, mirrored);
+            }
+        }
+        SunShadowMap.End();
     }
 
     /// <summary>The near and far planes of the library's perspective.</summary>
@@ -215,6 +274,10 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         fogRangeLoc = RL.GetShaderLocation(shader, "fogRange");
         unlitLoc = RL.GetShaderLocation(shader, "unlit");
         tilingLoc = RL.GetShaderLocation(shader, "tiling");
+        lightViewProjectionLoc = RL.GetShaderLocation(shader, "lightViewProjection");
+        shadowOnLoc = RL.GetShaderLocation(shader, "shadowOn");
+        shadowScaleLoc = RL.GetShaderLocation(shader, "shadowScale");
+        shadowFadeLoc = RL.GetShaderLocation(shader, "shadowFade");
         material = RL.LoadMaterialDefault();
         material.Shader = shader;
         white = material.Maps[(int)MaterialMapIndex.Diffuse].Texture;
@@ -250,6 +313,14 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         RL.SetShaderValue(shader, viewPosLoc, uniforms.ViewPosition, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, fogColorLoc, uniforms.FogColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, fogRangeLoc, uniforms.FogRange, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(shader, shadowOnLoc, shadowed ? 1f : 0f, ShaderUniformDataType.Float);
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowed ? sun.Depth : white;
+        if (shadowed)
+        {
+            RL.SetShaderValueMatrix(shader, lightViewProjectionLoc, lightViewProjection);
+            RL.SetShaderValue(shader, shadowScaleLoc, shadowScale, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, shadowFadeLoc, new Vector2(SunShadowBox.Reach * 0.8f, SunShadowBox.Reach), ShaderUniformDataType.Vec2);
+        }
     }
 
     /// <summary>The library takes column-vector matrices: the transpose of the row-vector ones, mirrored in Z.</summary>
@@ -257,25 +328,37 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
 
     private void DrawItem(in DrawCall call)
     {
-        if (call.DoubleSided)
-        {
-            Rlgl.DisableBackfaceCulling();
-        }
-        else if (call.Mirrored)
-        {
-            Rlgl.SetCullFace(CullFront);
-        }
+        ShowFaces(call.DoubleSided, call.Mirrored);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibWindow.ToRaylib(call.Color);
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = call.Texture is null ? white : textures.Get(call.Texture);
         RL.SetShaderValue(shader, unlitLoc, call.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
         RL.SetShaderValue(shader, emissionLoc, Rgb(call.Emission), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, tilingLoc, call.Tiling, ShaderUniformDataType.Float);
         RL.DrawMesh(MeshOf(call.Mesh), material, call.Model);
-        if (call.DoubleSided)
+        RestoreFaces(call.DoubleSided, call.Mirrored);
+    }
+
+    /// <summary>Shows both faces of a double-sided mesh, and the fronts of a mirrored one (its winding is reversed).</summary>
+    private static void ShowFaces(bool doubleSided, bool mirrored)
+    {
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
+    }
+
+    /// <summary>Back to culling back faces.</summary>
+    private static void RestoreFaces(bool doubleSided, bool mirrored)
+    {
+        if (doubleSided)
         {
             Rlgl.EnableBackfaceCulling();
         }
-        else if (call.Mirrored)
+        else if (mirrored)
         {
             Rlgl.SetCullFace(CullBack);
         }
@@ -389,6 +472,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         }
         textures.Dispose();
         smoothing.Dispose();
+        sun.Dispose();
         RL.UnloadShader(shader);
         meshes.Clear();
         loaded = false;

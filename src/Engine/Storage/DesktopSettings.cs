@@ -6,7 +6,7 @@ namespace DogDash.Engine.Storage;
 
 /// <summary>
 /// The desktop program's own settings, kept apart from the player's progress in <see cref="FileName"/> of the
-/// data folder: the window's placement, the control bindings and the antialiasing. A setting is a property with its default;
+/// data folder: the window's placement, the control bindings, the antialiasing and the sun's shadows. A setting is a property with its default;
 /// what the file leaves out keeps the default, so a new setting needs no migration. A file that cannot be read
 /// is logged once and the defaults are used (the next save writes a good one); a value no window can have is
 /// logged and set back to its default. <see cref="Save"/> writes the whole file durably.
@@ -31,6 +31,7 @@ public sealed class DesktopSettings
             log.Warning($"Settings: {path} names an antialiasing it does not know ({LogText.Shorten(name, 40)}); {AntialiasingNames.Of(DefaultAntialiasing)} is used.");
         }
         Antialiasing = AntialiasingNames.TryParse(file.Antialiasing, out var antialiasing) ? antialiasing : DefaultAntialiasing;
+        SunShadows = file.SunShadows ?? true;
     }
 
     /// <summary>
@@ -42,6 +43,12 @@ public sealed class DesktopSettings
 
     /// <summary>How the 3D view's edges are smoothed.</summary>
     public Antialiasing Antialiasing { get; set; }
+
+    /// <summary>
+    /// Whether the sun casts shadows through a shadow map (the default: measured no dearer than soft round shadows,
+    /// docs/performance.md); off, soft round shadows lie under the dogs and props.
+    /// </summary>
+    public bool SunShadows { get; set; }
 
     public string FilePath { get; }
 
@@ -61,7 +68,7 @@ public sealed class DesktopSettings
     /// <summary>Writes every setting; false (logged) when the file could not be written, the old one then stays.</summary>
     public bool Save()
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(new SettingsFile { Window = Window, Bindings = Bindings, Antialiasing = AntialiasingNames.Of(Antialiasing) }, SettingsJson.Default.SettingsFile);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(new SettingsFile { Window = Window, Bindings = Bindings, Antialiasing = AntialiasingNames.Of(Antialiasing), SunShadows = SunShadows }, SettingsJson.Default.SettingsFile);
         if (FileSystem.ReplaceDurably(FilePath, bytes) is { } problem)
         {
             log.Error($"Settings could not be saved to {FilePath}: {problem}");
@@ -105,6 +112,7 @@ public sealed class DesktopSettings
         public WindowPlacement? Window { get; init; }
         public Dictionary<string, List<string>>? Bindings { get; init; }
         public string? Antialiasing { get; init; }
+        public bool? SunShadows { get; init; }
     }
 }
 

@@ -25,12 +25,14 @@ public sealed class DesktopSettingsTests : IDisposable
         settings.Window = new WindowPlacement { Width = 1000, Height = 640, X = 30, Y = -20, FullScreen = true };
         settings.Bindings["Jump"] = ["Return", "JoystickButton2"];
         settings.Antialiasing = Antialiasing.EdgeSmoothing;
+        settings.SunShadows = false;
         Assert.True(settings.Save());
 
         var again = DesktopSettings.Load(folder, log);
         Assert.Equal(settings.Window, again.Window);
         Assert.Equal(["Return", "JoystickButton2"], again.Bindings["Jump"]);
         Assert.Equal(Antialiasing.EdgeSmoothing, again.Antialiasing);
+        Assert.False(again.SunShadows);
         Assert.False(File.Exists(FilePath + ".tmp"));
         Assert.Empty(log.Entries);
     }
@@ -64,6 +66,7 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(new WindowPlacement { Width = 900, Height = 500 }, settings.Window);
         Assert.Empty(settings.Bindings);
         Assert.Equal(DesktopSettings.DefaultAntialiasing, settings.Antialiasing);
+        Assert.True(settings.SunShadows);
         Assert.Empty(log.Entries);
     }
 

@@ -21,7 +21,7 @@ public sealed class LaunchOptionsTests
     public void EveryOptionIsRead()
     {
         var options = LaunchOptions.Parse(
-            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--fps", "0", "--screenshot", "s.png", "--scene", "GameScene", "--level", "6", "--dev", "--timings", "--verbose", "--antialiasing", "smoothing"],
+            ["--data-dir", "/tmp/d", "--lang", "zh", "--window", "800x600", "--host-config", "h.json", "--frames", "5", "--fps", "0", "--screenshot", "s.png", "--scene", "GameScene", "--level", "6", "--dev", "--timings", "--verbose", "--antialiasing", "smoothing", "--shadows", "round"],
             out _)!;
         Assert.Equal(("/tmp/d", "zh-CN", 800, 600, "h.json"), (options.DataDirectory, options.SystemLanguageOverride, options.WindowWidth, options.WindowHeight, options.HostConfigPath));
         Assert.Equal((5, 0, "s.png", "GameScene", 6, true, true), (options.Frames, options.Fps, options.ScreenshotPath, options.Scene, options.Level, options.Dev, options.Verbose));
@@ -29,6 +29,8 @@ public sealed class LaunchOptionsTests
         Assert.Equal(12, LaunchOptions.Parse(["--benchmark", "12", "--frames", "9"], out _)!.Benchmark);
         Assert.True(options.Timings);
         Assert.Equal(Antialiasing.EdgeSmoothing, options.Antialiasing);
+        Assert.False(options.SunShadows);
+        Assert.True(LaunchOptions.Parse(["--shadows", "map"], out _)!.SunShadows);
         Assert.Equal("f.frame", LaunchOptions.Parse(["--frames", "5", "--dump-frame", "f.frame"], out _)!.DumpFramePath);
     }
 
@@ -46,6 +48,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--frames 5 --headless --dump-frame f.frame", "--dump-frame needs --frames and a window")]
     [InlineData("--fullscreen", "unknown option --fullscreen")]
     [InlineData("--antialiasing 8x", "--antialiasing takes multisample, smoothing or off, not 8x")]
+    [InlineData("--shadows hard", "--shadows takes map or round, not hard")]
     [InlineData("--level 0", "positive whole number")]
     [InlineData("--benchmark 2 --headless", "--benchmark plays in the window")]
     [InlineData("--benchmark 2 --scene MainScene", "--benchmark plays in the window")]
