@@ -15,6 +15,7 @@ public sealed class SkinnedMeshRenderer : Component
     private Matrix4x4[] skinning = [];
     private Mesh? posed;
     private SkinnedMesh? boundTo;
+    private bool posedOnce;
 
     public SkinnedMesh? Mesh { get; set; }
 
@@ -39,7 +40,7 @@ public sealed class SkinnedMeshRenderer : Component
 
     protected internal override void LateUpdate() => Pose();
 
-    /// <summary>Bends the copy of the mesh to the bones' placements now.</summary>
+    /// <summary>Bends the copy of the mesh to the bones' placements now; a pose the bones still hold is left as it is (no new upload).</summary>
     public void Pose()
     {
         if (Bind() is not { } mesh)
@@ -47,10 +48,18 @@ public sealed class SkinnedMeshRenderer : Component
             return;
         }
         Matrix4x4.Invert(Transform.LocalToWorld, out var toSkin);
+        var moved = !posedOnce;
         for (var b = 0; b < bones.Length; b++)
         {
-            skinning[b] = bones[b] is { } bone ? mesh.InverseBinds[b] * bone.LocalToWorld * toSkin : Matrix4x4.Identity;
+            var placement = bones[b] is { } bone ? mesh.InverseBinds[b] * bone.LocalToWorld * toSkin : Matrix4x4.Identity;
+            moved |= placement != skinning[b];
+            skinning[b] = placement;
         }
+        if (!moved)
+        {
+            return;
+        }
+        posedOnce = true;
         var rest = mesh.Positions;
         var restNormals = mesh.Normals;
         var vertices = posed!.Vertices;
@@ -91,6 +100,7 @@ public sealed class SkinnedMeshRenderer : Component
             return mesh;
         }
         boundTo = mesh;
+        posedOnce = false;
         bones = new Transform?[mesh.BonePaths.Length];
         skinning = new Matrix4x4[bones.Length];
         for (var b = 0; b < bones.Length; b++)

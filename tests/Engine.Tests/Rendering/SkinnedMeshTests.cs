@@ -66,6 +66,10 @@ public sealed class SkinnedMeshTests
         AssertNear(new Vector3(-1f, 2f, 0f), skin.Posed!.Vertices[2]);
         Assert.Equal([Color.Red, Color.Blue, new Color(0.5f, 0.5f, 1f)], skin.Posed.Colors!);
         Assert.True(skin.Posed.Dynamic);
+        // Bones that hold still cost no new pose and no upload.
+        var still = skin.Posed.Revision;
+        host.Step(3);
+        Assert.Equal(still, skin.Posed.Revision);
     }
 
     [Fact]
