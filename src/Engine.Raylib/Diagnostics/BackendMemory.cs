@@ -54,8 +54,10 @@ public static class BackendMemory
         MemoryUse.GlyphPages => "glyph pages",
         MemoryUse.OwnTextures => "own textures",
         MemoryUse.CanvasPicture => "canvas picture",
+        MemoryUse.ViewPicture => "smoothed view picture",
         MemoryUse.WorldTextures => "world textures",
         MemoryUse.Meshes => "meshes",
-        _ => "sounds",
+        MemoryUse.Sounds => "sounds",
+        _ => use.ToString(),
     };
 }
