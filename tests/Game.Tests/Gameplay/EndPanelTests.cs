@@ -1,7 +1,10 @@
 using DogDash.Engine.Audio;
+using DogDash.Engine.InputSystem;
+using DogDash.Engine.Objects;
 using DogDash.Engine.Timing;
 using DogDash.Engine.UI;
 using DogDash.Game.Bridge;
+using DogDash.Game.Gameplay.Controls;
 using DogDash.Game.Gameplay.EndPanels;
 using DogDash.Game.Gameplay.Run;
 using DogDash.Game.Shell;
@@ -91,6 +94,32 @@ public sealed class EndPanelTests
         Assert.Equal(2, BrawnManager.Instance.tempLevelId);
         Assert.Equal("GameScene", run.Game.SceneName);
         Assert.True(UIManager.Instance.panelDic.ContainsKey(nameof(DogDash.Game.Rewards.BrawnPanel)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRunsButtonsAndPromptsLeaveTheScreenUnderTheEndPanel(bool won)
+    {
+        using var run = new LevelFixture(1);
+        run.DismissGreeting();
+        run.Game.Headless.Input.SetKey(KeyCode.W, true);
+        run.Game.Headless.Step(2);
+        var prompts = run.Game.Component<ControlPrompts>();
+        Assert.True(prompts.box!.ActiveSelf);
+
+        if (won)
+        {
+            Win(run);
+        }
+        else
+        {
+            Lose(run);
+        }
+        var panel = run.Panel;
+        Assert.True(panel.RunOver);
+        Assert.All([panel.pauseBtn, panel.settingBtn, panel.jumpBtn, (Component)prompts.box.Transform], control => Assert.False(control.GameObject.ActiveInHierarchy));
+        Assert.True(panel.coins.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ namespace DogDash.Game.Gameplay.Controls;
 /// The first level teaches its controls in three short prompts, one at a time, in the words of the
 /// <see cref="DeviceInUse"/> (keys as bound, the pad, or touch) and the game's language: walking, turning the
 /// camera, jumping. Each leaves once done (walked or looked round for a moment, or a jump made) or after
-/// <see cref="promptSeconds"/>. Nothing shows while the greeting or a pause is up, nor in any other level.
+/// <see cref="promptSeconds"/>. Nothing shows while the greeting or a pause is up, once the run is over, nor in any other level.
 /// </summary>
 public sealed class ControlPrompts : Component
 {
@@ -64,7 +64,9 @@ public sealed class ControlPrompts : Component
         {
             return;
         }
-        var playing = step != Step.Done && Engine.Time.TimeScale > 0f && !UIManager.Instance.panelDic.ContainsKey(nameof(MsgPanel));
+        var panels = UIManager.Instance;
+        var playing = step != Step.Done && Engine.Time.TimeScale > 0f && !panels.panelDic.ContainsKey(nameof(MsgPanel))
+            && panels.GetPanel<GamePanel>() is not { RunOver: true };
         if (playing)
         {
             Follow(Engine.Time.DeltaTime);

@@ -20,6 +20,7 @@ namespace DogDash.Game.Gameplay.Run;
 /// manager; the first of a win or a loss opens its panel, and nothing changes once either is up.
 /// It also keeps the run's tally (bones, time) for the win panel and the level's records, shows the level's number
 /// and how far along the course the dog is, pops the bones counter on a pickup and raises dust where the dog lands.
+/// Once the win or the lose panel is up, the run's own buttons (pause, settings, jump) leave the screen.
 /// </summary>
 public sealed class GamePanel : BasePanel
 {
@@ -62,6 +63,10 @@ public sealed class GamePanel : BasePanel
     /// <summary>The won run, once the finish is reached.</summary>
     [Engine.Content.NotSerialized]
     public RunResult? LastRun;
+
+    /// <summary>True once the win or the lose panel has opened: the run is over and its controls are gone.</summary>
+    [Engine.Content.NotSerialized]
+    public bool RunOver { get; private set; }
 
     private RouteProgress? course;
     private int bonesInLevel;
@@ -205,6 +210,7 @@ public sealed class GamePanel : BasePanel
         LastRun = run;
         LevelRecords.Record(run);
         UIManager.Instance.ShowPanel<WinPanel>();
+        EndRun();
     }
 
     public void LoseGame()
@@ -212,6 +218,17 @@ public sealed class GamePanel : BasePanel
         if (!EndPanelOpen())
         {
             UIManager.Instance.ShowPanel<LostPanel>();
+            EndRun();
+        }
+    }
+
+    /// <summary>The run's buttons would only show around the end panel's edges and do nothing there.</summary>
+    private void EndRun()
+    {
+        RunOver = true;
+        foreach (var control in (ReadOnlySpan<Component>)[pauseBtn, settingBtn, jumpBtn])
+        {
+            control.GameObject.SetActive(false);
         }
     }
 
