@@ -8,7 +8,8 @@ using RL = Raylib_cs.Raylib;
 namespace DogDash.RawFrame;
 
 /// <summary>
-/// A window that draws a <see cref="FrameDump"/> each frame: clear, sky gradient, the meshes with the dumped
+/// A window that draws a <see cref="FrameDump"/> each frame: clear, sky gradient, the sun's shadow map from the
+/// dumped casters (when the frame drew one), the meshes with the dumped
 /// shader and uniforms, then the interface runs with the dumped shader. As the same work, it draws exactly the
 /// frame's draws, and every interface run straight into the window; as the fair reference (<c>fair</c>), it draws
 /// the dump's scene its own way (<see cref="FairScene"/>) and caches the canvases that do not change
@@ -26,6 +27,7 @@ internal sealed unsafe class Replay : IDisposable
     private readonly int unlitLoc, emissionLoc, tilingLoc;
     private readonly FairScene? fairScene;
     private readonly CachedInterface? cachedInterface;
+    private readonly SunShadowMap? sun;
 
     public Replay(FrameDump dump, bool fair)
     {
@@ -59,6 +61,16 @@ internal sealed unsafe class Replay : IDisposable
             RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "viewPos"), u.ViewPosition, ShaderUniformDataType.Vec3);
             RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "fogColor"), u.FogColor, ShaderUniformDataType.Vec3);
             RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "fogRange"), u.FogRange, ShaderUniformDataType.Vec2);
+            if (world.Sun.On != 0)
+            {
+                sun = new SunShadowMap();
+                var on = sun.Make();
+                RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "shadowOn"), on ? 1f : 0f, ShaderUniformDataType.Float);
+                RL.SetShaderValueMatrix(worldShader, RL.GetShaderLocation(worldShader, "lightViewProjection"), world.Sun.LightViewProjection);
+                RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "shadowScale"), world.Sun.Scale, ShaderUniformDataType.Vec3);
+                RL.SetShaderValue(worldShader, RL.GetShaderLocation(worldShader, "shadowFade"), world.Sun.Fade, ShaderUniformDataType.Vec2);
+                material.Maps[(int)MaterialMapIndex.Metalness].Texture = sun.Depth;
+            }
         }
         if (dump.Interface is { } pass)
         {
@@ -101,6 +113,7 @@ internal sealed unsafe class Replay : IDisposable
         {
             return;
         }
+        DrawSunDepth(world);
         var c = world.Camera;
         RL.BeginMode3D(new Camera3D(c.Position, c.Target, c.Up, c.FovY, (CameraProjection)c.Projection));
         if (fairScene is not null)
@@ -129,6 +142,21 @@ internal sealed unsafe class Replay : IDisposable
             Rlgl.EnableDepthMask();
         }
         RL.EndMode3D();
+    }
+
+    /// <summary>The sun's shadow map, drawn from the frame's casters as the frame drew it (in both ways of drawing).</summary>
+    private void DrawSunDepth(FrameDump.WorldView world)
+    {
+        if (sun is not { Ready: true })
+        {
+            return;
+        }
+        sun.Begin(world.Sun.LightViewProjection);
+        foreach (var d in world.Casters)
+        {
+            DrawCulled(meshes[d.MeshId], sun.Material, d.Transform, d.DoubleSided != 0, Mirrored(d.Transform));
+        }
+        SunShadowMap.End();
     }
 
     /// <summary>The dump's matrices mirror Z on the way to the library's space: a placement mirrored in the scene has a positive determinant there.</summary>
@@ -251,6 +279,7 @@ internal sealed unsafe class Replay : IDisposable
     public void Dispose()
     {
         fairScene?.Dispose();
+        sun?.Dispose();
         cachedInterface?.Dispose();
         foreach (var mesh in meshes.Values)
         {

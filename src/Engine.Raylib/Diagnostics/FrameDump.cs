@@ -14,7 +14,7 @@ namespace DogDash.Engine.Raylib.Diagnostics;
 /// </summary>
 public sealed class FrameDump
 {
-    private const string Magic = "DOGDASH-FRAME-6";
+    private const string Magic = "DOGDASH-FRAME-7";
 
     public int Width { get; set; }
     public int Height { get; set; }
@@ -82,6 +82,8 @@ public sealed class FrameDump
             WriteValue(w, world.Uniforms);
             WriteArray<MeshDraw>(w, [.. world.Draws]);
             WriteArray<MeshDraw>(w, [.. world.Scene]);
+            WriteValue(w, world.Sun);
+            WriteArray<MeshDraw>(w, [.. world.Casters]);
         }
         w.Write(Interface is not null);
         if (Interface is { } pass)
@@ -119,6 +121,8 @@ public sealed class FrameDump
             var world = new WorldView(ReadValue<CameraView>(r), r.ReadString(), r.ReadString(), ReadValue<WorldUniforms>(r));
             world.Draws.AddRange(ReadArray<MeshDraw>(r));
             world.Scene.AddRange(ReadArray<MeshDraw>(r));
+            world.Sun = ReadValue<SunShadowPass>(r);
+            world.Casters.AddRange(ReadArray<MeshDraw>(r));
             dump.World = world;
         }
         if (r.ReadBoolean())
@@ -194,12 +198,26 @@ public sealed class FrameDump
     [StructLayout(LayoutKind.Sequential)]
     public readonly record struct InterfaceVertex(float X, float Y, float U, float V);
 
-    /// <summary><see cref="Draws"/>: what the frame drew, in order; <see cref="Scene"/>: every mesh of the scene before merging or culling, and the shadows.</summary>
+    /// <summary>
+    /// The sun's shadow map as the frame drew it (<see cref="On"/> 0: not drawn): the light's view and projection
+    /// (the library's matrix) and the lit shader's <c>shadowScale</c> and <c>shadowFade</c>.
+    /// </summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public readonly record struct SunShadowPass(int On, Matrix4x4 LightViewProjection, Vector3 Scale, Vector2 Fade);
+
+    /// <summary>
+    /// <see cref="Draws"/>: what the frame drew, in order; <see cref="Scene"/>: every mesh of the scene before merging
+    /// or culling, and the shadows; <see cref="Casters"/>: what the shadow map's depth pass drew, in order.
+    /// </summary>
     public sealed record WorldView(CameraView Camera, string VertexShader, string FragmentShader, WorldUniforms Uniforms)
     {
         public List<MeshDraw> Draws { get; } = [];
 
         public List<MeshDraw> Scene { get; } = [];
+
+        public SunShadowPass Sun { get; set; }
+
+        public List<MeshDraw> Casters { get; } = [];
     }
 
     /// <summary>A canvas's runs, <see cref="FirstRun"/>..+<see cref="RunCount"/>, and whether they changed in the frame (1) or were drawn as the frame before (0).</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DogDash.Engine.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -8,7 +7,7 @@ namespace DogDash.Engine.Raylib.Rendering;
 /// <summary>
 /// The depth of the world as the sun sees it through a <see cref="SunShadowBox"/>: a depth picture of
 /// <see cref="Size"/> squared drawn by a depth-only pass, which the world shader reads to darken what lies behind a
-/// caster. Made on first use; where the card cannot make it, that is logged once and <see cref="Ready"/> stays false.
+/// caster. Made by <see cref="Make"/>; where the card cannot make it, <see cref="Ready"/> stays false.
 /// </summary>
 internal sealed class SunShadowMap : IDisposable
 {
@@ -28,7 +27,6 @@ internal sealed class SunShadowMap : IDisposable
 
     private RenderTexture2D target;
     private Shader shader;
-    private bool tried;
 
     /// <summary>The material the depth pass draws with.</summary>
     public Raylib_cs.Material Material { get; private set; }
@@ -38,20 +36,22 @@ internal sealed class SunShadowMap : IDisposable
 
     public bool Ready { get; private set; }
 
-    /// <summary>Makes the map on first use; false (logged once) when the card cannot.</summary>
-    public bool Ensure(Log log)
+    /// <summary>Whether <see cref="Make"/> was called.</summary>
+    public bool Tried { get; private set; }
+
+    /// <summary>Makes the map (once); false when the card cannot.</summary>
+    public bool Make()
     {
-        if (tried)
+        if (Tried)
         {
             return Ready;
         }
-        tried = true;
+        Tried = true;
         var id = Rlgl.LoadFramebuffer();
         var depth = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (id == 0 || depth == 0 || !Rlgl.FramebufferComplete(id))
         {
-            log.Warning("Shadows: the sun's shadow map could not be made on this graphics card; soft round shadows are drawn instead.");
             Rlgl.UnloadFramebuffer(id);
             Rlgl.UnloadTexture(depth);
             return false;

@@ -30,6 +30,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
     private readonly StillBatches batches = new();
     private readonly EdgeSmoothing smoothing = new();
     private readonly List<DrawCall> calls = [];
+    private readonly List<DrawCall> casters = [];
     private Camera3D view;
     private bool hasView;
     private (int Top, int Horizon) skyRows;
@@ -80,6 +81,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         batches.Update(list.Items);
         ReleaseDiscarded();
         shadowed = false;
+        casters.Clear();
         if (list.Camera is not { } camera)
         {
             hasView = false;
@@ -101,7 +103,11 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
                 calls.Add(new DrawCall(draw.Mesh, Model(draw.LocalToWorld), m.Color, m.Texture, m.Unlit, m.Emission, Shadow: false, m.Tiling, m.DoubleSided, draw.LocalToWorld.GetDeterminant() < 0f));
             }
         }
-        shadowed = SunShadows && !camera.Orthographic && sun.Ensure(engine.Log);
+        if (SunShadows && !sun.Tried && !sun.Make())
+        {
+            engine.Log.Warning("Shadows: the sun's shadow map could not be made on this graphics card; soft round shadows are drawn instead.");
+        }
+        shadowed = SunShadows && !camera.Orthographic && sun.Ready;
         if (shadowed)
         {
             DrawSunDepth(aspect);
@@ -163,14 +169,19 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
             var (centre, radius) = ViewVolume.SphereOf(draw.Mesh, draw.LocalToWorld);
             if (box.Holds(Flip(centre), radius))
             {
-                var mirrored = draw.LocalToWorld.GetDeterminant() < 0f;
-                ShowFaces(draw.Material.DoubleSided, mirrored);
-                RL.DrawMesh(MeshOf(draw.Mesh), depth, Model(draw.LocalToWorld));
-                RestoreFaces(draw.Material.DoubleSided, mirrored);
+                var m = draw.Material;
+                var caster = new DrawCall(draw.Mesh, Model(draw.LocalToWorld), m.Color, m.Texture, m.Unlit, m.Emission, Shadow: false, m.Tiling, m.DoubleSided, draw.LocalToWorld.GetDeterminant() < 0f);
+                casters.Add(caster);
+                ShowFaces(caster.DoubleSided, caster.Mirrored);
+                RL.DrawMesh(MeshOf(caster.Mesh), depth, caster.Model);
+                RestoreFaces(caster.DoubleSided, caster.Mirrored);
             }
         }
         SunShadowMap.End();
     }
+
+    /// <summary>Where the sun's shadows fade out: from and to this distance from the eye.</summary>
+    private static readonly Vector2 ShadowFade = new(SunShadowBox.Reach * 0.8f, SunShadowBox.Reach);
 
     /// <summary>The near and far planes of the library's perspective.</summary>
     private const float NearPlane = 0.01f;
@@ -196,7 +207,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
     }
 
     /// <summary>
-    /// The last frame's sky, camera, uniforms and draws, with the geometry and pixels they use; and the scene as
+    /// The last frame's sky, camera, uniforms and draws (the shadow map's too), with the geometry and pixels they use; and the scene as
     /// drawn before any merging or culling (every mesh with its world matrix, material and how it moves, and the
     /// shadows), for a program that draws the same picture its own way.
     /// </summary>
@@ -233,6 +244,14 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
             if (call.Shadow)
             {
                 world.Scene.Add(Described(dump, meshIds, call, FrameDump.MovesAlone));
+            }
+        }
+        if (shadowed)
+        {
+            world.Sun = new FrameDump.SunShadowPass(1, lightViewProjection, shadowScale, ShadowFade);
+            foreach (var caster in casters)
+            {
+                world.Casters.Add(Described(dump, meshIds, caster, FrameDump.MovesAlone));
             }
         }
         dump.World = world;
@@ -319,7 +338,7 @@ public sealed unsafe class WorldRenderLayer : IRenderLayer, IDescribedLayer, IDi
         {
             RL.SetShaderValueMatrix(shader, lightViewProjectionLoc, lightViewProjection);
             RL.SetShaderValue(shader, shadowScaleLoc, shadowScale, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(shader, shadowFadeLoc, new Vector2(SunShadowBox.Reach * 0.8f, SunShadowBox.Reach), ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(shader, shadowFadeLoc, ShadowFade, ShaderUniformDataType.Vec2);
         }
     }
 

@@ -193,6 +193,8 @@ public sealed class FrameDumpTests
             new FrameDump.WorldUniforms(-Vector3.UnitY, Vector3.One, new Vector3(0.3f), Vector3.One, Vector3.UnitZ, new Vector2(10f, 20f)));
         world.Draws.Add(new FrameDump.MeshDraw(1, Matrix4x4.CreateTranslation(1f, 2f, 3f), -1, 7, 1, Vector3.UnitX, 0, 0.5f, 1, FrameDump.StillInWorld));
         world.Scene.Add(new FrameDump.MeshDraw(1, Matrix4x4.CreateScale(2f), 5, 0, 0, Vector3.Zero, 1, 0f, 0, 3));
+        world.Sun = new FrameDump.SunShadowPass(1, Matrix4x4.CreateOrthographic(4f, 4f, 0f, 9f), new Vector3(0.1f, 0.002f, 0.0007f), new Vector2(25f, 32f));
+        world.Casters.Add(new FrameDump.MeshDraw(1, Matrix4x4.CreateTranslation(0f, 1f, 0f), -1, 0, 0, Vector3.Zero, 0, 0f, 1, FrameDump.MovesAlone));
         dump.World = world;
         dump.Interface = new FrameDump.InterfacePass("shader", [new FrameDump.InterfaceRun(7, 7, -1, 0, 0, -1, -1, 0, 4)], [new(1f, 2f, 0.5f, 0.5f), new(3f, 4f, 0f, 1f), new(5f, 6f, 1f, 1f), new(7f, 8f, 1f, 0f)],
             [new FrameDump.InterfaceCanvas(0, 1, 1)]);
@@ -211,6 +213,8 @@ public sealed class FrameDumpTests
         Assert.Equal((world.Camera, world.VertexShader, world.FragmentShader, world.Uniforms), (read.World!.Camera, read.World.VertexShader, read.World.FragmentShader, read.World.Uniforms));
         Assert.Equal(world.Draws, read.World.Draws);
         Assert.Equal(world.Scene, read.World.Scene);
+        Assert.Equal(world.Sun, read.World.Sun);
+        Assert.Equal(world.Casters, read.World.Casters);
         Assert.Equal(dump.Interface.Runs, read.Interface!.Runs);
         Assert.Equal(dump.Interface.Vertices, read.Interface.Vertices);
         Assert.Equal(dump.Interface.Canvases, read.Interface.Canvases);
