@@ -37,6 +37,8 @@ internal static class Wears
             new("RimL", PrimitiveShape.Cylinder, "#3A2A24", new Vector3(-0.105f, 0f, -0.004f), new Vector3(0.15f, 0.01f, 0.15f), new Vector3(90f, 0f, 0f)),
             new("RimR", PrimitiveShape.Cylinder, "#3A2A24", new Vector3(0.105f, 0f, -0.004f), new Vector3(0.15f, 0.01f, 0.15f), new Vector3(90f, 0f, 0f)),
             new("Bridge", PrimitiveShape.Box, "#3A2A24", new Vector3(0f, 0.01f, 0f), new Vector3(0.09f, 0.018f, 0.018f)),
+            new("GlintL", PrimitiveShape.Sphere, "#FFFFFF", new Vector3(-0.125f, 0.02f, 0.014f), new Vector3(0.028f, 0.028f, 0.008f)),
+            new("GlintR", PrimitiveShape.Sphere, "#FFFFFF", new Vector3(0.085f, 0.02f, 0.014f), new Vector3(0.028f, 0.028f, 0.008f)),
         ]),
         ("Scarf",
         [
