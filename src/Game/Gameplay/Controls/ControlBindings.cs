@@ -48,38 +48,10 @@ public sealed class ControlBindings
     public IReadOnlyList<KeyCode> KeysOf(ControlAction action) => keys.TryGetValue(action, out var bound) ? bound : [];
 
     /// <summary>Whether any control bound to <paramref name="action"/> is held this frame.</summary>
-    public bool Held(ControlAction action)
-    {
-        if (!keys.TryGetValue(action, out var bound))
-        {
-            return false;
-        }
-        foreach (var key in bound)
-        {
-            if (engine.Input.GetKey(key))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool Held(ControlAction action) => Any(action, wentDown: false);
 
     /// <summary>Whether a control bound to <paramref name="action"/> went down this frame.</summary>
-    public bool WentDown(ControlAction action)
-    {
-        if (!keys.TryGetValue(action, out var bound))
-        {
-            return false;
-        }
-        foreach (var key in bound)
-        {
-            if (engine.Input.GetKeyDown(key))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool WentDown(ControlAction action) => Any(action, wentDown: true);
 
     /// <summary>Whether a control bound to <paramref name="action"/> matches <paramref name="match"/>.</summary>
     public bool Binds(ControlAction action, Predicate<KeyCode> match) => keys.TryGetValue(action, out var bound) && Array.Exists(bound, match);
@@ -128,6 +100,22 @@ public sealed class ControlBindings
         ControlAction.RecentreCamera => [KeyCode.C, KeyCode.JoystickRightStick],
         _ => [],
     };
+
+    private bool Any(ControlAction action, bool wentDown)
+    {
+        if (!keys.TryGetValue(action, out var bound))
+        {
+            return false;
+        }
+        foreach (var key in bound)
+        {
+            if (wentDown ? engine.Input.GetKeyDown(key) : engine.Input.GetKey(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private KeyCode[]? Saved(ControlAction action)
     {
