@@ -29,6 +29,36 @@ public sealed class LevelKeysTests
         Assert.Equal(1f, level.Game.Engine.Time.TimeScale);
     }
 
+    public static TheoryData<string> GreetingClosers => ["Escape", "Enter on OK"];
+
+    /// <summary>A walking key held from before the greeting closes, or pressed while it fades out, walks the dog once it has gone.</summary>
+    [Theory]
+    [MemberData(nameof(GreetingClosers))]
+    public void AWalkingKeyHeldAsTheGreetingClosesWalksTheDog(string closer)
+    {
+        using var level = new LevelFixture();
+        var input = level.Game.Headless;
+        input.StepSeconds(0.5f);
+        if (closer == "Escape")
+        {
+            input.Input.SetKey(KeyCode.W, true);
+            input.Step();
+            input.PressKey(KeyCode.Escape);
+        }
+        else
+        {
+            input.PressKey(KeyCode.Return);
+            input.PressKey(KeyCode.Return);
+            input.Step();
+            input.Input.SetKey(KeyCode.W, true);
+        }
+        var runner = level.Game.Component<GameScene>().currentPlayer!;
+        var start = runner.Transform.Position;
+        input.StepSeconds(1.5f);
+        Assert.False(level.IsOpen<MsgPanel>());
+        Assert.True(System.Numerics.Vector3.Distance(start, runner.Transform.Position) > 2f);
+    }
+
     [Fact]
     public void LosingTheFocusPausesAndGettingItBackResumes()
     {

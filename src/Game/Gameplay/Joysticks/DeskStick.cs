@@ -41,6 +41,7 @@ public sealed class DeskStick : Component, IEmulatedFinger
 
     private JoystickBase? stick;
     private float keysHeldFor;
+    private bool fingerDown;
 
     protected override void OnEnable()
     {
@@ -69,12 +70,18 @@ public sealed class DeskStick : Component, IEmulatedFinger
         UiSystem.Of(Engine).Navigation.ClaimArrowKeys(this, false);
         TouchScreen.Of(Engine).Remove(this);
         keysHeldFor = 0f;
+        fingerDown = false;
     }
 
+    /// <summary>
+    /// The finger comes down only on an uncovered stick: held under a panel (the greeting fading out, the pause),
+    /// it would land on the panel and stay there as long as the keys are held, and the stick would never take it.
+    /// </summary>
     public bool TryGetPosition(out Vector2 screenPosition)
     {
         var deflection = Deflection();
-        if (stick is null || deflection == Vector2.Zero)
+        fingerDown = stick is not null && deflection != Vector2.Zero && (fingerDown || IsUncovered());
+        if (stick is null || !fingerDown)
         {
             screenPosition = default;
             return false;
