@@ -53,6 +53,22 @@ public sealed class ControlBindings
     /// <summary>Whether a control bound to <paramref name="action"/> went down this frame.</summary>
     public bool WentDown(ControlAction action) => Any(action, wentDown: true);
 
+    /// <summary>The first pad button (<paramref name="pad"/>) or keyboard key bound to <paramref name="action"/>; none when it has none of that kind.</summary>
+    public KeyCode FirstOf(ControlAction action, bool pad)
+    {
+        if (keys.TryGetValue(action, out var bound))
+        {
+            foreach (var key in bound)
+            {
+                if ((key >= KeyCode.JoystickButton0) == pad)
+                {
+                    return key;
+                }
+            }
+        }
+        return KeyCode.None;
+    }
+
     /// <summary>Whether a control bound to <paramref name="action"/> matches <paramref name="match"/>.</summary>
     public bool Binds(ControlAction action, Predicate<KeyCode> match) => keys.TryGetValue(action, out var bound) && Array.Exists(bound, match);
 

@@ -117,7 +117,7 @@ public sealed class ControlPrompts : Component
     {
         var chinese = language == Language.Chinese;
         var bindings = ControlBindings.Of(Engine);
-        string Keys(params ControlAction[] actions) => string.Join(" ", actions.Select(a => KeyNames.Of(FirstKey(bindings, a), language)));
+        string Keys(params ControlAction[] actions) => string.Join(" ", actions.Select(a => KeyNames.Of(bindings.FirstOf(a, pad: false), language)));
         return (prompt, device) switch
         {
             (Step.Walk, InputDevice.Keyboard) => Keys(ControlAction.MoveForward, ControlAction.MoveLeft, ControlAction.MoveBack, ControlAction.MoveRight) + (chinese ? " 走动" : " to walk"),
@@ -131,17 +131,5 @@ public sealed class ControlPrompts : Component
             (_, InputDevice.Pad) => KeyNames.Of(KeyCode.JoystickButton0, language) + (chinese ? " 跳跃" : " to jump"),
             _ => chinese ? "点跳跃按钮跳起来" : "Tap the jump button to jump",
         };
-    }
-
-    private static KeyCode FirstKey(ControlBindings bindings, ControlAction action)
-    {
-        foreach (var key in bindings.KeysOf(action))
-        {
-            if (key < KeyCode.JoystickButton0)
-            {
-                return key;
-            }
-        }
-        return KeyCode.None;
     }
 }

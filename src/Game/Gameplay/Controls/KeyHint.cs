@@ -44,19 +44,5 @@ public sealed class KeyHint : Component
     }
 
     /// <summary>The first pad button (or keyboard key) bound to the action; none for a button without an action.</summary>
-    private KeyCode Bound(bool pad)
-    {
-        if (action == ControlAction.None)
-        {
-            return KeyCode.None;
-        }
-        foreach (var key in ControlBindings.Of(Engine).KeysOf(action))
-        {
-            if ((key >= KeyCode.JoystickButton0) == pad)
-            {
-                return key;
-            }
-        }
-        return KeyCode.None;
-    }
+    private KeyCode Bound(bool pad) => action == ControlAction.None ? KeyCode.None : ControlBindings.Of(Engine).FirstOf(action, pad);
 }
