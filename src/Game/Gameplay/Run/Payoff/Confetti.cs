@@ -22,7 +22,7 @@ public sealed class Confetti : Component
     private RectTransform[] pieces = [];
     private Vector3[] motion = [];
     private float age = float.MaxValue;
-    private uint seed = 7;
+    private SeededRandom random = new(7);
 
     public bool Playing => age < Life;
 
@@ -41,9 +41,9 @@ public sealed class Confetti : Component
         for (var i = 0; i < pieces.Length; i++)
         {
             var piece = pieces[i];
-            piece.AnchoredPosition = new Vector2((Next() - 0.5f) * size.X, size.Y * (0.5f + Next() * 0.25f));
+            piece.AnchoredPosition = new Vector2((random.Next() - 0.5f) * size.X, size.Y * (0.5f + random.Next() * 0.25f));
             // Across, down (units a second) and turn (degrees a second).
-            motion[i] = new Vector3((Next() - 0.5f) * 240f, -(220f + Next() * 260f), (Next() - 0.5f) * 720f);
+            motion[i] = new Vector3((random.Next() - 0.5f) * 240f, -(220f + random.Next() * 260f), (random.Next() - 0.5f) * 720f);
             piece.GameObject.SetActive(true);
         }
     }
@@ -87,11 +87,5 @@ public sealed class Confetti : Component
             piece.SetActive(false);
             pieces[i] = rect;
         }
-    }
-
-    private float Next()
-    {
-        seed = seed * 1664525u + 1013904223u;
-        return (seed >> 8) / 16777216f;
     }
 }

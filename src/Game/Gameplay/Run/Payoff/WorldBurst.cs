@@ -31,7 +31,7 @@ public sealed class WorldBurst : Component
     private Transform[] pieces = [];
     private Vector3[] velocities = [];
     private float age = float.MaxValue;
-    private uint seed = 1;
+    private SeededRandom random = new(1);
 
     public bool Playing => age < Life;
 
@@ -61,9 +61,9 @@ public sealed class WorldBurst : Component
         age = 0f;
         for (var i = 0; i < pieces.Length; i++)
         {
-            var angle = (i + Next() * 0.6f) / pieces.Length * MathF.Tau;
+            var angle = (i + random.Next() * 0.6f) / pieces.Length * MathF.Tau;
             var outward = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (1f - Rise);
-            velocities[i] = (outward + Vector3.UnitY * Rise * (0.7f + 0.6f * Next())) * Speed * (0.7f + 0.5f * Next());
+            velocities[i] = (outward + Vector3.UnitY * Rise * (0.7f + 0.6f * random.Next())) * Speed * (0.7f + 0.5f * random.Next());
             pieces[i].Position = at;
             pieces[i].LocalScale = new Vector3(Size);
             pieces[i].GameObject.SetActive(true);
@@ -91,12 +91,5 @@ public sealed class WorldBurst : Component
             pieces[i].Position += velocities[i] * dt;
             pieces[i].LocalScale = new Vector3(scale);
         }
-    }
-
-    /// <summary>A number in [0, 1) from a small generator of its own, so bursts look the same run after run.</summary>
-    private float Next()
-    {
-        seed = seed * 1664525u + 1013904223u;
-        return (seed >> 8) / 16777216f;
     }
 }
