@@ -135,11 +135,10 @@ public static partial class CompareBenchmark
         var data = Path.Combine(folder, "data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // The plain programs draw with the window's multisampling and the round shadows (the dump does not carry
-            // the sun's shadow map): DogDash too, whatever its defaults, unless asked otherwise.
+            // The plain programs draw with the window's multisampling: DogDash too, whatever its default. They draw the
+            // shadows the dump says (the sun's shadow map from its casters, or the round ones), so DogDash keeps its own.
             string[] antialiasing = extra.Contains("--antialiasing") ? [] : ["--antialiasing", "multisample"];
-            string[] shadows = extra.Contains("--shadows") ? [] : ["--shadows", "round"];
-            return Launch("DogDash.dll", [.. screen, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fps", "0", "--window", "1280x720", "--data-dir", data, .. antialiasing, .. shadows, .. extra]);
+            return Launch("DogDash.dll", [.. screen, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fps", "0", "--window", "1280x720", "--data-dir", data, .. antialiasing, .. extra]);
         }
         finally
         {
