@@ -175,14 +175,14 @@ public sealed class StillBatchesTests
         scene.Frame();
         list.Collect(scene.World);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        var (allocated, measured) = AllocationMeter.Undisturbed(() =>
         {
             pickup.Transform.Rotate(new Vector3(0f, 1f, 0f));
             list.Collect(scene.World);
             scene.Batches.Update(list.Items);
-        }
+        }, wanted: 20);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, measured);
+        Assert.Equal(0, allocated);
     }
 }

@@ -136,14 +136,13 @@ public sealed class DogModelTests
         game.Headless.Step(10);
         list.Collect(game.Engine.World);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 60; frame++)
+        var (allocated, measured) = AllocationMeter.Undisturbed(() =>
         {
             game.Engine.Tick(1f / 60f);
             list.Collect(game.Engine.World);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }, wanted: 60);
 
+        Assert.Equal(60, measured);
         Assert.Equal(0, allocated);
         Assert.Equal(DogRoster.Dogs.Count, list.Items.Count(item => item.Mesh.Dynamic));
     }

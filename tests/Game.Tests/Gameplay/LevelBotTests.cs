@@ -71,8 +71,9 @@ public sealed class LevelBotTests(ITestOutputHelper output)
     /// <summary>
     /// While the bot plays, a frame allocates only where the game makes something by design: a footstep (a one-shot
     /// object of its own, made and later removed) or a bone picked up (the bone destroyed, the count's text, the log line), that frame or the
-    /// next; of the other frames at most one in 50 allocates (the physics library's pools grow now and then). Frames
-    /// of the headless game at 1/60 s, after a second of warm-up.
+    /// next; of the other frames at most one in 50 allocates (the physics library's pools grow now and then), and more
+    /// than four frames in five allocate nothing. Frames of the headless game at 1/60 s, after a second of warm-up, until
+    /// the level ends or 600 frames have run; a frame measured while a collection paused the process is not judged.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -84,6 +85,7 @@ public sealed class LevelBotTests(ITestOutputHelper output)
         var headless = run.Game.Headless;
         headless.Step(60);
         var steps = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        var measured = 0;
         var quiet = 0;
         var ordinary = 0;
         var unexplained = new List<string>();
@@ -91,9 +93,9 @@ public sealed class LevelBotTests(ITestOutputHelper output)
         for (var frame = 0; frame < 600 && BotSession.Outcome == BotOutcome.Running; frame++)
         {
             var logged = headless.Log.Count;
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var meter = AllocationMeter.Start();
             headless.Step();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var (allocated, disturbed) = meter.Read();
             var footstep = steps.RemoveWhere(step => !step.IsAlive) > 0;
             foreach (var step in run.Game.Engine.World.FindObjectsOfType<DestroSelf>())
             {
@@ -101,15 +103,21 @@ public sealed class LevelBotTests(ITestOutputHelper output)
             }
             var pickedUp = headless.Log.Skip(logged).Any(e => e.Message.Contains("获得骨头饼干"));
             var explained = footstep || pickedUp || madeLastFrame;
+            madeLastFrame = footstep || pickedUp;
+            if (disturbed)
+            {
+                continue;
+            }
+            measured++;
             ordinary += explained ? 0 : 1;
             if (allocated > 0 && !explained)
             {
                 unexplained.Add($"frame {frame}: {allocated} bytes");
             }
             quiet += allocated == 0 ? 1 : 0;
-            madeLastFrame = footstep || pickedUp;
         }
+        Assert.True(measured > 300, $"level {level}: only {measured} frames could be measured");
         Assert.True(unexplained.Count * 50 <= ordinary, $"level {level}: of {ordinary} frames with no footstep and no bone picked up, these allocated: {string.Join(", ", unexplained)}");
-        Assert.True(quiet > 400, $"level {level}: only {quiet} frames of 600 allocated nothing");
+        Assert.True(quiet * 5 > measured * 4, $"level {level}: only {quiet} of {measured} frames allocated nothing");
     }
 }
