@@ -33,6 +33,7 @@ public sealed class DesktopHost : INativeHost, IInputCover
     private readonly Random random;
     private readonly List<Toast> toasts = [];
     private readonly List<RectangleF> buttonsOnScreen = [];
+    private readonly List<Selectable> reachable = [];
     private readonly Dictionary<string, Action<string>> handlers;
     private SampleAds? samples;
     private float secondsUntilStartOperation;
@@ -160,18 +161,12 @@ public sealed class DesktopHost : INativeHost, IInputCover
         {
             return;
         }
-        var ui = UiSystem.Of(engine);
+        UiSystem.Of(engine).Navigation.CollectReachable(reachable);
         Span<Vector3> corners = stackalloc Vector3[4];
-        foreach (var canvas in ui.Canvases)
+        foreach (var selectable in reachable)
         {
-            foreach (var selectable in canvas.GetComponentsInChildren<Selectable>())
-            {
-                if (ui.Navigation.IsReachable(selectable))
-                {
-                    ((RectTransform)selectable.Transform).GetWorldCorners(corners);
-                    buttonsOnScreen.Add(new RectangleF(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y));
-                }
-            }
+            selectable.RectTransform.GetWorldCorners(corners);
+            buttonsOnScreen.Add(new RectangleF(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y));
         }
     }
 

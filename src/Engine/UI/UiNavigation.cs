@@ -297,16 +297,22 @@ public sealed class UiNavigation
         return nearest;
     }
 
-    private void Collect()
+    private void Collect() => CollectReachable(candidates, submittable: true);
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the controls of every canvas a finger could press now (<see cref="IsReachable"/>);
+    /// with <paramref name="submittable"/>, only those a key can press.
+    /// </summary>
+    public void CollectReachable(List<Selectable> into, bool submittable = false)
     {
-        candidates.Clear();
+        into.Clear();
         foreach (var canvas in ui.Canvases)
         {
             foreach (var selectable in canvas.GetComponentsInChildren<Selectable>())
             {
-                if (selectable is ISubmitHandler && IsReachable(selectable))
+                if ((!submittable || selectable is ISubmitHandler) && IsReachable(selectable))
                 {
-                    candidates.Add(selectable);
+                    into.Add(selectable);
                 }
             }
         }
