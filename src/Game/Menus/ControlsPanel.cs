@@ -11,8 +11,8 @@ namespace DogDash.Game.Menus;
 
 /// <summary>
 /// The controls, opened from the settings: a row per rebindable action with its keys. A row's change button
-/// waits for the next key or pad button, which becomes the action's only control (keys the menus and the
-/// window keep are not taken, and the wait goes on); reset binds every action to its defaults again. Every
+/// waits for the next key or pad button, which replaces the action's controls of its kind, keyboard or pad (keys
+/// the menus and the window keep are not taken, and the wait goes on); reset binds every action to its defaults again. Every
 /// change is saved with the window settings at once.
 /// </summary>
 public sealed class ControlsPanel : BasePanel

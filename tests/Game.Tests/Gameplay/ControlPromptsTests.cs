@@ -92,7 +92,8 @@ public sealed class ControlPromptsTests
         input.SetAxis(GamepadAxis.LeftY, 0.9f);
         level.Game.Headless.Step(2);
         input.SetAxis(GamepadAxis.LeftY, 0f);
-        Assert.Equal((null, "Pad B"), Hints());
+        // The key took the keyboard's place only: the pad still jumps with its south button.
+        Assert.Equal(("Pad A", "Pad B"), Hints());
 
         level.Game.Click(panel.settingBtn!);
         level.Game.Headless.Step(2);

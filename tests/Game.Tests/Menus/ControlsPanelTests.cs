@@ -74,6 +74,24 @@ public sealed class ControlsPanelTests : IDisposable
     }
 
     [Fact]
+    public void AKeyReplacesTheKeysOfItsRowAndAPadButtonItsPadButtons_TheOtherKindStays()
+    {
+        var (game, panel) = ControlsOpen(data);
+        using (game)
+        {
+            game.Click(ChangeButton(panel, ControlAction.Jump));
+            Press(game, KeyCode.E);
+            Assert.Equal("E, Pad A", KeysShown(panel, ControlAction.Jump));
+
+            game.Click(ChangeButton(panel, ControlAction.Jump));
+            Press(game, KeyCode.JoystickButton2);
+            Assert.Equal("E, Pad X", KeysShown(panel, ControlAction.Jump));
+            var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(data, DesktopSettings.FileName)))!["bindings"]!["Jump"]!.AsArray();
+            Assert.Equal(["E", "JoystickButton2"], saved.Select(name => (string)name!));
+        }
+    }
+
+    [Fact]
     public void AReboundKeyMovesTheRunnerAfterARestart_AndTheOldOneNoLonger()
     {
         var (game, panel) = ControlsOpen(data);

@@ -75,11 +75,16 @@ public sealed class ControlBindings
     /// <summary>+1 while <paramref name="plus"/> is held, −1 while <paramref name="minus"/> is, 0 for both or neither.</summary>
     public float Axis(ControlAction plus, ControlAction minus) => (Held(plus) ? 1f : 0f) - (Held(minus) ? 1f : 0f);
 
-    /// <summary>Binds <paramref name="key"/> alone to <paramref name="action"/> and saves the settings.</summary>
+    /// <summary>
+    /// Binds <paramref name="key"/> to <paramref name="action"/> in place of its controls of the same kind and saves
+    /// the settings: a key replaces the action's keys, a pad button its pad buttons, and the other kind stays bound.
+    /// </summary>
     public void Rebind(ControlAction action, KeyCode key)
     {
-        keys[action] = [key];
-        engine.Settings.Bindings[action.ToString()] = [key.ToString()];
+        var pad = IsPadButton(key);
+        var otherKind = Array.FindAll(keys.TryGetValue(action, out var bound) ? bound : [], k => IsPadButton(k) != pad);
+        keys[action] = pad ? [.. otherKind, key] : [key, .. otherKind];
+        engine.Settings.Bindings[action.ToString()] = [.. Array.ConvertAll(keys[action], k => k.ToString())];
         engine.Settings.Save();
         engine.Log.Info($"Controls: {action} is bound to {key}.");
     }
@@ -95,6 +100,8 @@ public sealed class ControlBindings
         engine.Settings.Save();
         engine.Log.Info("Controls: every action is bound to its default keys again.");
     }
+
+    public static bool IsPadButton(KeyCode key) => key >= KeyCode.JoystickButton0;
 
     /// <summary>Whether <paramref name="key"/> can be bound: not the keys the menus and the window keep (Escape, Enter, Tab, F1..F12) nor the mouse.</summary>
     public static bool CanBind(KeyCode key) =>
