@@ -60,7 +60,7 @@ public sealed class ControlBindings
         {
             foreach (var key in bound)
             {
-                if ((key >= KeyCode.JoystickButton0) == pad)
+                if (IsPadButton(key) == pad)
                 {
                     return key;
                 }
@@ -103,7 +103,7 @@ public sealed class ControlBindings
 
     public static bool IsPadButton(KeyCode key) => key >= KeyCode.JoystickButton0;
 
-    /// <summary>Whether <paramref name="key"/> can be bound: not the keys the menus and the window keep (Escape, Enter, Tab, F1..F12) nor the mouse.</summary>
+    /// <summary>Whether <paramref name="key"/> can be bound: not the keys and pad buttons the menus and the window keep (Escape, Enter, Tab, F1..F12, the pad's east button and its d-pad) nor the mouse.</summary>
     public static bool CanBind(KeyCode key) =>
         key is not (KeyCode.None or KeyCode.Escape or KeyCode.Return or KeyCode.Tab or KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2)
         && key is not (>= KeyCode.F1 and <= KeyCode.F12)
