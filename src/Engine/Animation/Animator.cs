@@ -167,7 +167,20 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Whether one of <see cref="States"/> is called <paramref name="state"/>.</summary>
+    public bool HasState(string state) => Named(state) is not null;
+
     private AnimatorState? Find(string state)
+    {
+        if (Named(state) is { } found)
+        {
+            return found;
+        }
+        Engine.Log.Warning($"Animator on '{Name}' has no state '{state}'.");
+        return null;
+    }
+
+    private AnimatorState? Named(string state)
     {
         foreach (var s in States)
         {
@@ -176,7 +189,6 @@ public sealed class Animator : Component
                 return s;
             }
         }
-        Engine.Log.Warning($"Animator on '{Name}' has no state '{state}'.");
         return null;
     }
 

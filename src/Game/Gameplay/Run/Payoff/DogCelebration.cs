@@ -34,14 +34,14 @@ public sealed class DogCelebration : Component
             return running;
         }
         var celebration = dog.GameObject.AddComponent<DogCelebration>();
-        if (dog._ani is { } animator && HasState(animator, WinState))
+        if (dog._ani is { } animator && animator.HasState(WinState))
         {
             animator.Play(WinState);
         }
         else
         {
             // The runner's last state (a run, a jump) would go on playing under the hops.
-            if (dog._ani is { } still && HasState(still, IdleState))
+            if (dog._ani is { } still && still.HasState(IdleState))
             {
                 still.Play(IdleState);
             }
@@ -79,17 +79,5 @@ public sealed class DogCelebration : Component
         model.LocalPosition = modelRest + new Vector3(0f, lift, 0f);
         var spin = (int)hop % 3 == 2 ? phase * 360f : 0f;
         model.LocalRotation = modelTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin * MathF.PI / 180f);
-    }
-
-    private static bool HasState(Animator animator, string state)
-    {
-        foreach (var candidate in animator.States)
-        {
-            if (candidate.Name == state)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 }
