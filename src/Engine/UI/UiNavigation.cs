@@ -61,12 +61,20 @@ public sealed class UiNavigation
     /// <summary>The control with the focus, or null.</summary>
     public Selectable? Focused => focused is { IsActiveAndEnabled: true } live ? live : null;
 
-    /// <summary>While any owner claims them, the arrow keys do not move the focus (Tab and the d-pad still do).</summary>
+    /// <summary>
+    /// While any owner claims them, the arrow keys do not move the focus (Tab and the d-pad still do). The first
+    /// claim (play starting or going on after a panel) takes away a focus a closing panel left behind, so Enter in
+    /// play presses nothing the player did not choose.
+    /// </summary>
     public void ClaimArrowKeys(object owner, bool claim)
     {
         if (claim)
         {
-            arrowClaims.Add(owner);
+            if (arrowClaims.Add(owner) && arrowClaims.Count == 1)
+            {
+                Focus(null);
+                rehomeUntil = double.NegativeInfinity;
+            }
         }
         else
         {

@@ -190,8 +190,8 @@ public sealed class NavigationTests
         using (ui)
         {
             var owner = new object();
-            Navigation(ui).Focus(buttons["A1"]);
             Navigation(ui).ClaimArrowKeys(owner, true);
+            Navigation(ui).Focus(buttons["A1"]);
             ui.Host.PressKey(KeyCode.RightArrow);
             Assert.Equal("A1", Navigation(ui).Focused!.Name);
             ui.Host.PressKey(KeyCode.JoystickDpadRight);
@@ -199,6 +199,24 @@ public sealed class NavigationTests
             Navigation(ui).ClaimArrowKeys(owner, false);
             ui.Host.PressKey(KeyCode.RightArrow);
             Assert.Equal("A3", Navigation(ui).Focused!.Name);
+        }
+    }
+
+    [Fact]
+    public void TheFirstClaimOfTheArrowKeysTakesAwayAFocusLeftOnScreen()
+    {
+        var (ui, buttons, _) = Grid();
+        using (ui)
+        {
+            var (walker, camera) = (new object(), new object());
+            Navigation(ui).Focus(buttons["A1"]);
+            Navigation(ui).ClaimArrowKeys(walker, true);
+            Assert.Null(Navigation(ui).Focused);
+
+            Navigation(ui).Focus(buttons["A2"]);
+            Navigation(ui).ClaimArrowKeys(walker, true);
+            Navigation(ui).ClaimArrowKeys(camera, true);
+            Assert.Equal("A2", Navigation(ui).Focused!.Name);
         }
     }
 

@@ -60,6 +60,24 @@ public sealed class LevelKeysTests
     }
 
     [Fact]
+    public void OnceTheGreetingClosedByKeysHasGoneNoFocusIsLeftOnTheRunsButtons()
+    {
+        using var level = new LevelFixture();
+        var headless = level.Game.Headless;
+        headless.StepSeconds(0.5f);
+        headless.PressKey(KeyCode.Return);
+        headless.PressKey(KeyCode.Return);
+        headless.StepSeconds(1.5f);
+        Assert.False(level.IsOpen<MsgPanel>());
+        Assert.Null(DogDash.Engine.UI.UiSystem.Of(level.Game.Engine).Navigation.Focused);
+
+        headless.PressKey(KeyCode.Return);
+        headless.Step(2);
+        Assert.False(level.IsOpen<PausePanel>());
+        Assert.Equal(1f, level.Game.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void LosingTheFocusPausesAndGettingItBackResumes()
     {
         using var level = new LevelFixture();
