@@ -2,6 +2,7 @@ using DogDash.Engine.InputSystem;
 using DogDash.Engine.UI;
 using DogDash.Game.Gameplay.Controls;
 using DogDash.Game.Gameplay.Run;
+using DogDash.Game.Localisation;
 using DogDash.Game.Shell;
 
 namespace DogDash.Game.Tests.Gameplay;
@@ -51,6 +52,28 @@ public sealed class ControlPromptsTests
         headless.Step(2);
         Assert.Equal(ControlPrompts.Step.Done, prompts.Current);
         Assert.False(prompts.box!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePadsJumpPromptNamesThePadButtonBoundToTheJump()
+    {
+        using var level = new LevelFixture(1);
+        level.DismissGreeting();
+        var prompts = level.Game.Component<ControlPrompts>();
+        var input = level.Game.Headless.Input;
+        var headless = level.Game.Headless;
+        ControlBindings.Of(level.Game.Engine).Rebind(ControlAction.Jump, KeyCode.JoystickButton3);
+        input.SetKey(KeyCode.W, true);
+        headless.StepSeconds(0.6f);
+        input.SetKey(KeyCode.W, false);
+        headless.StepSeconds(prompts.promptSeconds);
+        Assert.Equal(ControlPrompts.Step.Jump, prompts.Current);
+
+        input.SetAxis(GamepadAxis.LeftY, 0.9f);
+        headless.Step(2);
+        input.SetAxis(GamepadAxis.LeftY, 0f);
+        headless.Step();
+        Assert.Equal(KeyNames.Of(KeyCode.JoystickButton3, Language.English) + " to jump", Shown(prompts));
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public sealed class ControlPrompts : Component
             (Step.Look, InputDevice.Pad) => chinese ? "右摇杆转动镜头，按下回正" : "Right stick turns the camera; press it to recentre",
             (Step.Look, _) => chinese ? "拖动右下的摇杆环顾四周" : "Drag the stick on the right to look around",
             (_, InputDevice.Keyboard) => Keys(ControlAction.Jump) + (chinese ? " 跳跃" : " to jump"),
-            (_, InputDevice.Pad) => KeyNames.Of(KeyCode.JoystickButton0, language) + (chinese ? " 跳跃" : " to jump"),
+            (_, InputDevice.Pad) => KeyNames.Of(bindings.FirstOf(ControlAction.Jump, pad: true), language) + (chinese ? " 跳跃" : " to jump"),
             _ => chinese ? "点跳跃按钮跳起来" : "Tap the jump button to jump",
         };
     }
